@@ -10,6 +10,7 @@ public sealed class Coroutine
     internal object? Waiting;      // what the top of the stack yielded
     internal double ResumeAt;      // for the timed waits
     internal bool Done;
+    internal int YieldFrame;   // a routine never resumes in the frame it yielded in
 
     internal Coroutine(Behaviour owner, IEnumerator routine)
     {

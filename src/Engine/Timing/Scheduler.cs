@@ -18,6 +18,7 @@ internal static class Scheduler
         public double Due;
         public float Repeat; // < 0: once
         public bool Cancelled;
+        public int MadeInFrame; // due calls run from the next frame on
     }
 
     private static readonly List<PendingInvoke> _invokes = new();
@@ -41,6 +42,7 @@ internal static class Scheduler
             Call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method),
             Due = Time.timeAsDouble + Math.Max(0, delay),
             Repeat = repeat,
+            MadeInFrame = Time.frameCount,
         });
     }
 
@@ -77,7 +79,7 @@ internal static class Scheduler
         for (int i = 0; i < count; i++)
         {
             var p = _invokes[i];
-            if (p.Cancelled || p.Due > now) continue;
+            if (p.Cancelled || p.Due > now || p.MadeInFrame == Time.frameCount) continue;
             if (!p.Owner.isActiveAndEnabled)
             {
                 p.Cancelled = true;
@@ -139,7 +141,7 @@ internal static class Scheduler
             var co = _coroutines[i];
             if (co.Done) continue;
             if (co.Owner._destroyed) { co.Done = true; continue; }
-            if (IsWaiting(co)) continue;
+            if (co.YieldFrame == Time.frameCount || IsWaiting(co)) continue;
             Step(co);
         }
         _coroutines.RemoveAll(static c => c.Done);
@@ -205,6 +207,7 @@ internal static class Scheduler
                     break;
             }
             co.Waiting = y;
+            co.YieldFrame = Time.frameCount;
             return;
         }
     }
