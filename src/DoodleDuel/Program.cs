@@ -1,6 +1,49 @@
+using DoodleDuel.Engine.Raylib;
+
 namespace DoodleDuel;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        string dataDir = DataFolder.Resolve(options.DataDir);
+        using var session = GameSession.Open(dataDir, options);
+        GameSetup.RegisterAll();
+
+        if (options.Headless) return HeadlessRun(options.Frames!.Value);
+
+        return WindowHost.Run(new WindowHostOptions
+        {
+            FirstScene = GameSetup.FirstScene,
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            DataFolder = dataDir,
+        });
+    }
+
+    /// <summary>Runs the game without a window for a number of frames at a fixed 60 fps step.</summary>
+    private static int HeadlessRun(int frames)
+    {
+        Application.isHeadless = true;
+        Runtime.LoadFirstScene(GameSetup.FirstScene);
+        const float step = 1f / 60f;
+        for (int i = 0; i < frames && !Runtime.QuitRequested; i++) Runtime.RunFrame(step);
+        Runtime.Shutdown();
+        var gm = GameManager.I;
+        if (gm != null)
+            Log.Info($"Ran {Time.frameCount} frames: level {gm.level}, {gm.coin} coins, step {gm.gameStep}.");
+        return 0;
+    }
 }

@@ -1,0 +1,15 @@
+namespace DoodleDuel;
+
+/// <summary>The names of the game's events.</summary>
+public static class EventConf
+{
+    public const string RefreshEnvGroup = "RefreshEnvGroup";
+    public const string RefreshEnv = "RefreshEnv";
+    public const string RefreshArena = "RefreshArena";
+    public const string RefreshIcon = "RefreshIcon";
+    public const string RefreshCoin = "RefreshCoin";
+    public const string LevelStart = "LevelStart";
+    public const string LevelEnd = "LevelEnd";
+    public const string DrawStart = "DrawStart";
+    public const string PlayerAtk = "PlayerAtk";
+}

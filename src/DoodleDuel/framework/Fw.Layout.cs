@@ -1,0 +1,19 @@
+namespace DoodleDuel;
+
+/// <summary>Lays out the framework root: the interface canvas with its scaler, camera and event system,
+/// and the framework managers below it.</summary>
+public static class FwLayout
+{
+    public static GameObject Build()
+    {
+        var root = new GameObject("Fw", typeof(Canvas), typeof(CanvasScaler));
+        var cam = new GameObject("UICamera");
+        cam.transform.SetParent(root.transform, false);
+        cam.AddComponent<Camera>();
+        var events = new GameObject("EventSystem");
+        events.transform.SetParent(root.transform, false);
+        events.AddComponent<EventSystem>();
+        root.AddComponent<Fw>();
+        return root;
+    }
+}

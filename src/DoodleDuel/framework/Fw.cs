@@ -1,0 +1,35 @@
+namespace DoodleDuel;
+
+/// <summary>
+/// The framework root: the component on the object that carries the screen-space interface. It survives
+/// scene loads, caches the interface's canvas, scaler, camera and event system, asks for 60 frames per
+/// second, and reaches every framework manager.
+/// </summary>
+public class Fw : EventManager
+{
+    public static Fw? I;
+    public static Canvas? canvas;
+    public static CanvasScaler? canvasScaler;
+    public static Camera? uiCamera;
+    public static EventSystem? eventSystem;
+
+    protected override void Awake()
+    {
+        DontDestroyOnLoad(gameObject);
+        I = this;
+        Application.targetFrameRate = 60;
+        canvas = GetComponent<Canvas>();
+        canvasScaler = GetComponent<CanvasScaler>();
+        uiCamera = GetComponentInChildren<Camera>(true);
+        eventSystem = GetComponentInChildren<EventSystem>(true);
+    }
+
+    internal static void ResetStatics()
+    {
+        I = null;
+        canvas = null;
+        canvasScaler = null;
+        uiCamera = null;
+        eventSystem = null;
+    }
+}

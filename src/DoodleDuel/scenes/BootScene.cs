@@ -1,0 +1,13 @@
+namespace DoodleDuel;
+
+/// <summary>The first scene: the game state, the framework root with its managers, the loading view.</summary>
+public static class BootScene
+{
+    public const string Name = "Boot";
+
+    public static void Build()
+    {
+        new GameObject("GameManager").AddComponent<GameManager>();
+        FwLayout.Build();
+    }
+}

@@ -1,0 +1,24 @@
+using System.Runtime.CompilerServices;
+
+namespace DoodleDuel;
+
+/// <summary>Registers the game's scenes and templates with the engine, and its class-level state with
+/// the engine's reset (so every test starts from a fresh game).</summary>
+public static class GameSetup
+{
+    /// <summary>The scene the game starts in: game state, framework root, loading view.</summary>
+    public const string FirstScene = BootScene.Name;
+
+    private static bool _registered;
+
+    public static void RegisterAll()
+    {
+        if (_registered) return;
+        _registered = true;
+        SceneManager.Register(BootScene.Name, BootScene.Build);
+        SceneManager.Register(MainScene.Name, MainScene.Build);
+    }
+
+    [ModuleInitializer]
+    internal static void RegisterResets() => Runtime.RegisterReset(GameStatics.Reset);
+}

@@ -1,0 +1,14 @@
+namespace DoodleDuel;
+
+/// <summary>Every piece of the game's class-level state, cleared for a fresh run.</summary>
+internal static class GameStatics
+{
+    public static void Reset()
+    {
+        EventManager.ResetTable();
+        Fw.ResetStatics();
+        GameManager.I = null;
+        CreatureConf.ResetTable();
+        LevelConf.ResetTable();
+    }
+}

@@ -1,0 +1,11 @@
+namespace DoodleDuel;
+
+/// <summary>The game scene: the drawing board, the arena and the scenery.</summary>
+public static class MainScene
+{
+    public const string Name = "Main";
+
+    public static void Build()
+    {
+    }
+}

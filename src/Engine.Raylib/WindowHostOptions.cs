@@ -1,0 +1,17 @@
+namespace DoodleDuel.Engine.Raylib;
+
+/// <summary>How the window host runs the game.</summary>
+public sealed class WindowHostOptions
+{
+    /// <summary>The scene built before the first frame.</summary>
+    public required string FirstScene { get; init; }
+
+    /// <summary>With a value: run this many frames, then close (with <see cref="ScreenshotPath"/>: save the last one).</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where to write the last frame as a PNG.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>The data folder (F12 screenshots go here).</summary>
+    public required string DataFolder { get; init; }
+}

@@ -1,0 +1,116 @@
+namespace DoodleDuel.Engine;
+
+/// <summary>
+/// The engine frame. One thread; every host (window or headless) runs exactly this order:
+/// <list type="number">
+/// <item>Input is sampled (pointer down / held / up this frame, position, keys).</item>
+/// <item><c>Start</c> runs for every enabled script that has not started yet.</item>
+/// <item><c>Update</c> of every active, enabled script, in creation order.</item>
+/// <item>Coroutines resume; tweens advance (one-shot timers fire here); delayed calls due now run.</item>
+/// <item><c>LateUpdate</c> of every active, enabled script.</item>
+/// <item>The host renders.</item>
+/// <item>End of frame: destroyed objects leave; a scene load asked for this frame takes effect;
+///   changed preferences are saved.</item>
+/// </list>
+/// </summary>
+public static class Runtime
+{
+    private static readonly List<Action> _resetHooks = new();
+
+    /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> seconds; <paramref name="render"/> is step 6.</summary>
+    public static void RunFrame(float unscaledDeltaTime, Action? render = null)
+    {
+        Time.Advance(unscaledDeltaTime);
+        Input.Sample();
+
+        var list = World.Behaviours;
+        // Scripts added during Start start in the same pass (the list grows; the walk follows it).
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b._started || !b._awoken || !b.isActiveAndEnabled) continue;
+            b._started = true;
+            World.Safe(b, World.Step.Start);
+        }
+
+        // Scripts added during Update wait for the next frame's Start.
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (b._started && b.isActiveAndEnabled) World.Safe(b, World.Step.Update);
+        }
+
+        Scheduler.ResumeCoroutines();
+        TweenRunner.Update();
+        Scheduler.RunDueInvokes();
+
+        count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (b._started && b.isActiveAndEnabled) World.Safe(b, World.Step.LateUpdate);
+        }
+
+        if (render != null)
+        {
+            try { render(); }
+            catch (Exception e) { Log.Exception(e, "Render"); }
+        }
+
+        EndFrame();
+    }
+
+    private static void EndFrame()
+    {
+        World.FlushDestroyed();
+        if (World.PendingScene != null)
+        {
+            World.ApplyPendingScene();
+            World.FlushDestroyed();
+        }
+        try { PlayerPrefs.Store.Save(); }
+        catch (Exception e) { Log.Exception(e, "Saving preferences"); }
+    }
+
+    /// <summary>Builds the first scene at once (before the first frame).</summary>
+    public static void LoadFirstScene(string name) => SceneManager.LoadNow(name);
+
+    /// <summary>True once something asked the game to quit.</summary>
+    public static bool QuitRequested => Application.QuitRequested;
+
+    /// <summary>Tells the game it is closing: the quitting listeners run and preferences are saved.</summary>
+    public static void Shutdown()
+    {
+        Application.RaiseQuitting();
+        try { PlayerPrefs.Store.Save(); }
+        catch (Exception e) { Log.Exception(e, "Saving preferences"); }
+    }
+
+    /// <summary>Class-level state outside the engine (the game's tables and instances) registers its
+    /// reset here, so <see cref="Reset"/> gives every test a fresh start.</summary>
+    public static void RegisterReset(Action reset)
+    {
+        if (!_resetHooks.Contains(reset)) _resetHooks.Add(reset);
+    }
+
+    /// <summary>Drops every object, clock, timer, tween and input, and runs the registered resets.
+    /// Templates, scene builders and file loaders stay registered.</summary>
+    public static void Reset()
+    {
+        World.Reset();
+        Scheduler.Reset();
+        TweenRunner.Reset();
+        Time.Reset();
+        Input.Reset();
+        Application.Reset();
+        SceneManager.ResetRegistrations();
+        Resources.ClearCache();
+        PlayerPrefs.Store = new MemoryPreferenceStore();
+        foreach (var hook in _resetHooks.ToArray())
+        {
+            try { hook(); }
+            catch (Exception e) { Log.Exception(e, "Reset"); }
+        }
+    }
+}

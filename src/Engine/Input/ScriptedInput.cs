@@ -1,0 +1,77 @@
+namespace DoodleDuel.Engine;
+
+/// <summary>
+/// Input for headless runs and tests: actions queued now take effect in the next frame that runs,
+/// one queued batch per frame (so a press and a release queued apart land in different frames).
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly Queue<Action<InputFrame>> _batches = new();
+    private Action<InputFrame>? _current;
+
+    private void Queue(Action<InputFrame> a)
+    {
+        _current += a;
+    }
+
+    /// <summary>Ends the batch being queued: what follows lands one frame later.</summary>
+    public ScriptedInput NextFrame()
+    {
+        _batches.Enqueue(_current ?? (_ => { }));
+        _current = null;
+        return this;
+    }
+
+    public ScriptedInput MoveTo(Vector2 position) { Queue(f => f.PointerPosition = position); return this; }
+
+    public ScriptedInput PointerDown(Vector2 position)
+    {
+        Queue(f => { f.PointerPosition = position; if (!f.PointerHeld) { f.PointerHeld = true; f.PointerPressed = true; } });
+        return this;
+    }
+
+    public ScriptedInput PointerUp()
+    {
+        Queue(f => { if (f.PointerHeld) { f.PointerHeld = false; f.PointerReleased = true; } });
+        return this;
+    }
+
+    public ScriptedInput PointerUp(Vector2 position) => MoveTo(position).PointerUp();
+
+    public ScriptedInput Scroll(Vector2 delta) { Queue(f => f.Scroll += delta); return this; }
+
+    public ScriptedInput KeyDown(KeyCode key)
+    {
+        Queue(f => { if (f.KeysHeld.Add(key)) f.KeysPressed.Add(key); });
+        return this;
+    }
+
+    public ScriptedInput KeyUp(KeyCode key)
+    {
+        Queue(f => { if (f.KeysHeld.Remove(key)) f.KeysReleased.Add(key); });
+        return this;
+    }
+
+    public ScriptedInput ButtonDown(GamepadButton b)
+    {
+        Queue(f => { if (f.ButtonsHeld.Add(b)) f.ButtonsPressed.Add(b); });
+        return this;
+    }
+
+    public ScriptedInput ButtonUp(GamepadButton b)
+    {
+        Queue(f => { if (f.ButtonsHeld.Remove(b)) f.ButtonsReleased.Add(b); });
+        return this;
+    }
+
+    void IInputSource.Sample(InputFrame frame)
+    {
+        if (_batches.Count > 0) _batches.Dequeue()(frame);
+        else if (_current != null)
+        {
+            var a = _current;
+            _current = null;
+            a(frame);
+        }
+    }
+}

@@ -1,0 +1,118 @@
+using System.Text;
+
+namespace DoodleDuel.Engine;
+
+public enum LogLevel { Verbose, Info, Warning, Error }
+
+/// <summary>Where log lines go: the console, the log file, or a test's memory.</summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}
+
+/// <summary>
+/// The engine's information and error logs. Lines reach every sink; high-volume diagnostic lines
+/// (<see cref="Verbose"/>) are marked so the console sink can leave them to the file.
+/// </summary>
+public static class Log
+{
+    private static ILogSink[] _sinks = { new ConsoleLogSink() };
+
+    public static void Verbose(string message) => Write(LogLevel.Verbose, message);
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>A caught exception: its message and where it came from, on the error log.</summary>
+    public static void Exception(Exception e, string? context = null)
+    {
+        var sb = new StringBuilder();
+        if (context != null) sb.Append(context).Append(": ");
+        sb.Append(e.GetType().Name).Append(": ").Append(e.Message);
+        if (e.StackTrace != null) sb.Append('\n').Append(e.StackTrace);
+        Write(LogLevel.Error, sb.ToString());
+    }
+
+    public static void AddSink(ILogSink sink)
+    {
+        var next = new ILogSink[_sinks.Length + 1];
+        _sinks.CopyTo(next, 0);
+        next[^1] = sink;
+        _sinks = next;
+    }
+
+    public static void RemoveSink(ILogSink sink) => _sinks = Array.FindAll(_sinks, s => s != sink);
+
+    /// <summary>Replaces every sink (tests use a memory sink alone).</summary>
+    public static void SetSinks(params ILogSink[] sinks) => _sinks = (ILogSink[])sinks.Clone();
+
+    private static void Write(LogLevel level, string message)
+    {
+        var sinks = _sinks;
+        for (int i = 0; i < sinks.Length; i++)
+        {
+            try { sinks[i].Write(level, message); }
+            catch { /* a broken sink must not take the game down */ }
+        }
+    }
+}
+
+public sealed class ConsoleLogSink : ILogSink
+{
+    /// <summary>When false (the default) verbose lines stay out of the console.</summary>
+    public bool ShowVerbose { get; set; }
+
+    public void Write(LogLevel level, string message)
+    {
+        if (level == LogLevel.Verbose && !ShowVerbose) return;
+        var w = level >= LogLevel.Warning ? Console.Error : Console.Out;
+        w.WriteLine(level switch
+        {
+            LogLevel.Warning => "[warn] " + message,
+            LogLevel.Error => "[error] " + message,
+            _ => message,
+        });
+    }
+}
+
+/// <summary>Appends every line, verbose ones included, to a log file.</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly StreamWriter _writer;
+
+    public FileLogSink(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false))
+        { AutoFlush = true };
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (_writer)
+            _writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {level,-7} {message}");
+    }
+
+    public void Dispose() => _writer.Dispose();
+}
+
+/// <summary>Keeps lines in memory so tests can read what was logged.</summary>
+public sealed class MemoryLogSink : ILogSink
+{
+    public readonly List<(LogLevel Level, string Message)> Lines = new();
+
+    public void Write(LogLevel level, string message) => Lines.Add((level, message));
+
+    public IEnumerable<string> Messages(LogLevel level)
+    {
+        foreach (var l in Lines) if (l.Level == level) yield return l.Message;
+    }
+
+    public bool Contains(string text)
+    {
+        foreach (var l in Lines) if (l.Message.Contains(text, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    public void Clear() => Lines.Clear();
+}

@@ -1,0 +1,31 @@
+namespace DoodleDuel.Engine;
+
+/// <summary>Values by kind and key. A key holds one kind; reading it as another kind gives the default.</summary>
+public class MemoryPreferenceStore : IPreferenceStore
+{
+    protected readonly Dictionary<string, float> Floats = new();
+    protected readonly Dictionary<string, int> Ints = new();
+    protected readonly Dictionary<string, string> Strings = new();
+
+    /// <summary>True when something changed since the last <see cref="Save"/>.</summary>
+    public bool Dirty { get; protected set; }
+
+    public float GetFloat(string key, float defaultValue = 0f) => Floats.TryGetValue(key, out var v) ? v : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => Ints.TryGetValue(key, out var v) ? v : defaultValue;
+    public string GetString(string key, string defaultValue = "") => Strings.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public void SetFloat(string key, float value) { Forget(key); Floats[key] = value; Dirty = true; }
+    public void SetInt(string key, int value) { Forget(key); Ints[key] = value; Dirty = true; }
+    public void SetString(string key, string value) { Forget(key); Strings[key] = value ?? ""; Dirty = true; }
+
+    public bool HasKey(string key) => Floats.ContainsKey(key) || Ints.ContainsKey(key) || Strings.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (Forget(key)) Dirty = true;
+    }
+
+    private bool Forget(string key) => Floats.Remove(key) | Ints.Remove(key) | Strings.Remove(key);
+
+    public virtual void Save() => Dirty = false;
+}

@@ -1,0 +1,217 @@
+using System.Collections;
+using System.Reflection;
+
+namespace DoodleDuel.Engine;
+
+/// <summary>
+/// Delayed calls of a script's operation by name, and coroutines. Both belong to their script:
+/// a delayed call is dropped when its script is gone or disabled when it falls due; coroutines stop
+/// when the script is destroyed or its object is deactivated.
+/// </summary>
+internal static class Scheduler
+{
+    private sealed class PendingInvoke
+    {
+        public Behaviour Owner = null!;
+        public string Method = "";
+        public Action Call = null!;
+        public double Due;
+        public float Repeat; // < 0: once
+        public bool Cancelled;
+    }
+
+    private static readonly List<PendingInvoke> _invokes = new();
+    private static readonly List<Coroutine> _coroutines = new();
+    private static readonly Dictionary<(Type, string), MethodInfo?> _methods = new();
+
+    // ---- Invoke ----
+
+    internal static void Invoke(Behaviour owner, string methodName, float delay, float repeat)
+    {
+        var method = FindMethod(owner.GetType(), methodName);
+        if (method == null)
+        {
+            Log.Error($"Invoke: {owner.GetType().Name} has no parameterless method '{methodName}'.");
+            return;
+        }
+        _invokes.Add(new PendingInvoke
+        {
+            Owner = owner,
+            Method = methodName,
+            Call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method),
+            Due = Time.timeAsDouble + Math.Max(0, delay),
+            Repeat = repeat,
+        });
+    }
+
+    private static MethodInfo? FindMethod(Type type, string name)
+    {
+        if (_methods.TryGetValue((type, name), out var m)) return m;
+        for (var t = type; t != null && m == null; t = t.BaseType)
+            m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
+                null, Type.EmptyTypes, null);
+        if (m != null && m.ReturnType != typeof(void)) m = null;
+        _methods[(type, name)] = m;
+        return m;
+    }
+
+    internal static void CancelInvoke(Behaviour owner, string? method)
+    {
+        foreach (var p in _invokes)
+            if (p.Owner == owner && (method == null || p.Method == method)) p.Cancelled = true;
+    }
+
+    internal static bool IsInvoking(Behaviour owner, string? method)
+    {
+        foreach (var p in _invokes)
+            if (!p.Cancelled && p.Owner == owner && (method == null || p.Method == method)) return true;
+        return false;
+    }
+
+    /// <summary>Runs the delayed calls due now, in the order they fall due.</summary>
+    internal static void RunDueInvokes()
+    {
+        if (_invokes.Count == 0) return;
+        double now = Time.timeAsDouble;
+        int count = _invokes.Count; // calls scheduled by these calls wait for a later frame
+        for (int i = 0; i < count; i++)
+        {
+            var p = _invokes[i];
+            if (p.Cancelled || p.Due > now) continue;
+            if (!p.Owner.isActiveAndEnabled)
+            {
+                p.Cancelled = true;
+                continue;
+            }
+            if (p.Repeat < 0) p.Cancelled = true;
+            else p.Due += p.Repeat;
+            try { p.Call(); }
+            catch (Exception e) { Log.Exception(e, $"Invoke {p.Owner.GetType().Name}.{p.Method}"); }
+        }
+        _invokes.RemoveAll(static p => p.Cancelled);
+    }
+
+    // ---- coroutines ----
+
+    internal static Coroutine StartCoroutine(Behaviour owner, IEnumerator routine)
+    {
+        var co = new Coroutine(owner, routine);
+        if (owner._destroyed || !owner.gameObject.activeInHierarchy)
+        {
+            Log.Error($"Coroutine couldn't be started because '{owner.name}' is inactive.");
+            co.Done = true;
+            return co;
+        }
+        _coroutines.Add(co);
+        Step(co); // up to the first yield, right away
+        return co;
+    }
+
+    internal static void StopCoroutine(Coroutine? co)
+    {
+        if (co != null) co.Done = true;
+    }
+
+    internal static void StopAllCoroutines(Behaviour owner)
+    {
+        foreach (var co in _coroutines) if (co.Owner == owner) co.Done = true;
+    }
+
+    internal static void StopCoroutinesOf(GameObject go)
+    {
+        foreach (var co in _coroutines)
+            if (!co.Done && co.Owner._gameObject != null && co.Owner.transform.IsChildOf(go.transform)) co.Done = true;
+    }
+
+    internal static void Forget(Behaviour owner)
+    {
+        StopAllCoroutines(owner);
+        CancelInvoke(owner, null);
+    }
+
+    /// <summary>Resumes every coroutine whose wait is over.</summary>
+    internal static void ResumeCoroutines()
+    {
+        if (_coroutines.Count == 0) return;
+        int count = _coroutines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var co = _coroutines[i];
+            if (co.Done) continue;
+            if (co.Owner._destroyed) { co.Done = true; continue; }
+            if (IsWaiting(co)) continue;
+            Step(co);
+        }
+        _coroutines.RemoveAll(static c => c.Done);
+    }
+
+    private static bool IsWaiting(Coroutine co)
+    {
+        switch (co.Waiting)
+        {
+            case WaitForSeconds: return Time.timeAsDouble < co.ResumeAt;
+            case WaitForSecondsRealtime: return Time.unscaledTimeAsDouble < co.ResumeAt;
+            case WaitUntil u: return !SafeCondition(co, u.Condition, false);
+            case WaitWhile w: return SafeCondition(co, w.Condition, true);
+            case Coroutine other: return !other.Done;
+            default: return false;
+        }
+    }
+
+    private static bool SafeCondition(Coroutine co, Func<bool> cond, bool onError)
+    {
+        try { return cond(); }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Coroutine wait on '{co.Owner.name}'");
+            co.Done = true;
+            return onError;
+        }
+    }
+
+    private static void Step(Coroutine co)
+    {
+        while (true)
+        {
+            if (co.Stack.Count == 0) { co.Done = true; return; }
+            var top = co.Stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Coroutine on '{co.Owner.name}'");
+                co.Done = true;
+                return;
+            }
+            if (co.Done) return; // stopped from inside
+            if (!moved)
+            {
+                co.Stack.Pop();
+                co.Waiting = null;
+                if (co.Stack.Count == 0) { co.Done = true; return; }
+                continue; // the outer routine goes on in the same frame
+            }
+            var y = top.Current;
+            switch (y)
+            {
+                case IEnumerator nested:
+                    co.Stack.Push(nested);
+                    continue;
+                case WaitForSeconds s:
+                    co.ResumeAt = Time.timeAsDouble + s.Seconds;
+                    break;
+                case WaitForSecondsRealtime r:
+                    co.ResumeAt = Time.unscaledTimeAsDouble + r.Seconds;
+                    break;
+            }
+            co.Waiting = y;
+            return;
+        }
+    }
+
+    internal static void Reset()
+    {
+        _invokes.Clear();
+        _coroutines.Clear();
+    }
+}

@@ -1,0 +1,47 @@
+namespace DoodleDuel.Engine;
+
+/// <summary>Advances every playing tween once a frame (frame step 4).</summary>
+internal static class TweenRunner
+{
+    private static readonly List<Tween> _tweens = new(64);
+
+    internal static void Add(Tween t)
+    {
+        t._createdFrame = Time.frameCount;
+        _tweens.Add(t);
+    }
+
+    internal static void Remove(Tween t) => _tweens.Remove(t);
+
+    internal static int Count => _tweens.Count;
+
+    internal static void Update()
+    {
+        int count = _tweens.Count; // tweens made by callbacks start next frame
+        int frame = Time.frameCount;
+        for (int i = 0; i < count && i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (!t.IsActive || t._createdFrame == frame) continue;
+            t.Advance(t._unscaled ? Time.unscaledDeltaTime : Time.deltaTime);
+        }
+        // Compact in place: no allocation.
+        int w = 0;
+        for (int r = 0; r < _tweens.Count; r++)
+        {
+            var t = _tweens[r];
+            if (t.IsActive) _tweens[w++] = t;
+        }
+        if (w < _tweens.Count) _tweens.RemoveRange(w, _tweens.Count - w);
+    }
+
+    internal static int KillTarget(object target, bool complete)
+    {
+        int n = 0;
+        foreach (var t in _tweens.ToArray())
+            if (t.IsActive && ReferenceEquals(t.target, target)) { t.Kill(complete); n++; }
+        return n;
+    }
+
+    internal static void Reset() => _tweens.Clear();
+}
