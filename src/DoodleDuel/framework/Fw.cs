@@ -13,6 +13,9 @@ public class Fw : EventManager
     public static Camera? uiCamera;
     public static EventSystem? eventSystem;
 
+    public static AudioManager? Audio => AudioManager.I;
+    public static DeviceManager? Device => DeviceManager.I;
+
     protected override void Awake()
     {
         DontDestroyOnLoad(gameObject);

@@ -108,6 +108,11 @@ public static class Runtime
         Application.Reset();
         SceneManager.ResetRegistrations();
         Resources.ClearCache();
+        Camera.ResetAll();
+        Renderer.ResetAll();
+        Collider.ResetAll();
+        AudioBackend.Reset();
+        Haptics.Reset();
         PlayerPrefs.Store = new MemoryPreferenceStore();
         foreach (var hook in _resetHooks.ToArray())
         {
