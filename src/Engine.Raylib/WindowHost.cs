@@ -1,12 +1,183 @@
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
 namespace DoodleDuel.Engine.Raylib;
 
-/// <summary>Runs the game in a desktop window.</summary>
+/// <summary>
+/// Runs the game in a desktop window titled "Doodle Duel": the world and the interface render at the
+/// logical 720 × 1280 portrait size into a render target that is letterboxed into a resizable window
+/// (540 × 960 at first). F11 toggles fullscreen; F12 saves a screenshot into the data folder.
+/// </summary>
 public static class WindowHost
 {
-    /// <summary>Opens the window and runs frames until the player closes it; returns the exit code.</summary>
+    public const string Title = "Doodle Duel";
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+
+    /// <summary>Why no window can be opened here, or null when a display exists.</summary>
+    public static string? NoDisplayReason()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+            !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
+        return "No display found (DISPLAY and WAYLAND_DISPLAY are not set), so the game window cannot open. " +
+               "Run without a window with --headless --frames N, or start a display (e.g. xvfb-run).";
+    }
+
+    /// <summary>Opens the window and runs frames until the player closes it (or the frame count is reached);
+    /// returns the exit code.</summary>
     public static int Run(WindowHostOptions options)
     {
-        Console.Error.WriteLine("The window host is not available in this build yet; run with --headless --frames N.");
-        return 1;
+        // Opening a window without a display kills the process inside the native library: check first.
+        var reason = NoDisplayReason();
+        if (reason != null)
+        {
+            Console.Error.WriteLine(reason);
+            return 1;
+        }
+        using var host = new Session(options);
+        return host.Run();
+    }
+
+    private sealed class Session : IDisposable
+    {
+        private readonly WindowHostOptions _options;
+        private readonly WorldRenderer _world = new();
+        private readonly ScreenShake _shake = new();
+        private RenderTexture2D _target;
+        private RaylibAudioBackend? _audio;
+        private bool _windowOpen;
+        private int _fps;
+
+        public Session(WindowHostOptions options) => _options = options;
+
+        public int Run()
+        {
+            Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+            Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Rl.InitWindow(DefaultWidth, DefaultHeight, Title);
+            if (!Rl.IsWindowReady())
+            {
+                Console.Error.WriteLine("The game window could not be opened (no usable OpenGL display). Try --headless --frames N.");
+                return 1;
+            }
+            _windowOpen = true;
+            Rl.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+            Rl.SetWindowMinSize(180, 320);
+
+            Application.isHeadless = false;
+            _audio = RaylibAudioBackend.TryOpen();
+            AudioBackend.Current = _audio != null ? _audio : new HeadlessAudioBackend();
+            Haptics.Device = _shake;
+            Input.Source = new RaylibInput();
+
+            _target = Rl.LoadRenderTexture(Letterbox.LogicalWidth, Letterbox.LogicalHeight);
+            Rl.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+
+            Runtime.LoadFirstScene(_options.FirstScene);
+            ApplyFrameRate();
+
+            int frames = 0;
+            bool first = true;
+            while (!Rl.WindowShouldClose())
+            {
+                ApplyFrameRate();
+                float dt = first ? 1f / _fps : Rl.GetFrameTime();
+                first = false;
+                Runtime.RunFrame(dt, RenderWorld);
+                AudioBackend.Current.Update();
+                frames++;
+
+                bool last = _options.Frames is { } n && frames >= n;
+                if (last && _options.ScreenshotPath != null)
+                {
+                    bool saved = SaveScreenshot(_options.ScreenshotPath);
+                    Present();
+                    Runtime.Shutdown();
+                    return saved ? 0 : 1;
+                }
+                Present();
+                if (Rl.IsKeyPressed(KeyboardKey.F11)) Rl.ToggleBorderlessWindowed();
+                if (Rl.IsKeyPressed(KeyboardKey.F12))
+                    SaveScreenshot(Path.Combine(_options.DataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+                if (last || Runtime.QuitRequested) break;
+            }
+            Runtime.Shutdown();
+            return 0;
+        }
+
+        private void ApplyFrameRate()
+        {
+            int want = Application.targetFrameRate > 0 ? Application.targetFrameRate : 60;
+            if (want == _fps) return;
+            _fps = want;
+            Rl.SetTargetFPS(want);
+        }
+
+        /// <summary>Frame step 6: the world cameras, then the interface over them, into the logical target.</summary>
+        private void RenderWorld()
+        {
+            Rl.BeginTextureMode(_target);
+            try
+            {
+                _world.Render();
+                UiRenderer.Draw();
+            }
+            finally
+            {
+                Rl.EndTextureMode();
+            }
+        }
+
+        /// <summary>Draws the logical target letterboxed into the window (shaken by haptics) and shows it.</summary>
+        private void Present()
+        {
+            var box = new Letterbox(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+            var shake = _shake.Offset() * box.Scale;
+            Rl.BeginDrawing();
+            Rl.ClearBackground(Raylib_cs.Color.Black);
+            // A negative source height flips the target, whose rows are stored bottom-up.
+            Rl.DrawTexturePro(_target.Texture,
+                new Rectangle(0, 0, Letterbox.LogicalWidth, -Letterbox.LogicalHeight),
+                new Rectangle(box.OffsetX + shake.X, box.OffsetY + shake.Y, box.Width, box.Height),
+                Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Rl.EndDrawing();
+        }
+
+        /// <summary>Writes the last rendered logical frame as a PNG.</summary>
+        private bool SaveScreenshot(string path)
+        {
+            try
+            {
+                var full = Path.GetFullPath(path);
+                var dir = Path.GetDirectoryName(full);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                var image = Rl.LoadImageFromTexture(_target.Texture);
+                Rl.ImageFlipVertical(ref image);
+                bool ok = Rl.ExportImage(image, full);
+                Rl.UnloadImage(image);
+                if (ok) Log.Info($"Screenshot saved: {full}");
+                else Log.Error($"Screenshot could not be written: {full}");
+                return ok;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Log.Error($"Screenshot could not be written to {path}: {e.Message}");
+                return false;
+            }
+        }
+
+        public void Dispose()
+        {
+            Input.Source = null;
+            Haptics.Device = new RecordingHapticDevice();
+            AudioBackend.Current = new HeadlessAudioBackend();
+            _audio?.Dispose();
+            _audio = null;
+            if (!_windowOpen) return;
+            TextureCache.Clear();
+            if (_target.Id != 0) Rl.UnloadRenderTexture(_target);
+            Rl.CloseWindow();
+            _windowOpen = false;
+        }
     }
 }

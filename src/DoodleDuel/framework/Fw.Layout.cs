@@ -9,7 +9,11 @@ public static class FwLayout
         var root = new GameObject("Fw", typeof(Canvas), typeof(CanvasScaler));
         var cam = new GameObject("UICamera");
         cam.transform.SetParent(root.transform, false);
-        cam.AddComponent<Camera>();
+        var uiCamera = cam.AddComponent<Camera>();
+        // The interface camera draws last and keeps the world the other cameras drew.
+        uiCamera.clearFlags = CameraClearFlags.Depth;
+        uiCamera.cullingMask = 1 << LayerMask.NameToLayer("UI");
+        uiCamera.depth = 100;
         var events = new GameObject("EventSystem");
         events.transform.SetParent(root.transform, false);
         events.AddComponent<EventSystem>();

@@ -1,0 +1,404 @@
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using Color = DoodleDuel.Engine.Color;
+using Camera = DoodleDuel.Engine.Camera;
+
+namespace DoodleDuel.Engine.Raylib;
+
+/// <summary>
+/// Draws the world for every enabled camera, in depth order, into the current render target: opaque shapes
+/// first with depth writes, then the transparent things (sprites, lines, see-through shapes) by sorting order
+/// and back to front, testing depth without writing it. Geometry is transformed on the CPU in engine space
+/// and mirrored into Raylib's space as it is submitted.
+/// </summary>
+internal sealed class WorldRenderer
+{
+    // Everything goes out as quads: a new draw call that rlgl opens on a texture change keeps the batch's
+    // default mode (quads), so triangles submitted after a texture change would be read as quads.
+    // Triangles are quads with a repeated corner.
+    private const int Quads = 0x0007; // RL_QUADS
+
+    private struct Item
+    {
+        public Renderer Renderer;
+        public float Distance;
+    }
+
+    private static readonly Vector3 LightDir = Vector3.Normalize(new Vector3(0.35f, 1f, -0.55f));
+    private static readonly Comparison<Item> BackToFront = (a, b) =>
+    {
+        int c = a.Renderer.sortingOrder.CompareTo(b.Renderer.sortingOrder);
+        if (c != 0) return c;
+        c = b.Distance.CompareTo(a.Distance);
+        if (c != 0) return c;
+        // At equal distance lines go over sprites (strokes over the picture they trace).
+        return Kind(a.Renderer).CompareTo(Kind(b.Renderer));
+    };
+
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Item> _transparent = new();
+    private Vector3[] _points = new Vector3[64], _side = new Vector3[64];
+    private float[] _along = new float[64];
+
+    private Vector3 _camPos, _camFwd, _camRight, _camUp;
+    private bool _camOrtho;
+
+    private static int Kind(Renderer r) => r switch { ShapeRenderer => 0, SpriteRenderer => 1, _ => 2 };
+
+    /// <summary>Draws every camera; call inside the logical render target.</summary>
+    public void Render()
+    {
+        Rl.ClearBackground(RlColor.Black);
+        Camera.GetDrawOrder(_cameras);
+        foreach (var cam in _cameras)
+        {
+            try { DrawCamera(cam); }
+            catch (Exception e) { Log.Exception(e, $"Drawing camera '{cam.name}'"); }
+        }
+    }
+
+    private void Clear(Camera cam)
+    {
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+            case CameraClearFlags.SolidColor:
+                Rl.ClearBackground(ToRl(cam.backgroundColor.WithAlpha(1f)));
+                break;
+            case CameraClearFlags.Depth:
+                // Clearing honours the colour mask: with colour writes off only depth is cleared.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    private void DrawCamera(Camera cam)
+    {
+        Clear(cam);
+        var t = cam.transform;
+        _camPos = t.position;
+        var rot = t.rotation;
+        _camFwd = Vector3.Transform(Vector3.UnitZ, rot);
+        _camUp = Vector3.Transform(Vector3.UnitY, rot);
+        _camRight = Vector3.Transform(Vector3.UnitX, rot);
+        _camOrtho = cam.orthographic;
+
+        var rlCam = new Camera3D(Space.ToRaylib(_camPos), Space.ToRaylib(_camPos + _camFwd), Space.ToRaylib(_camUp),
+            cam.orthographic ? cam.orthographicSize * 2f : cam.fieldOfView,
+            cam.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+
+        double oldNear = Rlgl.GetCullDistanceNear(), oldFar = Rlgl.GetCullDistanceFar();
+        Rlgl.SetClipPlanes(Math.Max(1e-3f, cam.nearClipPlane), Math.Max(cam.nearClipPlane + 1e-3f, cam.farClipPlane));
+        Rl.BeginMode3D(rlCam);
+        Rlgl.DisableBackfaceCulling();
+
+        _transparent.Clear();
+        var all = Renderer.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            if (!r.isVisible || (cam.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
+            if (r.isTransparent) _transparent.Add(new Item { Renderer = r, Distance = ViewDistance(r.sortPoint) });
+            else DrawOne(r);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        _transparent.Sort(BackToFront);
+        foreach (var item in _transparent) DrawOne(item.Renderer);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+
+        Rlgl.EnableBackfaceCulling();
+        Rl.EndMode3D();
+        Rlgl.SetClipPlanes(oldNear, oldFar);
+    }
+
+    private float ViewDistance(Vector3 p) =>
+        _camOrtho ? Vector3.Dot(p - _camPos, _camFwd) : Vector3.Distance(p, _camPos);
+
+    private void DrawOne(Renderer r)
+    {
+        try
+        {
+            switch (r)
+            {
+                case SpriteRenderer s: DrawSprite(s); break;
+                case LineRenderer l: DrawLine(l); break;
+                case ShapeRenderer sh: DrawShape(sh); break;
+            }
+        }
+        catch (Exception e) { Log.Exception(e, $"Drawing {r.GetType().Name} on '{r.name}'"); }
+    }
+
+    // ---- sprites ----
+
+    private void DrawSprite(SpriteRenderer s)
+    {
+        var size = s.drawSize;
+        var sprite = s.sprite;
+        var pivot = sprite?.pivot ?? new Vector2(0.5f, 0.5f);
+        float x0 = -pivot.X * size.X, x1 = (1 - pivot.X) * size.X;
+        float y0 = -pivot.Y * size.Y, y1 = (1 - pivot.Y) * size.Y;
+
+        Vector3 bl, br, tr, tl;
+        var tf = s.transform;
+        if (s.billboard)
+        {
+            var p = tf.position;
+            var scale = tf.lossyScale;
+            var right = _camRight * scale.X;
+            var up = _camUp * scale.Y;
+            bl = p + right * x0 + up * y0;
+            br = p + right * x1 + up * y0;
+            tr = p + right * x1 + up * y1;
+            tl = p + right * x0 + up * y1;
+        }
+        else
+        {
+            var m = tf.localToWorldMatrix;
+            bl = Vector3.Transform(new Vector3(x0, y0, 0), m);
+            br = Vector3.Transform(new Vector3(x1, y0, 0), m);
+            tr = Vector3.Transform(new Vector3(x1, y1, 0), m);
+            tl = Vector3.Transform(new Vector3(x0, y1, 0), m);
+        }
+
+        uint texId = Rlgl.GetTextureIdDefault();
+        float u0 = 0, u1 = 1, vTop = 0, vBottom = 1;
+        if (sprite != null)
+        {
+            var tex = TextureCache.Get(sprite.texture);
+            if (tex.Id != 0)
+            {
+                texId = tex.Id;
+                float w = sprite.texture.width, h = sprite.texture.height;
+                var rect = sprite.rect;
+                u0 = rect.x / w;
+                u1 = (rect.x + rect.width) / w;
+                // Sprite rectangles count rows from the bottom; texture rows start at the top.
+                vBottom = 1 - rect.y / h;
+                vTop = 1 - (rect.y + rect.height) / h;
+            }
+        }
+        if (s.flipX) (u0, u1) = (u1, u0);
+        if (s.flipY) (vTop, vBottom) = (vBottom, vTop);
+
+        var c = ToRl(s.color);
+        Rlgl.Begin(Quads);
+        Rlgl.SetTexture(texId);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Vertex(bl, u0, vBottom); Vertex(br, u1, vBottom); Vertex(tr, u1, vTop); Vertex(tl, u0, vTop);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // ---- lines ----
+
+    private void DrawLine(LineRenderer line)
+    {
+        var pts = line.points;
+        int n = pts.Length;
+        if (n < 2) return;
+        EnsureCapacity(n);
+
+        Matrix4x4 m = line.useWorldSpace ? Matrix4x4.Identity : line.transform.localToWorldMatrix;
+        // World points, and the running length for the width and colour gradients.
+        var points = _points;
+        float total = 0;
+        for (int i = 0; i < n; i++)
+        {
+            points[i] = line.useWorldSpace ? pts[i] : Vector3.Transform(pts[i], m);
+            if (i > 0) total += Vector3.Distance(points[i], points[i - 1]);
+            _along[i] = total;
+        }
+        if (total <= 0) return;
+
+        // Side offsets: perpendicular to the line and to the view, mitred at joints so the strip stays one piece.
+        Vector3 prevNormal = Vector3.Zero;
+        var side = _side;
+        for (int i = 0; i < n; i++)
+        {
+            var p = points[i];
+            var toCam = _camOrtho ? -_camFwd : Vector3.Normalize(_camPos - p);
+            Vector3 dPrev = i > 0 ? points[i] - points[i - 1] : Vector3.Zero;
+            Vector3 dNext = i < n - 1 ? points[i + 1] - points[i] : Vector3.Zero;
+            var nPrev = SegmentNormal(dPrev, toCam);
+            var nNext = SegmentNormal(dNext, toCam);
+            if (nPrev == Vector3.Zero) nPrev = nNext == Vector3.Zero ? prevNormal : nNext;
+            if (nNext == Vector3.Zero) nNext = nPrev;
+            var miter = nPrev + nNext;
+            float ml = miter.Length();
+            Vector3 offset;
+            if (ml < 1e-4f) offset = nPrev;
+            else
+            {
+                miter /= ml;
+                float cos = Vector3.Dot(miter, nNext);
+                offset = miter / Math.Max(cos, 0.35f);
+            }
+            prevNormal = nNext == Vector3.Zero ? prevNormal : nNext;
+            float u = _along[i] / total;
+            float halfWidth = 0.5f * (line.startWidth + (line.endWidth - line.startWidth) * u);
+            side[i] = offset * halfWidth;
+        }
+
+        Rlgl.Begin(Quads);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        for (int i = 0; i < n - 1; i++)
+        {
+            var c0 = ToRl(Color.Lerp(line.startColor, line.endColor, _along[i] / total));
+            var c1 = ToRl(Color.Lerp(line.startColor, line.endColor, _along[i + 1] / total));
+            var a0 = points[i] + side[i]; var b0 = points[i] - side[i];
+            var a1 = points[i + 1] + side[i + 1]; var b1 = points[i + 1] - side[i + 1];
+            Rlgl.Color4ub(c0.R, c0.G, c0.B, c0.A); Vertex(a0); Vertex(b0);
+            Rlgl.Color4ub(c1.R, c1.G, c1.B, c1.A); Vertex(b1); Vertex(a1);
+        }
+        // Round ends, as a pen leaves them.
+        Cap(points[0], side[0], points[0] - points[1], ToRl(line.startColor));
+        Cap(points[n - 1], side[n - 1], points[n - 1] - points[n - 2], ToRl(line.endColor));
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void EnsureCapacity(int n)
+    {
+        if (_points.Length >= n) return;
+        int size = Math.Max(n, _points.Length * 2);
+        _points = new Vector3[size];
+        _side = new Vector3[size];
+        _along = new float[size];
+    }
+
+    private static Vector3 SegmentNormal(Vector3 d, Vector3 toCam)
+    {
+        if (d.LengthSquared() < 1e-12f) return Vector3.Zero;
+        var n = Vector3.Cross(d, toCam);
+        float l = n.Length();
+        return l < 1e-9f ? Vector3.Zero : n / l;
+    }
+
+    private void Cap(Vector3 centre, Vector3 side, Vector3 outward, RlColor c)
+    {
+        float r = side.Length();
+        if (r <= 0 || outward.LengthSquared() < 1e-12f) return;
+        var a = side / r;
+        var b = Vector3.Normalize(outward - Vector3.Dot(outward, a) * a) ;
+        const int Steps = 6;
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        var prev = centre + a * r;
+        for (int k = 1; k <= Steps; k++)
+        {
+            float ang = MathF.PI * k / Steps;
+            var next = centre + (a * MathF.Cos(ang) + b * MathF.Sin(ang)) * r;
+            Vertex(centre); Vertex(prev); Vertex(next); Vertex(next);
+            prev = next;
+        }
+    }
+
+    // ---- shapes ----
+
+    private void DrawShape(ShapeRenderer s)
+    {
+        var m = s.transform.localToWorldMatrix;
+        uint texId = Rlgl.GetTextureIdDefault();
+        if (s.texture != null)
+        {
+            var tex = TextureCache.Get(s.texture);
+            if (tex.Id != 0) texId = tex.Id;
+        }
+        Rlgl.Begin(Quads);
+        Rlgl.SetTexture(texId);
+        var h = s.size * 0.5f;
+        var c = s.center;
+        switch (s.shape)
+        {
+            case ShapeKind.Box:
+                // Each face: its normal and two in-face axes (u to the right, v up when looking at the face).
+                Face(s, m, c, new Vector3(0, 0, -1), new Vector3(h.X, 0, 0), new Vector3(0, h.Y, 0), h.Z);
+                Face(s, m, c, new Vector3(0, 0, 1), new Vector3(-h.X, 0, 0), new Vector3(0, h.Y, 0), h.Z);
+                Face(s, m, c, new Vector3(-1, 0, 0), new Vector3(0, 0, -h.Z), new Vector3(0, h.Y, 0), h.X);
+                Face(s, m, c, new Vector3(1, 0, 0), new Vector3(0, 0, h.Z), new Vector3(0, h.Y, 0), h.X);
+                Face(s, m, c, new Vector3(0, 1, 0), new Vector3(h.X, 0, 0), new Vector3(0, 0, h.Z), h.Y);
+                Face(s, m, c, new Vector3(0, -1, 0), new Vector3(h.X, 0, 0), new Vector3(0, 0, -h.Z), h.Y);
+                break;
+            case ShapeKind.Plane:
+                Face(s, m, c, new Vector3(0, 1, 0), new Vector3(h.X, 0, 0), new Vector3(0, 0, h.Z), 0);
+                break;
+            case ShapeKind.Cylinder:
+                Cylinder(s, m, c, h);
+                break;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void Face(ShapeRenderer s, in Matrix4x4 m, Vector3 c, Vector3 normal, Vector3 u, Vector3 v, float depth)
+    {
+        var centre = c + normal * depth;
+        var p00 = Vector3.Transform(centre - u - v, m);
+        var p10 = Vector3.Transform(centre + u - v, m);
+        var p11 = Vector3.Transform(centre + u + v, m);
+        var p01 = Vector3.Transform(centre - u + v, m);
+        SetShaded(s.color, Vector3.TransformNormal(normal, m));
+        float su = s.textureScale.X, sv = s.textureScale.Y;
+        Vertex(p00, 0, sv); Vertex(p10, su, sv); Vertex(p11, su, 0); Vertex(p01, 0, 0);
+    }
+
+    private void Cylinder(ShapeRenderer s, in Matrix4x4 m, Vector3 c, Vector3 h)
+    {
+        const int Segments = 24;
+        for (int i = 0; i < Segments; i++)
+        {
+            float a0 = MathF.Tau * i / Segments, a1 = MathF.Tau * (i + 1) / Segments;
+            var d0 = new Vector3(MathF.Cos(a0) * h.X, 0, MathF.Sin(a0) * h.Z);
+            var d1 = new Vector3(MathF.Cos(a1) * h.X, 0, MathF.Sin(a1) * h.Z);
+            var top = new Vector3(0, h.Y, 0);
+            var b0 = Vector3.Transform(c + d0 - top, m);
+            var b1 = Vector3.Transform(c + d1 - top, m);
+            var t0 = Vector3.Transform(c + d0 + top, m);
+            var t1 = Vector3.Transform(c + d1 + top, m);
+            float u0 = (float)i / Segments * s.textureScale.X, u1 = (float)(i + 1) / Segments * s.textureScale.X;
+            SetShaded(s.color, Vector3.TransformNormal(Vector3.Normalize(d0 + d1), m));
+            Vertex(b0, u0, 1); Vertex(b1, u1, 1); Vertex(t1, u1, 0); Vertex(t0, u0, 0);
+            var ct = Vector3.Transform(c + top, m);
+            var cb = Vector3.Transform(c - top, m);
+            SetShaded(s.color, Vector3.TransformNormal(Vector3.UnitY, m));
+            float tu0 = 0.5f + 0.5f * MathF.Cos(a0), tv0 = 0.5f + 0.5f * MathF.Sin(a0);
+            float tu1 = 0.5f + 0.5f * MathF.Cos(a1), tv1 = 0.5f + 0.5f * MathF.Sin(a1);
+            Vertex(ct, 0.5f, 0.5f); Vertex(t0, tu0, tv0); Vertex(t1, tu1, tv1); Vertex(t1, tu1, tv1);
+            SetShaded(s.color, Vector3.TransformNormal(-Vector3.UnitY, m));
+            Vertex(cb, 0.5f, 0.5f); Vertex(b1, tu1, tv1); Vertex(b0, tu0, tv0); Vertex(b0, tu0, tv0);
+        }
+    }
+
+    /// <summary>Flat shading from one soft light from above, so the faces of a box read as a solid.</summary>
+    private static void SetShaded(Color color, Vector3 worldNormal)
+    {
+        float l = worldNormal.Length();
+        float lit = l > 0 ? Math.Max(0f, Vector3.Dot(worldNormal / l, LightDir)) : 1f;
+        float k = 0.62f + 0.38f * lit;
+        var c = ToRl(new Color(color.r * k, color.g * k, color.b * k, color.a));
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+    }
+
+    // ---- submission ----
+
+    private static void Vertex(Vector3 p)
+    {
+        Rlgl.Vertex3f(p.X, p.Y, -p.Z);
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, -p.Z);
+    }
+
+    internal static RlColor ToRl(Color c) => new(B(c.r), B(c.g), B(c.b), B(c.a));
+
+    private static byte B(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+}

@@ -1,0 +1,143 @@
+using DoodleDuel.Engine.Raylib;
+
+namespace DoodleDuel.WindowProbe;
+
+/// <summary>
+/// Runs one window check and reports on standard output, a line per fact:
+/// <list type="bullet">
+/// <item><c>scene OUT.png</c> — draws the test arena (a box left of centre, a sprite right of it, a
+///   polyline above) and saves the frame.</item>
+/// <item><c>input</c> — prints "ready", then "down X Y" / "up X Y" in logical pixels for each click;
+///   quits after <c>clicks</c> presses (argument 2, default 3) or 60 seconds.</item>
+/// <item><c>audio CLIP.wav</c> — plays the clip on an audio source and prints whether a device played it.</item>
+/// </list>
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Log.SetSinks(new ConsoleLogSink());
+        var data = Path.Combine(Path.GetTempPath(), "doodle-duel-probe-" + Environment.ProcessId);
+        Directory.CreateDirectory(data);
+        switch (args.FirstOrDefault())
+        {
+            case "scene":
+                SceneManager.Register("ProbeScene", ProbeScenes.Arena);
+                return WindowHost.Run(new WindowHostOptions { FirstScene = "ProbeScene", Frames = 3, ScreenshotPath = args[1], DataFolder = data });
+            case "input":
+                ClickReporter.Quota = args.Length > 1 ? int.Parse(args[1]) : 3;
+                SceneManager.Register("ProbeInput", () => new GameObject("Clicks").AddComponent<ClickReporter>());
+                return WindowHost.Run(new WindowHostOptions { FirstScene = "ProbeInput", Frames = 3600, DataFolder = data });
+            case "audio":
+                AudioCheck.ClipFile = args[1];
+                SceneManager.Register("ProbeAudio", () => new GameObject("Audio").AddComponent<AudioCheck>());
+                return WindowHost.Run(new WindowHostOptions { FirstScene = "ProbeAudio", Frames = 600, DataFolder = data });
+            default:
+                Console.Error.WriteLine("usage: WindowProbe scene OUT.png | input [clicks] | audio CLIP.wav");
+                return 2;
+        }
+    }
+}
+
+public static class ProbeScenes
+{
+    public static void Arena()
+    {
+        var cam = new GameObject("Camera").AddComponent<Camera>();
+        cam.transform.position = new Vector3(0, 0, -10);
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = new Color(0.9f, 0.9f, 0.9f);
+        cam.gameObject.tag = "MainCamera";
+
+        var box = new GameObject("Box").AddComponent<ShapeRenderer>();
+        box.transform.position = new Vector3(-1.8f, 0, 0);
+        box.size = new Vector3(1.2f, 1.2f, 1.2f);
+        box.color = Color.red;
+
+        var tex = new Texture2D(4, 4, "green");
+        var px = new byte[4 * 4 * 4];
+        for (int i = 0; i < 16; i++) { px[i * 4 + 1] = 255; px[i * 4 + 3] = 255; }
+        tex.SetPixels(px);
+        var sprite = new GameObject("Sprite").AddComponent<SpriteRenderer>();
+        sprite.sprite = Sprite.Create(tex);
+        sprite.size = new Vector2(1.2f, 1.2f);
+        sprite.transform.position = new Vector3(1.8f, 0, 0);
+
+        // The stroke lives in a scaled container, as the drawing board's strokes do.
+        var holder = new GameObject("Strokes");
+        holder.transform.position = new Vector3(0, 3, 0);
+        holder.transform.localScale = new Vector3(0.01f, 0.01f, 0.01f);
+        var lineGo = new GameObject("Line");
+        lineGo.transform.SetParent(holder.transform, false);
+        var line = lineGo.AddComponent<LineRenderer>();
+        line.positionCount = 3;
+        line.SetPosition(0, new Vector3(-250, 0, 0));
+        line.SetPosition(1, new Vector3(0, 0, 0));
+        line.SetPosition(2, new Vector3(250, 0, 0));
+        line.startWidth = line.endWidth = 0.3f;
+        line.color = Color.blue;
+    }
+}
+
+public sealed class ClickReporter : Behaviour
+{
+    public static int Quota;
+    private int _presses;
+    private float _deadline;
+
+    protected override void Start()
+    {
+        _deadline = Time.unscaledTime + 60f;
+        Console.Out.WriteLine("ready");
+        Console.Out.Flush();
+    }
+
+    protected override void Update()
+    {
+        var p = Input.mousePosition;
+        if (Input.GetMouseButtonDown(0)) Report("down", p);
+        if (Input.GetMouseButtonUp(0))
+        {
+            Report("up", p);
+            if (++_presses >= Quota) Application.Quit();
+        }
+        if (Time.unscaledTime > _deadline) Application.Quit();
+    }
+
+    private static void Report(string what, Vector3 p)
+    {
+        Console.Out.WriteLine(FormattableString.Invariant($"{what} {p.X:F1} {p.Y:F1}"));
+        Console.Out.Flush();
+    }
+}
+
+public sealed class AudioCheck : Behaviour
+{
+    public static string ClipFile = "";
+    private AudioSource _source = null!;
+    private int _frame;
+    private bool _sawPlaying;
+
+    protected override void Start()
+    {
+        var clip = AudioClip.FromFile(ClipFile, Path.GetFileNameWithoutExtension(ClipFile));
+        _source = gameObject.AddComponent<AudioSource>();
+        _source.clip = clip;
+        _source.Play();
+        Console.Out.WriteLine($"device={(AudioBackend.Current is HeadlessAudioBackend ? "none" : "ready")}");
+        Console.Out.WriteLine($"length={clip.length.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+    }
+
+    protected override void Update()
+    {
+        _frame++;
+        if (_source.isPlaying) _sawPlaying = true;
+        // A device pulls the samples in real time; the clip ends when they are used up.
+        if (_sawPlaying && !_source.isPlaying)
+        {
+            Console.Out.WriteLine($"finished after {Time.unscaledTime.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)} s");
+            Console.Out.Flush();
+            Application.Quit();
+        }
+    }
+}
