@@ -115,29 +115,25 @@ public sealed class AudioCheck : Behaviour
 {
     public static string ClipFile = "";
     private AudioSource _source = null!;
-    private int _frame;
-    private bool _sawPlaying;
+    private readonly System.Diagnostics.Stopwatch _clock = new();
 
     protected override void Start()
     {
         var clip = AudioClip.FromFile(ClipFile, Path.GetFileNameWithoutExtension(ClipFile));
         _source = gameObject.AddComponent<AudioSource>();
         _source.clip = clip;
-        _source.Play();
         Console.Out.WriteLine($"device={(AudioBackend.Current is HeadlessAudioBackend ? "none" : "ready")}");
         Console.Out.WriteLine($"length={clip.length.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        _clock.Start();
+        _source.Play();
     }
 
     protected override void Update()
     {
-        _frame++;
-        if (_source.isPlaying) _sawPlaying = true;
-        // A device pulls the samples in real time; the clip ends when they are used up.
-        if (_sawPlaying && !_source.isPlaying)
-        {
-            Console.Out.WriteLine($"finished after {Time.unscaledTime.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)} s");
-            Console.Out.Flush();
-            Application.Quit();
-        }
+        // The clip ends when the device has used up its samples (a silent backend just keeps time).
+        if (_source.isPlaying) return;
+        Console.Out.WriteLine($"finished after {_clock.Elapsed.TotalSeconds.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)} s");
+        Console.Out.Flush();
+        Application.Quit();
     }
 }

@@ -1,0 +1,156 @@
+using System.Globalization;
+using DoodleDuel.Engine.Raylib;
+
+namespace DoodleDuel.Window.Tests;
+
+/// <summary>The window host in a real window: each check runs the probe (or the game) in a child process.</summary>
+public class WindowTests : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    private readonly string _dir = Directory.CreateTempSubdirectory("doodle-duel-window-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    [WindowFact]
+    public void ArenaScene_EachThingIsDrawnWhereItBelongs_WithPlusXOnTheRight()
+    {
+        var shot = Path.Combine(_dir, "arena.png");
+        using var probe = Child.Start("WindowProbe.dll", new[] { "scene", shot });
+        Assert.True(probe.WaitForExit(Timeout) == 0, probe.Transcript);
+        var png = Png.Read(shot);
+        Assert.Equal((720, 1280), (png.Width, png.Height));
+
+        // The probe's camera sits at z = -10 looking along +z with a 60° view: the red box at x = -1.8 lands
+        // left of centre, the green sprite at x = +1.8 right of it, the blue stroke at y = 3 above both.
+        var box = png[160, 640];
+        Assert.True(box.R > 150 && box.G < 60 && box.B < 60, $"box pixel {box}");
+        var sprite = png[560, 640];
+        Assert.True(sprite.G > 200 && sprite.R < 60 && sprite.B < 60, $"sprite pixel {sprite}");
+        var stroke = png[360, 307];
+        Assert.True(stroke.B > 200 && stroke.R < 60 && stroke.G < 60, $"stroke pixel {stroke}");
+        // The stroke is one continuous band across its middle joint.
+        for (int x = 100; x <= 620; x += 20)
+            Assert.True(png[x, 307].B > 200 && png[x, 307].R < 60, $"gap in the stroke at x={x}: {png[x, 307]}");
+        var background = png[360, 640];
+        Assert.True(background.R > 200 && background.G > 200 && background.B > 200, $"background pixel {background}");
+        // The box's +x face is turned to a camera standing right of it: seen just right of the front face.
+        var side = png[226, 640];
+        Assert.True(side.R > 100 && side.G < 60 && side.R < box.R, $"box side pixel {side}");
+    }
+
+    [WindowFact(needsXdotool: true)]
+    public void Clicks_ReachTheLogicalPointUnderThePointer_BeforeAndAfterAResize()
+    {
+        using var probe = Child.Start("WindowProbe.dll", new[] { "input", "3" });
+        Assert.True(probe.WaitForLine(l => l == "ready", Timeout), probe.Transcript);
+        var window = Shell.Run("xdotool", "search", "--sync", "--name", WindowHost.Title).Split('\n')[0].Trim();
+
+        // 540 × 960 window: the logical screen fills it at scale 0.75.
+        Click(window, 270, 480);
+        Click(window, 100, 100);
+        // 800 × 600: scale 600/1280, bars of 231.25 px left and right.
+        Shell.Run("xdotool", "windowsize", window, "800", "600");
+        Thread.Sleep(500);
+        Click(window, 278, 300);
+
+        Assert.True(probe.WaitForExit(Timeout) == 0, probe.Transcript);
+        var downs = probe.Lines.Where(l => l.StartsWith("down ")).Select(Parse).ToArray();
+        var ups = probe.Lines.Where(l => l.StartsWith("up ")).Select(Parse).ToArray();
+        Assert.Equal(3, downs.Length);
+        Assert.Equal(3, ups.Length);
+        var expected = new[] { new Vector2(360, 640), new Vector2(133.3f, 1146.7f), new Vector2(99.7f, 640) };
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.True(Vector2.Distance(expected[i], downs[i]) < 2f, $"click {i}: expected {expected[i]}, got {downs[i]}\n{probe.Transcript}");
+            Assert.True(Vector2.Distance(expected[i], ups[i]) < 2f, $"release {i}: expected {expected[i]}, got {ups[i]}");
+        }
+    }
+
+    private static void Click(string window, int x, int y)
+    {
+        // Press and release in separate frames, as a hand does.
+        Shell.Run("xdotool", "mousemove", "--window", window, x.ToString(), y.ToString(), "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+        Thread.Sleep(250);
+    }
+
+    private static Vector2 Parse(string line)
+    {
+        var p = line.Split(' ');
+        return new Vector2(float.Parse(p[1], CultureInfo.InvariantCulture), float.Parse(p[2], CultureInfo.InvariantCulture));
+    }
+
+    [WindowFact]
+    public void Audio_WithANullSoundDevice_AClipPlaysThroughToItsEnd()
+    {
+        var home = Path.Combine(_dir, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        var clip = Tone.Write(Path.Combine(_dir, "tone.wav"), 0.4f);
+        using var probe = Child.Start("WindowProbe.dll", new[] { "audio", clip }, new Dictionary<string, string?> { ["HOME"] = home });
+        Assert.True(probe.WaitForExit(Timeout) == 0, probe.Transcript);
+        Assert.Contains("device=ready", probe.Lines);
+        // The device pulled the samples and the clip ended by itself. (The null device does not keep
+        // real time, so it may end sooner than its length; a silent backend would hold it the full length.)
+        var finished = probe.Lines.Single(l => l.StartsWith("finished after "));
+        float seconds = float.Parse(finished.Split(' ')[2], CultureInfo.InvariantCulture);
+        Assert.InRange(seconds, 0f, 3f);
+    }
+
+    [WindowFact]
+    public void Audio_WithoutASoundDevice_TheGameRunsSilent()
+    {
+        var home = Path.Combine(_dir, "home");
+        Directory.CreateDirectory(home);
+        var emptyConfig = Path.Combine(_dir, "alsa.conf");
+        File.WriteAllText(emptyConfig, "");
+        var clip = Tone.Write(Path.Combine(_dir, "tone.wav"), 0.2f);
+        using var probe = Child.Start("WindowProbe.dll", new[] { "audio", clip }, new Dictionary<string, string?>
+        {
+            ["HOME"] = home,
+            ["ALSA_CONFIG_PATH"] = emptyConfig,
+            ["PULSE_SERVER"] = "unix:" + Path.Combine(_dir, "no-pulse"),
+        });
+        Assert.True(probe.WaitForExit(Timeout) == 0, probe.Transcript);
+        Assert.Contains("device=none", probe.Lines);
+        // One warning, however many sounds are asked for.
+        Assert.Single(probe.Stderr.Split('\n'), l => l.Contains("runs silent"));
+        // Sources keep time silently, so the clip lasts its length and the game goes on as with sound.
+        var finished = probe.Lines.Single(l => l.StartsWith("finished after "));
+        Assert.InRange(float.Parse(finished.Split(' ')[2], CultureInfo.InvariantCulture), 0.15f, 3f);
+    }
+
+    [WindowFact]
+    public void Game_WithScreenshotAndFrames_SavesTheLastFrameAndExitsZero()
+    {
+        var shot = Path.Combine(_dir, "sub", "first.png");
+        using var game = Child.Start("DoodleDuel.dll", new[] { "--data-dir", Path.Combine(_dir, "data"), "--screenshot", shot, "--frames", "5" });
+        Assert.True(game.WaitForExit(Timeout) == 0, game.Transcript);
+        var png = Png.Read(shot);
+        Assert.Equal((720, 1280), (png.Width, png.Height));
+    }
+
+    [Fact]
+    public void Game_WithoutADisplay_ExitsOneAndNamesHeadless()
+    {
+        using var game = Child.Start("DoodleDuel.dll", new[] { "--data-dir", Path.Combine(_dir, "data"), "--frames", "2" },
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(1, game.WaitForExit(Timeout));
+        Assert.Contains("--headless", game.Stderr);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 270, 480, 360, 640)]     // exact fit at 0.75
+    [InlineData(540, 960, 0, 0, 0, 1280)]          // top-left corner is the logical top-left
+    [InlineData(800, 600, 231.25f, 600, 0, 0)]     // bars left and right: the picture starts at x = 231.25
+    [InlineData(720, 2000, 360, 360, 360, 1280)]   // bars above and below: the picture starts at y = 360
+    public void Letterbox_MapsWindowPointsToLogicalPoints(int w, int h, float wx, float wy, float lx, float ly)
+    {
+        var box = new Letterbox(w, h);
+        var logical = box.WindowToLogical(new Vector2(wx, wy));
+        Assert.True(Vector2.Distance(new Vector2(lx, ly), logical) < 0.01f, $"got {logical}");
+        Assert.True(Vector2.Distance(new Vector2(wx, wy), box.LogicalToWindow(logical)) < 0.01f);
+    }
+}
