@@ -170,7 +170,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (content == null) return;
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, eventData.position, eventData.pressEventCamera, out _pointerStartLocal)) return;
+        // From where the press began, so the content follows the pointer exactly (the threshold distance included).
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, eventData.pressPosition, eventData.pressEventCamera, out _pointerStartLocal)) return;
         _contentStart = content.anchoredPosition;
         _dragging = true;
     }
