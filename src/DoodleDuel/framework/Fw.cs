@@ -15,6 +15,15 @@ public class Fw : EventManager
 
     public static AudioManager? Audio => AudioManager.I;
     public static DeviceManager? Device => DeviceManager.I;
+    public static ViewManager? View => ViewManager.I;
+    public static DialogManager? Dialog => DialogManager.I;
+    public static MessageManager? Message => MessageManager.I;
+    public static Effect2dManager? Effect2d => Effect2dManager.I;
+    public static EffectManager? Effect => EffectManager.I;
+    public static GuideManager? Guide => GuideManager.I;
+
+    /// <summary>Shows a toast message (nothing when the message manager is not there).</summary>
+    public static void Msg(string str) => MessageManager.I?.Msg(str);
 
     protected override void Awake()
     {

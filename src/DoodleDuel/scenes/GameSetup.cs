@@ -17,6 +17,7 @@ public static class GameSetup
         _registered = true;
         SceneManager.Register(BootScene.Name, BootScene.Build);
         SceneManager.Register(MainScene.Name, MainScene.Build);
+        FrameworkTemplates.Register();
     }
 
     [ModuleInitializer]

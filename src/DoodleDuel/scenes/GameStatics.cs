@@ -12,5 +12,13 @@ internal static class GameStatics
         DeviceManager.I = null;
         CreatureConf.ResetTable();
         LevelConf.ResetTable();
+        ViewManager.I = null;
+        DialogManager.I = null;
+        MessageManager.I = null;
+        EffectManager.I = null;
+        Effect2dManager.I = null;
+        GuideManager.I = null;
+        GuideMask.I = null;
+        UISprites.ResetStatics();
     }
 }

@@ -69,8 +69,13 @@ public class Transform : Component
             _localPosition = _parent != null ? _parent.InverseTransformPoint(worldPos) : worldPos;
         }
         MarkDirty();
+        _reparentKeptWorld = worldPositionStays;
         OnParentChanged();
     }
+
+    /// <summary>Whether the last <see cref="SetParent"/> kept the world placement (UI rectangles keep their
+    /// anchored position otherwise).</summary>
+    internal bool _reparentKeptWorld;
 
     private static float Div(float a, float b) => b == 0 ? 0 : a / b;
 

@@ -1,0 +1,53 @@
+using System.Text.Json;
+
+namespace DoodleDuel;
+
+/// <summary>The interface pictures under resources/UI/Sprites, with the 9-slice borders of slices.json.</summary>
+public static class UISprites
+{
+    public const string Folder = "UI/Sprites";
+
+    private static Dictionary<string, Vector4>? _borders;
+    private static readonly Dictionary<string, Sprite?> _cache = new();
+
+    /// <summary>The sprite of the picture <paramref name="name"/>, or null when there is no such picture.</summary>
+    public static Sprite? Get(string name)
+    {
+        if (_cache.TryGetValue(name, out var s)) return s;
+        var tex = Resources.Load<Texture2D>(Folder + "/" + name);
+        s = tex == null ? null : Sprite.Create(tex, Borders().GetValueOrDefault(name));
+        if (tex == null) Log.Warning($"UISprites: no picture '{Folder}/{name}'; a plain panel is drawn instead.");
+        _cache[name] = s;
+        return s;
+    }
+
+    private static Dictionary<string, Vector4> Borders()
+    {
+        if (_borders != null) return _borders;
+        _borders = new Dictionary<string, Vector4>();
+        var asset = Resources.Load<TextAsset>(Folder + "/slices");
+        if (asset == null) return _borders;
+        try
+        {
+            using var doc = JsonDocument.Parse(asset.bytes);
+            foreach (var group in doc.RootElement.EnumerateObject())
+            {
+                if (group.Value.ValueKind != JsonValueKind.Object) continue;
+                foreach (var entry in group.Value.EnumerateObject())
+                {
+                    if (!entry.Value.TryGetProperty("border", out var b)) continue;
+                    float F(string k) => b.TryGetProperty(k, out var v) ? v.GetSingle() : 0;
+                    _borders[entry.Name] = new Vector4(F("left"), F("bottom"), F("right"), F("top"));
+                }
+            }
+        }
+        catch (Exception e) { Log.Warning($"UISprites: slices.json could not be read ({e.Message}); pictures are not sliced."); }
+        return _borders;
+    }
+
+    internal static void ResetStatics()
+    {
+        _borders = null;
+        _cache.Clear();
+    }
+}
