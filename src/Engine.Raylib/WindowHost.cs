@@ -128,20 +128,7 @@ public static class WindowHost
             }
         }
 
-        /// <summary>Draws the logical target letterboxed into the window (shaken by haptics) and shows it.</summary>
-        private void Present()
-        {
-            var box = new Letterbox(Rl.GetScreenWidth(), Rl.GetScreenHeight());
-            var shake = _shake.Offset() * box.Scale;
-            Rl.BeginDrawing();
-            Rl.ClearBackground(Raylib_cs.Color.Black);
-            // A negative source height flips the target, whose rows are stored bottom-up.
-            Rl.DrawTexturePro(_target.Texture,
-                new Rectangle(0, 0, Letterbox.LogicalWidth, -Letterbox.LogicalHeight),
-                new Rectangle(box.OffsetX + shake.X, box.OffsetY + shake.Y, box.Width, box.Height),
-                Vector2.Zero, 0f, Raylib_cs.Color.White);
-            Rl.EndDrawing();
-        }
+        private void Present() => Presenter.Present(_target, _shake.Offset());
 
         /// <summary>Writes the last rendered logical frame as a PNG.</summary>
         private bool SaveScreenshot(string path)
@@ -179,5 +166,24 @@ public static class WindowHost
             Rl.CloseWindow();
             _windowOpen = false;
         }
+    }
+}
+
+/// <summary>Shows a finished logical frame: the render target letterboxed into the window.</summary>
+internal static class Presenter
+{
+    /// <param name="offset">A displacement in logical pixels (the haptic shake).</param>
+    public static void Present(RenderTexture2D target, Vector2 offset)
+    {
+        var box = new Letterbox(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        var shift = offset * box.Scale;
+        Rl.BeginDrawing();
+        Rl.ClearBackground(Raylib_cs.Color.Black);
+        // A negative source height flips the target, whose rows are stored bottom-up.
+        Rl.DrawTexturePro(target.Texture,
+            new Rectangle(0, 0, Letterbox.LogicalWidth, -Letterbox.LogicalHeight),
+            new Rectangle(box.OffsetX + shift.X, box.OffsetY + shift.Y, box.Width, box.Height),
+            Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rl.EndDrawing();
     }
 }
