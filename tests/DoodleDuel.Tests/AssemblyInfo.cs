@@ -1,2 +1,2 @@
-// The engine's state is class-level: tests in this assembly run one at a time.
+// The game's state is class-level (the event table, every I, the tables): tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -27,4 +27,18 @@ public static class EngineUtil
         }
         return sprite;
     }
+
+    /// <summary>The length in seconds of the first clip of the animator's controller named <paramref name="name"/>,
+    /// else 0; logs the clip count and each clip name walked.</summary>
+    public static float GetAnimatorLength(Animator animator, string name)
+    {
+        var clips = animator.runtimeAnimatorController?.animationClips ?? Array.Empty<AnimationClip>();
+        Log.Info(clips.Length.ToString());
+        foreach (var clip in clips)
+        {
+            Log.Info(clip.name);
+            if (clip.name == name) return clip.length;
+        }
+        return 0;
+    }
 }

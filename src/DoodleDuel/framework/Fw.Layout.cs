@@ -14,6 +14,12 @@ public static class FwLayout
         var events = new GameObject("EventSystem");
         events.transform.SetParent(root.transform, false);
         events.AddComponent<EventSystem>();
+        var audio = new GameObject("AudioManager");
+        audio.transform.SetParent(root.transform, false);
+        audio.AddComponent<AudioManager>();
+        var device = new GameObject("DeviceManager");
+        device.transform.SetParent(root.transform, false);
+        device.AddComponent<DeviceManager>();
 
         var views = Layer(root, "ViewManager");
         views.AddComponent<ViewManager>();

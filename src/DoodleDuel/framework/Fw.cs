@@ -13,6 +13,8 @@ public class Fw : EventManager
     public static Camera? uiCamera;
     public static EventSystem? eventSystem;
 
+    public static AudioManager? Audio => AudioManager.I;
+    public static DeviceManager? Device => DeviceManager.I;
     public static ViewManager? View => ViewManager.I;
     public static DialogManager? Dialog => DialogManager.I;
     public static MessageManager? Message => MessageManager.I;

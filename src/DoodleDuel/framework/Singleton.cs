@@ -9,6 +9,9 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour, new()
 {
     private static T? instance;
 
+    // Each closed singleton type forgets its instance when the engine resets (a fresh test, a fresh run).
+    static Singleton() => Runtime.RegisterReset(() => instance = null);
+
     public static T I
     {
         get
@@ -40,6 +43,4 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour, new()
             Destroy(this);
         }
     }
-
-    internal static void ResetInstance() => instance = null;
 }

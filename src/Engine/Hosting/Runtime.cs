@@ -3,7 +3,7 @@ namespace DoodleDuel.Engine;
 /// <summary>
 /// The engine frame. One thread; every host (window or headless) runs exactly this order:
 /// <list type="number">
-/// <item>Input is sampled (pointer down / held / up this frame, position, keys).</item>
+/// <item>Input is sampled (pointer down / held / up this frame, position, keys); messages from the host are delivered.</item>
 /// <item><c>Start</c> runs for every enabled script that has not started yet.</item>
 /// <item><c>Update</c> of every active, enabled script, in creation order.</item>
 /// <item>Coroutines resume; tweens advance (one-shot timers fire here); delayed calls due now run.</item>
@@ -22,6 +22,7 @@ public static class Runtime
     {
         Time.Advance(unscaledDeltaTime);
         Input.Sample();
+        HostMessages.Deliver();
 
         var list = World.Behaviours;
         // Scripts added during Start start in the same pass (the list grows; the walk follows it).
@@ -103,9 +104,15 @@ public static class Runtime
         TweenRunner.Reset();
         Time.Reset();
         Input.Reset();
+        HostMessages.Reset();
         Application.Reset();
         SceneManager.ResetRegistrations();
         Resources.ClearCache();
+        Camera.ResetAll();
+        Renderer.ResetAll();
+        Collider.ResetAll();
+        AudioBackend.Reset();
+        Haptics.Reset();
         PlayerPrefs.Store = new MemoryPreferenceStore();
         foreach (var hook in _resetHooks.ToArray())
         {

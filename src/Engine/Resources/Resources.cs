@@ -24,6 +24,7 @@ public static class Resources
         // A picture file is also a sprite of the whole picture (9-slice borders come from the UI's own tables).
         RegisterLoader(new[] { ".png" }, (file, path) => Load<Texture2D>(path) is { } tex ? Sprite.Create(tex) : null);
         SpriteAtlas.RegisterLoader();
+        AudioClip.RegisterLoader();
     }
 
     public static Template RegisterTemplate(string path, Action<GameObject> build, params Type[] rootComponents)

@@ -1,0 +1,133 @@
+namespace DoodleDuel;
+
+/// <summary>
+/// Plays the background music and the sound effects. Every clip of the folder <see cref="AudioPath"/> is
+/// loaded once, when the manager is created, and then addressed by name. One source plays music, looping;
+/// a pool of effect sources (five at first) grows by one whenever all are busy and never shrinks. Music
+/// and effects can each be muted; one volume applies to both. None of this is stored: every launch starts
+/// unmuted at volume 1.
+/// </summary>
+public class AudioManager : Behaviour
+{
+    public static AudioManager? I;
+
+    /// <summary>Resource folder of every clip.</summary>
+    public string AudioPath = "Audio";
+
+    private readonly Dictionary<string, AudioClip> _DicAudio = new();
+    public AudioSource musicAudioSource = null!;
+    public readonly List<AudioSource> effectAudioSources = new();
+
+    private bool _effectMuted;
+    private bool _musicMuted;
+    private float _Volume = 1f;
+
+    protected override void Awake()
+    {
+        I = this;
+        foreach (var clip in Resources.LoadAll<AudioClip>(AudioPath))
+            _DicAudio[clip.name] = clip;
+        musicAudioSource = NewSource();
+        for (int i = 0; i < 5; i++) effectAudioSources.Add(NewSource());
+    }
+
+    private AudioSource NewSource()
+    {
+        var source = gameObject.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        return source;
+    }
+
+    public bool effectMuted
+    {
+        get => _effectMuted;
+        set
+        {
+            _effectMuted = value;
+            if (value) StopAllEffect();
+        }
+    }
+
+    public bool musicMuted
+    {
+        get => _musicMuted;
+        set
+        {
+            _musicMuted = value;
+            if (value) musicAudioSource.Stop();
+            else if (musicAudioSource.clip != null) musicAudioSource.Play();
+        }
+    }
+
+    public float Volume
+    {
+        get => _Volume;
+        set
+        {
+            _Volume = value;
+            musicAudioSource.volume = value;
+            foreach (var source in effectAudioSources) source.volume = value;
+        }
+    }
+
+    /// <summary>Plays the clip named <paramref name="acName"/> on a free effect source and returns that
+    /// source; none when effects are muted or no clip has that name.</summary>
+    public AudioSource? PlayEffect(string acName, bool loop = false)
+    {
+        if (_effectMuted || string.IsNullOrEmpty(acName) || !_DicAudio.TryGetValue(acName, out var ac)) return null;
+        return PlayEffect(ac, loop);
+    }
+
+    private AudioSource PlayEffect(AudioClip ac, bool loop)
+    {
+        foreach (var source in effectAudioSources)
+        {
+            if (source.isPlaying) continue;
+            Start(source, ac, loop);
+            return source;
+        }
+        var added = NewSource();
+        Start(added, ac, loop);
+        effectAudioSources.Add(added);
+        return added;
+    }
+
+    private void Start(AudioSource source, AudioClip ac, bool loop)
+    {
+        source.loop = loop;
+        source.clip = ac;
+        source.volume = _Volume;
+        source.Play();
+    }
+
+    /// <summary>Plays the clip named <paramref name="acName"/> as the looping music, from its beginning.</summary>
+    public void PlayMusic(string acName)
+    {
+        if (_musicMuted || string.IsNullOrEmpty(acName) || !_DicAudio.TryGetValue(acName, out var ac)) return;
+        PlayMusic(ac);
+    }
+
+    private void PlayMusic(AudioClip ac)
+    {
+        musicAudioSource.clip = ac;
+        musicAudioSource.loop = true;
+        musicAudioSource.volume = _Volume;
+        musicAudioSource.Play();
+    }
+
+    /// <summary>Stops every effect source playing the clip named <paramref name="acName"/>.</summary>
+    public void StopEffect(string acName)
+    {
+        if (string.IsNullOrEmpty(acName) || !_DicAudio.TryGetValue(acName, out var ac)) return;
+        foreach (var source in effectAudioSources)
+            if (source.isPlaying && source.clip == ac) source.Stop();
+    }
+
+    public void StopAllEffect()
+    {
+        foreach (var source in effectAudioSources) source.Stop();
+    }
+
+    /// <summary>Stops the music; its clip stays set, so unmuting starts it again.</summary>
+    public void StopMusic() => musicAudioSource.Stop();
+}

@@ -1,0 +1,7 @@
+namespace DoodleDuel;
+
+/// <summary>Sound resource paths.</summary>
+public static class SoundConf
+{
+    public const string Click = "Audio/Click";
+}

@@ -1,0 +1,65 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace DoodleDuel.Engine;
+
+/// <summary>
+/// Messages addressed to a scene object by name and to one of its scripts' operations by name, with one
+/// text argument — how a host SDK answers the game. <see cref="Post"/> may be called from any thread;
+/// delivery happens on the main thread at the start of the next frame, in posting order.
+/// </summary>
+public static class HostMessages
+{
+    private static readonly ConcurrentQueue<(string Target, string Method, string Text)> _queue = new();
+
+    public static void Post(string objectName, string method, string text) => _queue.Enqueue((objectName, method, text));
+
+    internal static void Deliver()
+    {
+        while (_queue.TryDequeue(out var m))
+        {
+            var go = GameObject.Find(m.Target);
+            if (go == null)
+            {
+                Log.Warning($"Message {m.Method} for '{m.Target}' dropped: no active object has that name.");
+                continue;
+            }
+            if (!go.SendMessage(m.Method, m.Text))
+                Log.Warning($"Message {m.Method} for '{m.Target}' dropped: no script there has that operation.");
+        }
+    }
+
+    internal static void Reset() => _queue.Clear();
+}
+
+public static class SendMessageExtensions
+{
+    private static readonly Dictionary<(Type, string), MethodInfo?> _cache = new();
+
+    /// <summary>Calls <paramref name="method"/> (taking one text, or nothing) on every enabled script of the
+    /// object that has it. An exception is logged. True when at least one script had it.</summary>
+    public static bool SendMessage(this GameObject go, string method, string? text = null)
+    {
+        bool any = false;
+        foreach (var c in go.GetComponents<Behaviour>())
+        {
+            if (!c.isActiveAndEnabled) continue;
+            var m = Find(c.GetType(), method);
+            if (m == null) continue;
+            any = true;
+            try { m.Invoke(c, m.GetParameters().Length == 1 ? new object?[] { text } : null); }
+            catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e, $"{c.GetType().Name}.{method}"); }
+        }
+        return any;
+    }
+
+    private static MethodInfo? Find(Type type, string name)
+    {
+        if (_cache.TryGetValue((type, name), out var m)) return m;
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        m = type.GetMethod(name, flags, null, new[] { typeof(string) }, null)
+            ?? type.GetMethod(name, flags, null, Type.EmptyTypes, null);
+        _cache[(type, name)] = m;
+        return m;
+    }
+}

@@ -1,0 +1,149 @@
+namespace DoodleDuel.Tests.Core;
+
+public class GameManagerTests
+{
+    private readonly HeadlessHost _host = new();
+    private readonly List<string> _events = new();
+
+    private void Listen(params string[] names)
+    {
+        foreach (var n in names) EventManager.On(n, () => _events.Add(n));
+    }
+
+    private static GameManager Create() => new GameObject("GameManager").AddComponent<GameManager>();
+
+    [Fact]
+    public void First_run_starts_with_100_coins_at_level_1_and_announces_the_coins_once()
+    {
+        Listen(EventConf.RefreshCoin);
+        GameManager? seenDuringCreation = GameManager.I;
+        EventManager.On(EventConf.RefreshCoin, () => seenDuringCreation = GameManager.I);
+
+        var gm = Create();
+
+        Assert.Equal(100f, gm.coin);
+        Assert.Equal(1, gm.level);
+        Assert.Equal(new[] { EventConf.RefreshCoin }, _events);
+        Assert.Null(seenDuringCreation);          // the announcement comes before I is set
+        Assert.Same(gm, GameManager.I);
+        Assert.Equal("DontDestroyOnLoad", gm.gameObject.scene!.name);
+        Assert.Equal(GameStep.Load, gm.gameStep);
+        Assert.Equal((1f, 1f), (gm.speedLevel, gm.attackLevel));
+    }
+
+    [Fact]
+    public void Setting_coin_stores_it_unchanged_and_always_announces()
+    {
+        var gm = Create();
+        Listen(EventConf.RefreshCoin);
+        gm.coin = 100;
+        gm.coin = -5;
+        Assert.Equal(-5f, gm.coin);
+        Assert.Equal(2, _events.Count);
+        Assert.False(PlayerPrefs.HasKey("coin")); // setting does not save
+    }
+
+    [Fact]
+    public void Saves_wait_for_the_ten_second_window_and_are_never_dropped()
+    {
+        var gm = Create();
+        _host.StepSeconds(3);
+        gm.coin = 250;
+        gm.level = 2;
+        gm.UploadData();                           // 3 s after the load: inside the window
+        Assert.False(PlayerPrefs.HasKey("coin"));
+        Assert.True(gm.IsUploadPending);
+
+        _host.StepSeconds(6.5f);                   // 9.5 s
+        Assert.False(PlayerPrefs.HasKey("coin"));
+        _host.StepSeconds(0.6f);                   // the window has passed: written now
+        Assert.Equal(250f, PlayerPrefs.GetFloat("coin", 100));
+        Assert.Equal(2, PlayerPrefs.GetInt("level", 1));
+        Assert.False(gm.IsUploadPending);
+
+        gm.coin = 300;
+        _host.StepSeconds(5);
+        gm.UploadData();                           // 5 s after that save: waits again
+        Assert.Equal(250f, PlayerPrefs.GetFloat("coin", 100));
+        _host.StepSeconds(5.1f);
+        Assert.Equal(300f, PlayerPrefs.GetFloat("coin", 100));
+    }
+
+    [Fact]
+    public void A_save_outside_the_window_writes_at_once()
+    {
+        var gm = Create();
+        _host.StepSeconds(10.1f);
+        gm.coin = 175;
+        gm.UploadData();
+        Assert.Equal(175f, PlayerPrefs.GetFloat("coin", 100));
+        gm.coin = 180;
+        gm.UploadData();                            // right after: held back
+        Assert.Equal(175f, PlayerPrefs.GetFloat("coin", 100));
+    }
+
+    [Fact]
+    public void A_pending_save_is_written_when_the_game_quits()
+    {
+        var dir = Directory.CreateTempSubdirectory("gm-quit").FullName;
+        try
+        {
+            var store = new JsonFilePreferenceStore(dir);
+            PlayerPrefs.Store = store;
+            var gm = Create();
+            gm.level = 4;
+            gm.coin = 420;
+            gm.UploadData();
+            _host.Step();
+            Assert.False(File.Exists(store.FilePath));
+
+            Runtime.Shutdown();
+
+            var reread = new JsonFilePreferenceStore(dir);
+            Assert.Equal(4, reread.GetInt("level", 1));
+            Assert.Equal(420f, reread.GetFloat("coin", 100));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void Stored_values_come_back_and_upgrade_levels_do_not()
+    {
+        PlayerPrefs.SetFloat("coin", 640);
+        PlayerPrefs.SetInt("level", 12);
+        var gm = Create();
+        Assert.Equal(640f, gm.coin);
+        Assert.Equal(12, gm.level);
+        Assert.Equal(1f, gm.speedLevel);
+        Assert.Equal(1f, gm.attackLevel);
+    }
+
+    [Fact]
+    public void InitLevel_prepares_level_1_and_announces_the_scenery_in_order()
+    {
+        var gm = Create();
+        Listen(EventConf.RefreshEnv, EventConf.RefreshArena, EventConf.RefreshEnvGroup);
+
+        gm.InitLevel();
+
+        Assert.Equal(new[] { "RefreshEnv", "RefreshArena", "RefreshEnvGroup" }, _events);
+        Assert.Same(CreatureConf.list[16], gm.player);
+        Assert.Equal("Pig", gm.icon);
+        Assert.Equal((0, 0, -1), (gm.env, gm.arena, gm.envGroup));
+        Assert.Single(gm.enemy);
+        Assert.Same(CreatureConf.list[gm.levelData!.EnemyCreatureIdList[0]], gm.enemy[0]);
+        Assert.Contains("INITLEVEL1|0|0", _host.LogSink.Messages(LogLevel.Info));
+    }
+
+    [Fact]
+    public void InitLevel_on_level_5_has_two_enemies_and_the_group_scenery()
+    {
+        var gm = Create();
+        gm.level = 5;
+        gm.InitLevel();
+        Assert.Equal("BoBi", gm.icon);
+        Assert.Equal(2, gm.enemy.Count);
+        Assert.Equal((-1, -1, 0), (gm.env, gm.arena, gm.envGroup));
+        Assert.Contains("INITLEVEL2|-1|-1", _host.LogSink.Messages(LogLevel.Info));
+    }
+}

@@ -1,0 +1,33 @@
+// Regenerates every asset of the game: node tools/build.mjs (see tools/README.md).
+import fs from 'fs';
+import path from 'path';
+import { fileURLToPath } from 'url';
+import { buildIcons } from './lib/icons.mjs';
+import { outlineDataCs } from './lib/csharp.mjs';
+import { contactSheet } from './lib/sheet.mjs';
+import { buildMeshes } from './lib/meshes.mjs';
+
+const root = path.resolve(path.dirname(fileURLToPath(import.meta.url)), '..');
+const log = s => console.log(s);
+const only = process.argv.slice(2);
+const want = s => only.length === 0 || only.includes(s);
+
+const t0 = Date.now();
+log('icons and outlines');
+const icons = buildIcons(root, log);
+fs.writeFileSync(path.join(root, 'src/DoodleDuel/drawing/IconOutlineData.cs'), outlineDataCs(icons));
+fs.mkdirSync(path.join(root, 'docs/assets'), { recursive: true });
+fs.writeFileSync(path.join(root, 'docs/assets/outlines.png'), contactSheet(icons));
+log('creature assets');
+buildMeshes(root, icons, log);
+if (want('audio')) {
+  const { buildAudio } = await import('./lib/audio.mjs');
+  log('sounds');
+  buildAudio(root, log);
+}
+if (want('ui')) {
+  const { buildUi } = await import('./lib/ui.mjs');
+  log('ui art and scenery');
+  buildUi(root, log);
+}
+log(`done in ${((Date.now() - t0) / 1000).toFixed(1)} s`);
