@@ -77,6 +77,21 @@ public sealed class UiPreviewWindow : IDisposable
         Rl.Raylib.EndDrawing();
     }
 
+    /// <summary>Draws only the canvases into the target, as fast as it can (benchmarks); returns the milliseconds.</summary>
+    public double DrawUiOnly()
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        Rl.Raylib.BeginTextureMode(_target);
+        Rl.Raylib.ClearBackground(new Rl.Color(255, 255, 255, 255));
+        UiRenderer.Draw();
+        Rl.Raylib.EndTextureMode();
+        Rl.Rlgl.DrawRenderBatchActive();
+        return sw.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>No frame-rate cap (benchmarks).</summary>
+    public void Uncapped() => Rl.Raylib.SetTargetFPS(0);
+
     /// <summary>Writes the logical target of the last frame as a PNG.</summary>
     public void SaveScreenshot(string path)
     {

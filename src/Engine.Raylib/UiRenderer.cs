@@ -13,7 +13,6 @@ namespace DoodleDuel.Engine.Raylib;
 /// </summary>
 public static unsafe class UiRenderer
 {
-    private const int RlTriangles = 0x0004;
     private const int RlQuads = 0x0007;
     /// <summary>Pixel height of the font atlas; texts of other sizes scale it (bilinear).</summary>
     private const int FontAtlasSize = 64;
@@ -23,43 +22,95 @@ public static unsafe class UiRenderer
     private static readonly Dictionary<Engine.Font, RlFont?> _fonts = new();
     private static readonly Vector3[] _corners = new Vector3[4];
 
-    // The texture of the vertices batched so far. rlgl opens a new draw call when the texture changes but
-    // keeps a stale primitive mode on it, so the batch is flushed on every change of texture instead.
-    private static uint _batchTexture;
-
-    private static void UseTexture(uint id)
-    {
-        if (id == _batchTexture) return;
-        Rl.Rlgl.DrawRenderBatchActive();
-        _batchTexture = id;
-    }
-
+    // Everything is drawn as quads (a triangle is a quad with its last corner repeated). rlgl opens a new
+    // draw call when the texture changes but leaves the primitive mode of the previous batch on it; with one
+    // mode throughout, that mode is always right and the batch never needs flushing for a texture change.
     /// <summary>Graphics drawn by the last call (for diagnostics and benchmarks).</summary>
     public static int LastDrawn { get; private set; }
+
+    /// <summary>Draws grouped by texture: an element joins an earlier group of its texture (and clip) when it
+    /// overlaps nothing drawn after that group, so the picture is the same as drawing in order, with far
+    /// fewer draw calls (each costs much on software GL).</summary>
+    private struct Batch
+    {
+        public uint texture;
+        public bool clipped;
+        public Rect clip;
+        public Rect bounds;
+        public int first; // into _order
+        public int count;
+    }
+
+    private static readonly List<Batch> _batches = new(256);
+    private static readonly List<(int item, int batch)> _assign = new(512);
+    private static readonly List<int> _order = new(512);
 
     /// <summary>Called by the window renderer after the world cameras, inside the render target.</summary>
     public static void Draw()
     {
         float h = Canvas.screenSize.Y;
         Canvas.CollectDrawOrder(_items);
+        _batches.Clear();
+        _assign.Clear();
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var it = _items[i];
+            var g = it.graphic;
+            var bounds = Canvas.ScreenRect(g.rectTransform);
+            if (g is Text t)
+            {
+                // Lines may overflow their rectangle: allow for it.
+                float pad = t.fontSize * 2f;
+                bounds = Rect.MinMax(bounds.xMin - pad, bounds.yMin - pad, bounds.xMax + pad, bounds.yMax + pad);
+            }
+            if (it.clipped && !bounds.Overlaps(it.clip)) continue;
+            uint tex = TextureIdOf(g);
+            int target = -1;
+            for (int b = _batches.Count - 1; b >= 0; b--)
+            {
+                var bt = _batches[b];
+                if (bt.texture == tex && bt.clipped == it.clipped && (!it.clipped || bt.clip == it.clip)) { target = b; break; }
+                if (bt.bounds.Overlaps(bounds) || bt.bounds.Contains(bounds.center)) break;
+            }
+            if (target < 0)
+            {
+                _batches.Add(new Batch { texture = tex, clipped = it.clipped, clip = it.clip, bounds = bounds });
+                target = _batches.Count - 1;
+            }
+            else
+            {
+                var bt = _batches[target];
+                bt.bounds = Rect.MinMax(MathF.Min(bt.bounds.xMin, bounds.xMin), MathF.Min(bt.bounds.yMin, bounds.yMin),
+                    MathF.Max(bt.bounds.xMax, bounds.xMax), MathF.Max(bt.bounds.yMax, bounds.yMax));
+                _batches[target] = bt;
+            }
+            _assign.Add((i, target));
+        }
+        // Items of each batch, in their drawing order.
+        _order.Clear();
+        for (int b = 0; b < _batches.Count; b++)
+        {
+            var bt = _batches[b];
+            bt.first = _order.Count;
+            foreach (var (item, batch) in _assign) if (batch == b) _order.Add(item);
+            bt.count = _order.Count - bt.first;
+            _batches[b] = bt;
+        }
+
         Rl.Rlgl.DrawRenderBatchActive();
-        _batchTexture = 0;
         // Meshes may be mirrored by a negative scale or wound either way (the guide overlay's bands).
         Rl.Rlgl.DisableBackfaceCulling();
         bool scissor = false;
         Rect current = default;
         int drawn = 0;
-        foreach (var it in _items)
+        foreach (var bt in _batches)
         {
-            var g = it.graphic;
-            if (it.clipped)
+            if (bt.clipped)
             {
-                if (!Canvas.ScreenRect(g.rectTransform).Overlaps(it.clip)) continue;
-                if (!scissor || current != it.clip)
+                if (!scissor || current != bt.clip)
                 {
                     if (scissor) Rl.Raylib.EndScissorMode();
-                    _batchTexture = 0; // scissor changes flush the batch
-                    var c = it.clip;
+                    var c = bt.clip;
                     Rl.Raylib.BeginScissorMode((int)MathF.Floor(c.xMin), (int)MathF.Floor(h - c.yMax),
                         (int)MathF.Ceiling(c.width), (int)MathF.Ceiling(c.height));
                     scissor = true;
@@ -69,21 +120,32 @@ public static unsafe class UiRenderer
             else if (scissor)
             {
                 Rl.Raylib.EndScissorMode();
-                _batchTexture = 0;
                 scissor = false;
             }
-            try
+            for (int k = 0; k < bt.count; k++)
             {
-                if (g is Text t) DrawText(t, h);
-                else DrawMesh(g, h);
-                drawn++;
+                var g = _items[_order[bt.first + k]].graphic;
+                try
+                {
+                    if (g is Text t) DrawText(t, h);
+                    else DrawMesh(g, h);
+                    drawn++;
+                }
+                catch (Exception e) { Log.Exception(e, $"Drawing '{g.name}'"); }
             }
-            catch (Exception e) { Log.Exception(e, $"Drawing '{g.name}'"); }
         }
         if (scissor) Rl.Raylib.EndScissorMode();
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.EnableBackfaceCulling();
         LastDrawn = drawn;
+    }
+
+    private static uint TextureIdOf(Graphic g)
+    {
+        if (g is Text t) return t.font is { } f && FontFor(f) is { } rf ? rf.Texture.Id : 0;
+        // Additive graphics get a group of their own (the blend mode flushes the batch).
+        if (g.material?.blend == UiMaterial.Blend.Additive) return uint.MaxValue;
+        return g.mainTexture is { } tex ? TextureFor(tex) : Rl.Rlgl.GetTextureIdDefault();
     }
 
     private static Color Tint(Graphic g)
@@ -109,22 +171,29 @@ public static unsafe class UiRenderer
         var tint = Tint(g);
         uint texId = g.mainTexture is { } tex ? TextureFor(tex) : Rl.Rlgl.GetTextureIdDefault();
         bool additive = g.material?.blend == UiMaterial.Blend.Additive;
-        if (additive) { Rl.Raylib.BeginBlendMode(Rl.BlendMode.Additive); _batchTexture = 0; }
-        UseTexture(texId);
-        Rl.Rlgl.CheckRenderBatchLimit(idx.Count);
-        Rl.Rlgl.Begin(RlTriangles);
+        if (additive) Rl.Raylib.BeginBlendMode(Rl.BlendMode.Additive);
+        Rl.Rlgl.CheckRenderBatchLimit(idx.Count / 3 * 4);
+        Rl.Rlgl.Begin(RlQuads);
         Rl.Rlgl.SetTexture(texId);
-        for (int i = 0; i < idx.Count; i++)
+        for (int i = 0; i + 2 < idx.Count; i += 3)
         {
-            var v = verts[idx[i]];
-            var p = Vector3.Transform(v.position, m);
-            SetColor(v.color * tint);
-            // Picture coordinates run up from the bottom; the loaded texture's rows run down from the top.
-            Rl.Rlgl.TexCoord2f(v.uv0.X, 1f - v.uv0.Y);
-            Rl.Rlgl.Vertex2f(p.X, h - p.Y);
+            Vertex(verts[idx[i]], m, tint, h);
+            Vertex(verts[idx[i + 1]], m, tint, h);
+            var last = verts[idx[i + 2]];
+            Vertex(last, m, tint, h);
+            Vertex(last, m, tint, h);
         }
         Rl.Rlgl.End();
-        if (additive) { Rl.Raylib.EndBlendMode(); _batchTexture = 0; }
+        if (additive) Rl.Raylib.EndBlendMode();
+    }
+
+    private static void Vertex(in UIVertex v, in Matrix4x4 m, Color tint, float h)
+    {
+        var p = Vector3.Transform(v.position, m);
+        SetColor(v.color * tint);
+        // Picture coordinates run up from the bottom; the loaded texture's rows run down from the top.
+        Rl.Rlgl.TexCoord2f(v.uv0.X, 1f - v.uv0.Y);
+        Rl.Rlgl.Vertex2f(p.X, h - p.Y);
     }
 
     private static void DrawText(Text t, float h)
@@ -141,7 +210,6 @@ public static unsafe class UiRenderer
         float asc = font.ascender * k;
         float pad = rf.GlyphPadding;
         float tw = rf.Texture.Width, th = rf.Texture.Height;
-        UseTexture(rf.Texture.Id);
         Rl.Rlgl.CheckRenderBatchLimit(glyphs.Count * 4);
         Rl.Rlgl.Begin(RlQuads);
         Rl.Rlgl.SetTexture(rf.Texture.Id);
@@ -215,7 +283,7 @@ public static unsafe class UiRenderer
             else
             {
                 Rl.Raylib.GenTextureMipmaps(ref rf.Texture);
-                Rl.Raylib.SetTextureFilter(rf.Texture, Rl.TextureFilter.Trilinear);
+                Rl.Raylib.SetTextureFilter(rf.Texture, Rl.TextureFilter.Bilinear);
                 result = rf;
             }
         }
