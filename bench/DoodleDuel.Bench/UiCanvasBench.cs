@@ -31,8 +31,9 @@ public class UiCanvasBench
             var go = new GameObject("img" + i, typeof(RectTransform));
             go.transform.SetParent(canvas.transform, false);
             var rt = (RectTransform)go.transform;
-            rt.sizeDelta = new Vector2(90 + i % 3 * 20, 70 + i % 4 * 10);
-            rt.anchoredPosition = new Vector2(-300 + i % 7 * 100, -580 + i / 7 * 42);
+            // A grid of 10 × 20 cells, as a list of entries would be.
+            rt.sizeDelta = new Vector2(64, 52);
+            rt.anchoredPosition = new Vector2(-315 + i % 10 * 70, -570 + i / 10 * 60);
             var img = go.AddComponent<Image>();
             img.sprite = UISprites.Get(pictures[i % pictures.Length]);
             img.type = i % pictures.Length < 2 ? Image.Type.Sliced : Image.Type.Simple;
@@ -42,8 +43,8 @@ public class UiCanvasBench
             var go = new GameObject("txt" + i, typeof(RectTransform));
             go.transform.SetParent(canvas.transform, false);
             var rt = (RectTransform)go.transform;
-            rt.sizeDelta = new Vector2(340, 40);
-            rt.anchoredPosition = new Vector2(i % 2 == 0 ? -180 : 180, -600 + i * 24);
+            rt.sizeDelta = new Vector2(300, 36);
+            rt.anchoredPosition = new Vector2(i % 2 == 0 ? -180 : 180, -600 + i / 2 * 48);
             var t = go.AddComponent<Text>();
             t.fontSize = 28;
             t.text = i % 2 == 0 ? "Level " + i + ": Victory!" : "请先画出生物！ 第" + i + "关";
