@@ -120,6 +120,25 @@ public sealed class LineRenderer : Renderer
     public ReadOnlySpan<Vector3> points => _points.AsSpan(0, _count);
 
     public override bool isTransparent => true;
+
+    /// <summary>The middle of the points' bounding box, in world space (so a stroke sorts where it is drawn,
+    /// not where its object sits).</summary>
+    public override Vector3 sortPoint
+    {
+        get
+        {
+            if (_count == 0) return transform.position;
+            var min = _points[0];
+            var max = min;
+            for (int i = 1; i < _count; i++)
+            {
+                min = Vector3.Min(min, _points[i]);
+                max = Vector3.Max(max, _points[i]);
+            }
+            var mid = (min + max) * 0.5f;
+            return useWorldSpace ? mid : transform.TransformPoint(mid);
+        }
+    }
 }
 
 public enum ShapeKind { Box, Plane, Cylinder }

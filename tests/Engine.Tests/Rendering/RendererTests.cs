@@ -57,4 +57,21 @@ public class RendererTests
         sprite.size = new Vector2(1, 1);
         Assert.Equal(Vector2.One, sprite.drawSize);
     }
+
+    [Fact]
+    public void A_line_sorts_by_the_middle_of_its_points_in_world_space()
+    {
+        var holder = new GameObject("strokes");
+        holder.transform.position = new Vector3(0, 20, 0);
+        holder.transform.localScale = new Vector3(0.5f, 0.5f, 0.5f);
+        var line = new GameObject("stroke").AddComponent<LineRenderer>();
+        line.transform.SetParent(holder.transform, false);
+        line.positionCount = 3;
+        line.SetPosition(0, new Vector3(-10, 0, -4));
+        line.SetPosition(1, new Vector3(30, 8, -4));
+        line.SetPosition(2, new Vector3(0, 4, -4));
+        Assert.Equal(new Vector3(5, 22, -2), line.sortPoint);
+        line.useWorldSpace = true;
+        Assert.Equal(new Vector3(10, 4, -4), line.sortPoint);
+    }
 }
