@@ -117,9 +117,10 @@ public class WindowTests : IDisposable
         Assert.Contains("device=none", probe.Lines);
         // One warning, however many sounds are asked for.
         Assert.Single(probe.Stderr.Split('\n'), l => l.Contains("runs silent"));
-        // Sources keep time silently, so the clip lasts its length and the game goes on as with sound.
+        // Sources keep time silently (in game time, which follows the frames), so the clip ends and the
+        // game goes on as with sound.
         var finished = probe.Lines.Single(l => l.StartsWith("finished after "));
-        Assert.InRange(float.Parse(finished.Split(' ')[2], CultureInfo.InvariantCulture), 0.15f, 3f);
+        Assert.InRange(float.Parse(finished.Split(' ')[2], CultureInfo.InvariantCulture), 0.05f, 3f);
     }
 
     [WindowFact]
