@@ -9,7 +9,7 @@ public class GButton : Button
     public Vector3 normalScale = Vector3.One;
     public bool sound;
     /// <summary>A clip for the click; buttons get their click sound from <see cref="BtnClickAudio"/> instead.</summary>
-    public object? clickEffect;
+    public AudioClip? clickEffect;
 
     private Tween? _scaleTween;
 

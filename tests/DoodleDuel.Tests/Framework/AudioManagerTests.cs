@@ -183,4 +183,25 @@ public class AudioManagerTests : IDisposable
         _audio.PlayMusic("绘画背景bgm");
         Assert.Equal(0.25f, _audio.musicAudioSource.volume);
     }
+
+    [Fact]
+    public void A_button_with_the_click_sound_plays_it_once_per_click_beside_other_listeners()
+    {
+        var go = new GameObject("Btn");
+        var button = go.AddComponent<Button>();
+        int otherListener = 0;
+        button.onClick.AddListener(() => otherListener++);
+        var clickAudio = go.AddComponent<BtnClickAudio>();
+        _host.Step();
+
+        button.onClick.Invoke();
+        button.onClick.Invoke();
+
+        Assert.Equal(2, otherListener);
+        Assert.Equal(2, _audio.effectAudioSources.Count(s => s.isPlaying && s.clip?.name == "Click"));
+
+        EngineObject.Destroy(clickAudio);
+        _host.Step();
+        Assert.Equal(1, button.onClick.listenerCount); // the button stays; only the other listener is left
+    }
 }
