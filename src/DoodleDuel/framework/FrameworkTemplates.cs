@@ -9,13 +9,12 @@ public static class FrameworkTemplates
     public const string ReceiveCoin = "UI/Effect/ReceiveCoin";
     public const string FontPath = "Fonts/DoodleDuelSans";
 
-    /// <summary>Effect templates the effect manager plays by name (those registered are picked up).</summary>
-    public static readonly string[] EffectPaths = { "FX/FX_shengchengyan" };
 
     public static void Register()
     {
         Resources.RegisterTemplate(DialogBg, DialogBgLayout.Build, typeof(RectTransform));
         Resources.RegisterTemplate(MessageItem, MessageItemLayout.Build, typeof(RectTransform));
+        EffectTemplates.Register();
         LoadFont();
     }
 

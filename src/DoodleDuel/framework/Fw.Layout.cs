@@ -55,7 +55,7 @@ public static class FwLayout
         var effects = new GameObject("EffectManager");
         effects.transform.SetParent(root.transform, false);
         var em = effects.AddComponent<EffectManager>();
-        foreach (var path in FrameworkTemplates.EffectPaths)
+        foreach (var path in EffectTemplates.Paths)
             if (Resources.Load<Template>(path) is { } t) em.templateList.Add(t);
 
         root.AddComponent<Fw>();

@@ -89,4 +89,30 @@ public class EffectsAndToastsTests : FwFixture
         public int enables;
         protected override void OnEnable() => enables++;
     }
+
+    [Fact]
+    public void The_summoning_puff_plays_at_its_point_blooms_fades_and_returns_to_its_pool()
+    {
+        var at = new Vector3(-5, 0, 0);
+        var fx = EffectManager.I!.Play("FX_shengchengyan", at, 1f)!;
+        Assert.NotNull(fx);
+        Assert.Equal(at, fx.transform.position);
+        Assert.Equal(Vector3.One, fx.transform.lossyScale); // the interface canvas does not shrink world effects
+
+        var puffs = fx.GetComponentsInChildren<SpriteRenderer>();
+        Assert.Equal(4, puffs.Count);
+        Assert.All(puffs, p => Assert.NotNull(p.sprite));
+        Host.StepSeconds(0.45f);
+        var first = puffs[0];
+        Assert.True(first.isVisible);
+        Assert.InRange(first.color.a, 0.05f, 0.95f);             // fading
+        Assert.True(first.transform.localScale.X > 0.6f);        // grown from its start
+
+        Host.StepSeconds(0.6f);
+        Assert.False(fx.activeSelf);
+        Assert.Same(fx, EffectManager.I.Play("FX_shengchengyan", at, 1f));
+        Host.Step();
+        Assert.True(puffs[0].transform.localScale.X < 0.6f);     // replays from the beginning
+        Assert.NotNull(EffectManager.I.Play("FX_atk_punch", Vector3.Zero, 0.3f));
+    }
 }
