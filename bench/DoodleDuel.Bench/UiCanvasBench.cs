@@ -1,66 +1,113 @@
 using BenchmarkDotNet.Attributes;
 using DoodleDuel;
-using DoodleDuel.Engine.Raylib;
 
 namespace DoodleDuel.Bench;
 
 /// <summary>
-/// Host time to draw a canvas of 200 images (9-sliced panels and icons) and 50 texts (English and Chinese)
-/// into the 720 × 1280 target, batch flushed. Budget: under 2 ms a frame on software GL.
-/// Needs a display: xvfb-run -a dotnet run -c Release --project bench/DoodleDuel.Bench -- --filter '*UiCanvas*'
+/// Host time of a canvas of 200 images and 50 texts (English and Chinese), drawn by the interface renderer
+/// through the window host's target and present, beside the same frame with an empty canvas (the fixed cost of
+/// the target and the present). The canvas costs the difference; budget: under 2 ms a frame on software GL.
+/// <list type="bullet">
+/// <item>Grid: 50 entries of a choice list (a 9-sliced frame, the creature's own picture, a star and a lock,
+/// its name) in 5 columns, as the creature list lays them out.</item>
+/// <item>Overlap: the same pictures and texts piled over the middle of the screen, with pictures alternating,
+/// so no two neighbours can share a draw call.</item>
+/// </list>
+/// Needs a display: <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/DoodleDuel.Bench -- --filter '*UiCanvas*'</c>
 /// </summary>
-[ShortRunJob]
+[MemoryDiagnoser]
+[SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 15)]
 public class UiCanvasBench
 {
-    private HeadlessHost? _host;
-    private UiPreviewWindow? _window;
+    public enum CanvasLayout { Empty, Grid, Overlap }
 
-    /// <summary>false draws an empty canvas: the fixed cost of clearing and flushing the target.</summary>
-    [Params(false, true)]
-    public bool Filled;
+    private const int Entries = 50;
+
+    private BenchWindow? _window;
+
+    [Params(CanvasLayout.Empty, CanvasLayout.Grid, CanvasLayout.Overlap)]
+    public CanvasLayout Layout;
 
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
+        _window = new BenchWindow();
         GameSetup.RegisterAll();
-        var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
-        string[] pictures = { "panel", "btn_green", "btn_round_blue", "coin", "star", "settings", "music", "lock" };
-        for (int i = 0; i < (Filled ? 200 : 0); i++)
-        {
-            var go = new GameObject("img" + i, typeof(RectTransform));
-            go.transform.SetParent(canvas.transform, false);
-            var rt = (RectTransform)go.transform;
-            // A grid of 10 × 20 cells, as a list of entries would be.
-            rt.sizeDelta = new Vector2(64, 52);
-            rt.anchoredPosition = new Vector2(-315 + i % 10 * 70, -570 + i / 10 * 60);
-            var img = go.AddComponent<Image>();
-            img.sprite = UISprites.Get(pictures[i % pictures.Length]);
-            img.type = i % pictures.Length < 2 ? Image.Type.Sliced : Image.Type.Simple;
-        }
-        for (int i = 0; i < (Filled ? 50 : 0); i++)
-        {
-            var go = new GameObject("txt" + i, typeof(RectTransform));
-            go.transform.SetParent(canvas.transform, false);
-            var rt = (RectTransform)go.transform;
-            rt.sizeDelta = new Vector2(300, 36);
-            rt.anchoredPosition = new Vector2(i % 2 == 0 ? -180 : 180, -600 + i / 2 * 48);
-            var t = go.AddComponent<Text>();
-            t.fontSize = 28;
-            t.text = i % 2 == 0 ? "Level " + i + ": Victory!" : "请先画出生物！ 第" + i + "关";
-        }
-        _window = new UiPreviewWindow();
-        _window.Uncapped();
+        var root = new GameObject("Canvas", typeof(RectTransform), typeof(DoodleDuel.Engine.Canvas), typeof(CanvasScaler));
+        var background = Add(root, "Background", Vector2.Zero, Vector2.Zero).AddComponent<Image>();
+        ((RectTransform)background.transform).Stretch();
+        background.color = new Color(0.55f, 0.8f, 1f);
+        if (Layout == CanvasLayout.Grid) Grid(root);
+        if (Layout == CanvasLayout.Overlap) Overlap(root);
         for (int i = 0; i < 5; i++) _window.Frame();
     }
 
+    private static Sprite[] Icons()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "resources", "Creature", "Icon");
+        return Directory.GetFiles(folder, "*.png").Order().Take(Entries)
+            .Select(f => Resources.Load<Sprite>("Creature/Icon/" + Path.GetFileNameWithoutExtension(f))!).ToArray();
+    }
+
+    private static void Grid(GameObject root)
+    {
+        var icons = Icons();
+        for (int i = 0; i < Entries; i++)
+        {
+            var cell = new Vector2(-288 + i % 5 * 144, 540 - i / 5 * 120);
+            var frame = Add(root, "Entry" + i, cell, new Vector2(136, 112));
+            var img = frame.AddComponent<Image>();
+            img.sprite = UISprites.Get("panel");
+            img.type = Image.Type.Sliced;
+            Add(frame, "Icon", new Vector2(0, 10), new Vector2(72, 72)).AddComponent<Image>().sprite = icons[i];
+            Add(frame, "Star", new Vector2(-50, 38), new Vector2(28, 28)).AddComponent<Image>().sprite = UISprites.Get("star");
+            Add(frame, "Lock", new Vector2(50, 38), new Vector2(28, 28)).AddComponent<Image>().sprite = UISprites.Get("lock");
+            Label(Add(frame, "Name", new Vector2(0, -40), new Vector2(130, 28)), i % 2 == 0 ? icons[i].name : "生物 " + i);
+        }
+    }
+
+    private static void Overlap(GameObject root)
+    {
+        var icons = Icons();
+        var shared = new[] { UISprites.Get("panel")!, UISprites.Get("btn_green")!, UISprites.Get("star")!, UISprites.Get("lock")! };
+        var rng = new System.Random(7);
+        for (int i = 0; i < Entries; i++)
+        {
+            for (int k = 0; k < 4; k++)
+            {
+                var at = new Vector2(rng.Next(-120, 121), rng.Next(-160, 161));
+                var go = Add(root, $"Pile{i}.{k}", at, new Vector2(rng.Next(120, 220), rng.Next(120, 220)));
+                var img = go.AddComponent<Image>();
+                img.sprite = k == 0 ? icons[i] : shared[k];
+                img.type = k == 1 ? Image.Type.Sliced : Image.Type.Simple;
+            }
+            var text = i % 2 == 0 ? "Level " + i + ": Victory!" : "请先画出生物 第" + i + "关";
+            Label(Add(root, "Text" + i, new Vector2(rng.Next(-80, 81), rng.Next(-200, 201)), new Vector2(300, 36)), text);
+        }
+    }
+
+    private static GameObject Add(GameObject parent, string name, Vector2 at, Vector2 size)
+    {
+        var go = new GameObject(name, typeof(RectTransform));
+        go.transform.SetParent(parent.transform, false);
+        var rt = (RectTransform)go.transform;
+        rt.sizeDelta = size;
+        rt.anchoredPosition = at;
+        return go;
+    }
+
+    private static void Label(GameObject go, string text)
+    {
+        var t = go.AddComponent<Text>();
+        t.fontSize = 24;
+        t.alignment = TextAnchor.MiddleCenter;
+        t.color = new Color(0.2f, 0.15f, 0.1f);
+        t.text = text;
+    }
+
     [Benchmark]
-    public double DrawCanvas() => _window!.DrawUiOnly();
+    public void Frame() => _window!.Frame();
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _window?.Dispose();
-        _host?.Dispose();
-    }
+    public void Cleanup() => _window?.Dispose();
 }

@@ -21,22 +21,15 @@ public class WindowRenderBenchmarks
     private const int Quads = 20, Points = 3001, QuadSize = 300;
     private static readonly string[] Lines = Enumerable.Range(1, 10).Select(i => $"Line {i}: draw the creature, then fight!").ToArray();
 
-    private RenderTexture2D _target;
+    private BenchWindow _window = null!;
     private Raylib_cs.Texture2D[] _bareTextures = null!;
     private Vector2[] _barePositions = null!;
     private Vector2[] _barePoints = null!;
-    private WorldRenderer _world = null!;
-    private HeadlessHost _host = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        if (WindowHost.NoDisplayReason() is { } reason) throw new InvalidOperationException(reason);
-        _host = new HeadlessHost();
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.InitWindow(WindowHost.DefaultWidth, WindowHost.DefaultHeight, "Doodle Duel bench");
-        Rl.SetTargetFPS(0);
-        _target = Rl.LoadRenderTexture(Letterbox.LogicalWidth, Letterbox.LogicalHeight);
+        _window = new BenchWindow();
 
         // Pictures, places and the stroke, shared by both ways of drawing.
         var pictures = new Texture2D[Quads];
@@ -82,7 +75,6 @@ public class WindowRenderBenchmarks
         for (int i = 0; i < Points; i++) line.SetPosition(i, new Vector3(stroke[i], -1));
         line.startWidth = line.endWidth = 6;
         line.color = new Color(0.1f, 0.2f, 0.8f);
-        _world = new WorldRenderer();
     }
 
     private static unsafe Raylib_cs.Texture2D Upload(Texture2D t)
@@ -102,7 +94,8 @@ public class WindowRenderBenchmarks
     [Benchmark(Baseline = true)]
     public void BareRaylib()
     {
-        Rl.BeginTextureMode(_target);
+        var target = _window.Target.Texture;
+        Rl.BeginTextureMode(target);
         Rl.ClearBackground(new RlColor(245, 245, 245, 255));
         for (int i = 0; i < Quads; i++)
         {
@@ -113,27 +106,62 @@ public class WindowRenderBenchmarks
         Rl.DrawSplineLinear(_barePoints, Points, 6, new RlColor(26, 51, 204, 255));
         Text();
         Rl.EndTextureMode();
-        Presenter.Present(_target, Vector2.Zero);
+        Presenter.Present(target, Vector2.Zero);
     }
 
     [Benchmark]
     public void EngineRenderers()
     {
-        Rl.BeginTextureMode(_target);
-        _world.Render();
+        var target = _window.Target.Texture;
+        Rl.BeginTextureMode(target);
+        _window.World.Render();
         UiRenderer.Draw();
         Text();
         Rl.EndTextureMode();
-        Presenter.Present(_target, Vector2.Zero);
+        Presenter.Present(target, Vector2.Zero);
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
         foreach (var t in _bareTextures) Rl.UnloadTexture(t);
+        _window.Dispose();
+    }
+}
+
+/// <summary>
+/// What every window benchmark draws through: a fresh headless engine (its clock and scripted input), a real
+/// window without a frame-rate cap, and the window host's own logical target, world renderer and present.
+/// </summary>
+internal sealed class BenchWindow : IDisposable
+{
+    public HeadlessHost Host { get; }
+    public LogicalTarget Target { get; }
+    public WorldRenderer World { get; } = new();
+
+    public BenchWindow()
+    {
+        if (WindowHost.NoDisplayReason() is { } reason) throw new InvalidOperationException(reason);
+        Host = new HeadlessHost();
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.InitWindow(WindowHost.DefaultWidth, WindowHost.DefaultHeight, "Doodle Duel bench");
+        Rl.SetTargetFPS(0);
+        Target = new LogicalTarget();
+    }
+
+    /// <summary>Frame step 6 and the present, as the window host runs them.</summary>
+    public void Frame()
+    {
+        Target.Render(World);
+        Target.Present(Vector2.Zero);
+    }
+
+    public void Dispose()
+    {
+        UiRenderer.Unload();
         TextureCache.Clear();
-        Rl.UnloadRenderTexture(_target);
+        Target.Dispose();
         Rl.CloseWindow();
-        _host.Dispose();
+        Host.Dispose();
     }
 }

@@ -43,12 +43,18 @@ public static class WindowHost
         private readonly WindowHostOptions _options;
         private readonly WorldRenderer _world = new();
         private readonly ScreenShake _shake = new();
-        private RenderTexture2D _target;
+        private readonly Action _render;
+        private LogicalTarget? _target;
+        private WindowFrame? _frame;
         private RaylibAudioBackend? _audio;
         private bool _windowOpen;
         private int _fps;
 
-        public Session(WindowHostOptions options) => _options = options;
+        public Session(WindowHostOptions options)
+        {
+            _options = options;
+            _render = RenderWorld; // one delegate for every frame
+        }
 
         public int Run()
         {
@@ -70,8 +76,8 @@ public static class WindowHost
             Haptics.Device = _shake;
             Input.Source = new RaylibInput();
 
-            _target = Rl.LoadRenderTexture(Letterbox.LogicalWidth, Letterbox.LogicalHeight);
-            Rl.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            _target = new LogicalTarget();
+            if (_options.AfterFrame != null) _frame = new WindowFrame(_target);
 
             Runtime.LoadFirstScene(_options.FirstScene);
             ApplyFrameRate();
@@ -83,9 +89,15 @@ public static class WindowHost
                 ApplyFrameRate();
                 float dt = first ? 1f / _fps : Rl.GetFrameTime();
                 first = false;
-                Runtime.RunFrame(dt, RenderWorld);
+                Runtime.RunFrame(dt, _render);
                 AudioBackend.Current.Update();
                 frames++;
+                if (_frame != null)
+                {
+                    _frame.Number = frames;
+                    try { _options.AfterFrame!(_frame); }
+                    catch (Exception e) { Log.Exception(e, "After-frame callback"); }
+                }
 
                 bool last = _options.Frames is { } n && frames >= n;
                 if (last && _options.ScreenshotPath != null)
@@ -114,44 +126,11 @@ public static class WindowHost
         }
 
         /// <summary>Frame step 6: the world cameras, then the interface over them, into the logical target.</summary>
-        private void RenderWorld()
-        {
-            Rl.BeginTextureMode(_target);
-            try
-            {
-                _world.Render();
-                UiRenderer.Draw();
-            }
-            finally
-            {
-                Rl.EndTextureMode();
-            }
-        }
+        private void RenderWorld() => _target!.Render(_world);
 
-        private void Present() => Presenter.Present(_target, _shake.Offset());
+        private void Present() => _target!.Present(_shake.Offset());
 
-        /// <summary>Writes the last rendered logical frame as a PNG.</summary>
-        private bool SaveScreenshot(string path)
-        {
-            try
-            {
-                var full = Path.GetFullPath(path);
-                var dir = Path.GetDirectoryName(full);
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                var image = Rl.LoadImageFromTexture(_target.Texture);
-                Rl.ImageFlipVertical(ref image);
-                bool ok = Rl.ExportImage(image, full);
-                Rl.UnloadImage(image);
-                if (ok) Log.Info($"Screenshot saved: {full}");
-                else Log.Error($"Screenshot could not be written: {full}");
-                return ok;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                Log.Error($"Screenshot could not be written to {path}: {e.Message}");
-                return false;
-            }
-        }
+        private bool SaveScreenshot(string path) => _target!.SaveScreenshot(path);
 
         public void Dispose()
         {
@@ -161,12 +140,96 @@ public static class WindowHost
             _audio?.Dispose();
             _audio = null;
             if (!_windowOpen) return;
+            UiRenderer.Unload();
             TextureCache.Clear();
-            if (_target.Id != 0) Rl.UnloadRenderTexture(_target);
+            _target?.Dispose();
+            _target = null;
             Rl.CloseWindow();
             _windowOpen = false;
         }
     }
+}
+
+/// <summary>
+/// The logical 720 × 1280 render target every frame is drawn into: the world cameras, then the interface
+/// canvases over them; shown letterboxed into the window, and read back for screenshots.
+/// </summary>
+internal sealed class LogicalTarget : IDisposable
+{
+    private RenderTexture2D _texture;
+
+    public LogicalTarget()
+    {
+        _texture = Rl.LoadRenderTexture(Letterbox.LogicalWidth, Letterbox.LogicalHeight);
+        Rl.SetTextureFilter(_texture.Texture, TextureFilter.Bilinear);
+    }
+
+    public RenderTexture2D Texture => _texture;
+
+    /// <summary>Draws the world and the interface into the target.</summary>
+    public void Render(WorldRenderer world)
+    {
+        Rl.BeginTextureMode(_texture);
+        try
+        {
+            world.Render();
+            UiRenderer.Draw();
+        }
+        finally
+        {
+            Rl.EndTextureMode();
+        }
+    }
+
+    /// <summary>Shows the finished frame letterboxed into the window.</summary>
+    /// <param name="offset">A displacement in logical pixels (the haptic shake).</param>
+    public void Present(Vector2 offset) => Presenter.Present(_texture, offset);
+
+    /// <summary>Writes the last rendered logical frame as a PNG.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var image = Rl.LoadImageFromTexture(_texture.Texture);
+            Rl.ImageFlipVertical(ref image);
+            bool ok = Rl.ExportImage(image, full);
+            Rl.UnloadImage(image);
+            if (ok) Log.Info($"Screenshot saved: {full}");
+            else Log.Error($"Screenshot could not be written: {full}");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Screenshot could not be written to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_texture.Id != 0) Rl.UnloadRenderTexture(_texture);
+        _texture = default;
+    }
+}
+
+/// <summary>The frame just drawn, as an after-frame callback sees it (before it is shown).</summary>
+public sealed class WindowFrame
+{
+    private readonly LogicalTarget _target;
+
+    internal WindowFrame(LogicalTarget target) => _target = target;
+
+    /// <summary>Frames run so far, this one included.</summary>
+    public int Number { get; internal set; }
+
+    /// <summary>Where the logical screen sits in the window now (window points are what a real pointer hits).</summary>
+    public Letterbox Letterbox => new(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+
+    /// <summary>Writes this frame's logical picture as a PNG; false (with an error logged) when it cannot.</summary>
+    public bool SaveScreenshot(string path) => _target.SaveScreenshot(path);
 }
 
 /// <summary>Shows a finished logical frame: the render target letterboxed into the window.</summary>

@@ -14,4 +14,8 @@ public sealed class WindowHostOptions
 
     /// <summary>The data folder (F12 screenshots go here).</summary>
     public required string DataFolder { get; init; }
+
+    /// <summary>Called after each frame is drawn, before it is shown: tools and tests read the frame here
+    /// (where a point lands in the window, a screenshot of this very frame).</summary>
+    public Action<WindowFrame>? AfterFrame { get; init; }
 }

@@ -10,6 +10,8 @@ namespace DoodleDuel.WindowProbe;
 /// <item><c>input</c> — prints "ready", then "down X Y" / "up X Y" in logical pixels for each click;
 ///   quits after <c>clicks</c> presses (argument 2, default 3) or 60 seconds.</item>
 /// <item><c>audio CLIP.wav</c> — plays the clip on an audio source and prints whether a device played it.</item>
+/// <item><c>dialog OPEN.png CLOSED.png</c> — the game's framework root with a view and a dialog; see
+///   <see cref="DialogProbe"/> for what it prints.</item>
 /// </list>
 /// </summary>
 public static class Program
@@ -32,8 +34,10 @@ public static class Program
                 AudioCheck.ClipFile = args[1];
                 SceneManager.Register("ProbeAudio", () => new GameObject("Audio").AddComponent<AudioCheck>());
                 return WindowHost.Run(new WindowHostOptions { FirstScene = "ProbeAudio", Frames = 600, DataFolder = data });
+            case "dialog":
+                return DialogProbe.Run(args[1], args[2], data);
             default:
-                Console.Error.WriteLine("usage: WindowProbe scene OUT.png | input [clicks] | audio CLIP.wav");
+                Console.Error.WriteLine("usage: WindowProbe scene OUT.png | input [clicks] | audio CLIP.wav | dialog OPEN.png CLOSED.png");
                 return 2;
         }
     }

@@ -1,123 +1,154 @@
-using System.Diagnostics;
-using DoodleDuel;
+using System.Globalization;
 using DoodleDuel.Engine.Raylib;
 
-namespace Window.Tests.UI;
+namespace DoodleDuel.Window.Tests.UI;
 
-/// <summary>The interface in a real window under the display (Xvfb in CI), clicked with a real mouse event.
-/// Without a display these tests pass without running.</summary>
-public class DialogWindowTests
+/// <summary>The game's framework root in the real window host (the probe's <c>dialog</c> mode): a dialog over a
+/// view, closed by a real mouse press on its close button, and the texts it shows.</summary>
+public class DialogWindowTests : IDisposable
 {
-    private const string View = "Test/Window/View";
-    private const string Dialog = "Test/Window/Dialog";
-    private static readonly Vector2 CloseButton = new(360 + 150, 640 + 110);
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    private readonly string _dir = Directory.CreateTempSubdirectory("doodle-duel-dialog-").FullName;
 
-    private static void BuildView(GameObject root)
+    public void Dispose()
     {
-        var rt = (RectTransform)root.transform;
-        rt.Stretch();
-        root.AddComponent<Image>().color = new Color(0.55f, 0.8f, 1f);
-        Label(root, "English", "Doodle Duel: draw and fight!", new Vector2(0, 420), 44, new Color(0.1f, 0.15f, 0.35f));
-        Label(root, "Chinese", "请先画出生物！ 繁體中文", new Vector2(0, -420), 52, new Color(0.45f, 0.1f, 0.1f));
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    private static void BuildDialog(GameObject root)
+    private sealed record Glyph(string Label, int Codepoint, int Left, int Top, int Right, int Bottom);
+
+    [WindowFact(needsXdotool: true)]
+    public void Dialog_OverAView_ShrinksAndVanishes_WhenItsCloseButtonIsClickedWithTheRealMouse()
     {
-        ((RectTransform)root.transform).sizeDelta = new Vector2(460, 340);
-        var img = root.AddComponent<Image>();
-        img.sprite = UISprites.Get("panel");
-        img.type = Image.Type.Sliced;
-        var dialog = root.AddComponent<WindowTestDialog>();
-        Label(root, "Title", "设置 Settings", new Vector2(0, 20), 48, new Color(0.3f, 0.2f, 0.1f));
-        var btn = new GameObject("BtnClose", typeof(RectTransform));
-        btn.transform.SetParent(root.transform, false);
-        var brt = (RectTransform)btn.transform;
-        brt.sizeDelta = new Vector2(90, 90);
-        brt.anchoredPosition = CloseButton - new Vector2(360, 640);
-        var bi = btn.AddComponent<Image>();
-        bi.sprite = UISprites.Get("btn_round_red");
-        var x = new GameObject("X", typeof(RectTransform));
-        x.transform.SetParent(btn.transform, false);
-        ((RectTransform)x.transform).sizeDelta = new Vector2(50, 50);
-        var xi = x.AddComponent<Image>();
-        xi.sprite = UISprites.Get("close");
-        xi.raycastTarget = false;
-        btn.AddComponent<GButton>().onClick.AddListener(dialog.OnBtnClose);
-    }
+        string open = Path.Combine(_dir, "open.png"), closed = Path.Combine(_dir, "closed.png");
+        using var probe = Child.Start("WindowProbe.dll", new[] { "dialog", open, closed });
+        Assert.True(probe.WaitForLine(l => l.StartsWith("ready "), Timeout), probe.Transcript);
+        var ready = probe.Lines.Single(l => l.StartsWith("ready ")).Split(' ');
+        Assert.Equal(1f, Float(ready[3]));
 
-    private static void Label(GameObject parent, string name, string s, Vector2 pos, int size, Color color)
-    {
-        var go = new GameObject(name, typeof(RectTransform));
-        go.transform.SetParent(parent.transform, false);
-        var rt = (RectTransform)go.transform;
-        rt.sizeDelta = new Vector2(680, 90);
-        rt.anchoredPosition = pos;
-        var t = go.AddComponent<Text>();
-        t.text = s;
-        t.fontSize = size;
-        t.color = color;
-        t.alignment = TextAnchor.MiddleCenter;
-        t.raycastTarget = false;
-    }
-
-    [Fact]
-    public void Dialog_over_a_view_closes_on_a_real_click_of_its_close_button_and_text_renders()
-    {
-        if (!UiPreviewWindow.DisplayAvailable) return;
-        using var host = new HeadlessHost();
-        GameSetup.RegisterAll();
-        Resources.RegisterTemplate(View, BuildView, typeof(RectTransform));
-        Resources.RegisterTemplate(Dialog, BuildDialog, typeof(RectTransform));
-        SceneManager.Register("UiWindowTest", () => FwLayout.Build());
-        host.Boot("UiWindowTest");
-        using var window = new UiPreviewWindow();
-        for (int i = 0; i < 3; i++) window.Frame();
-        ViewManager.I!.Open(View);
-        DialogManager.I!.Open(Dialog);
-        for (int i = 0; i < 30; i++) window.Frame();
-
-        var shot = Path.Combine(Path.GetTempPath(), "doodle-duel-ui-dialog.png");
-        window.SaveScreenshot(shot);
-        Assert.True(new FileInfo(shot).Length > 10_000);
-
-        var body = DialogManager.I.list[0].body!;
-        Assert.Equal(Vector3.One, body.transform.localScale);
-        var at = window.ToWindow(CloseButton);
-        var wid = Run("xdotool", "search --sync --name \"" + UiPreviewWindow.DefaultTitle + "\"").Split('\n')[0].Trim();
-        Run("xdotool", $"mousemove --sync --window {wid} {(int)at.X} {(int)at.Y}");
-        for (int i = 0; i < 5; i++) window.Frame();
-        // Real pointer events through the X server; press and release frames apart, as a hand does (the window
+        // Real pointer events through the X server, press and release apart, as a hand does (the window
         // library keeps only the last state of a button per frame).
-        Run("xdotool", "mousedown 1");
-        for (int i = 0; i < 4; i++) window.Frame();
-        Run("xdotool", "mouseup 1");
+        var window = Shell.Run("xdotool", "search", "--sync", "--name", WindowHost.Title).Split('\n')[0].Trim();
+        Shell.Run("xdotool", "mousemove", "--window", window, ((int)Float(ready[1])).ToString(), ((int)Float(ready[2])).ToString());
+        Thread.Sleep(200);
+        Shell.Run("xdotool", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
 
-        var scales = new List<float>();
-        var sw = Stopwatch.StartNew();
-        while (body && sw.Elapsed.TotalSeconds < 5)
-        {
-            window.Frame();
-            if (body) scales.Add(body.transform.localScale.X);
-        }
-        Assert.False(body, "the dialog should be gone after its close button was clicked");
-        Assert.False(DialogManager.I.IsOpen());
-        Assert.Equal(1, WindowTestDialog.Closed);
-        // It shrank on its way out.
+        Assert.True(probe.WaitForExit(Timeout) == 0, probe.Transcript);
+        Assert.DoesNotContain(probe.Lines, l => l.StartsWith("error "));
+        Assert.Single(probe.Lines, "onclose");
+        Assert.Contains("closed", probe.Lines);
+        // It shrank on its way out, never growing back.
+        var scales = probe.Lines.Where(l => l.StartsWith("scale ")).Select(l => Float(l[6..])).ToArray();
         Assert.Contains(scales, s => s < 0.9f && s > 0f);
+        for (int i = 1; i < scales.Length; i++) Assert.True(scales[i] <= scales[i - 1], string.Join(" ", scales));
+
+        // The picture agrees: the cream panel and the red button were there, and now the view's blue is.
+        var before = Png.Read(open);
+        var after = Png.Read(closed);
+        Assert.Equal((720, 1280), (before.Width, before.Height));
+        var panel = before[360, 760];
+        Assert.True(panel.R > 220 && panel.G > 220 && panel.B > 190, $"panel pixel {panel}");
+        var button = before[510, 565]; // the red rim below the white cross
+        Assert.True(button.R > 200 && button.G < 120 && button.B < 120, $"close button pixel {button}");
+        foreach (var (x, y) in new[] { (360, 760), (510, 565) })
+        {
+            var p = after[x, y];
+            Assert.True(p.R is > 120 and < 160 && p.G > 190 && p.B > 240, $"view pixel at {x},{y} after closing: {p}");
+        }
     }
 
-    private static string Run(string file, string args)
+    [WindowFact]
+    public void ChineseAndEnglishTexts_AreDrawnFromTheirOwnGlyphs()
     {
-        var p = Process.Start(new ProcessStartInfo(file, args) { RedirectStandardOutput = true, UseShellExecute = false })!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(5000);
-        return output;
-    }
-}
+        string open = Path.Combine(_dir, "open.png"), closed = Path.Combine(_dir, "closed.png");
+        using var probe = Child.Start("WindowProbe.dll", new[] { "dialog", open, closed });
+        Assert.True(probe.WaitForLine(l => l.StartsWith("ready "), Timeout), probe.Transcript);
+        var shot = Png.Read(open);
+        var glyphs = probe.Lines.Where(l => l.StartsWith("glyph ")).Select(l =>
+        {
+            var p = l.Split(' ');
+            return new Glyph(p[1], int.Parse(p[2]), int.Parse(p[3]), int.Parse(p[4]), int.Parse(p[5]), int.Parse(p[6]));
+        }).ToArray();
 
-public class WindowTestDialog : BasicDialog
-{
-    public static int Closed;
-    public override void OnClose() => Closed++;
-    public void OnBtnClose() => Close();
+        foreach (var label in new[] { "English", "Chinese", "Title" })
+        {
+            var cells = glyphs.Where(g => g.Label == label).ToArray();
+            Assert.True(cells.Length >= 4, $"{label}: {cells.Length} glyph cells\n{probe.Transcript}");
+            var masks = cells.Select(c => Ink(shot, c)).ToArray();
+            int pairs = 0, distinct = 0;
+            for (int i = 0; i < cells.Length; i++)
+            {
+                // Every character left ink in its cell (a missing glyph leaves none) ...
+                int ink = masks[i].Cast<bool>().Count(b => b);
+                Assert.True(ink > 20, $"{label}: U+{cells[i].Codepoint:X4} drew {ink} pixels");
+                // ... and the ink is that character's. The same character always looks the same; a font without
+                // the characters would draw one fallback mark for all of them, where different Chinese characters
+                // never look alike, and Latin letters rarely do (o and d, n and h come close).
+                for (int j = i + 1; j < cells.Length; j++)
+                {
+                    float d = Difference(masks[i], masks[j]);
+                    if (cells[i].Codepoint == cells[j].Codepoint)
+                    {
+                        Assert.True(d < 0.25f, $"{label}: two U+{cells[i].Codepoint:X4} differ by {d:P0}");
+                        continue;
+                    }
+                    pairs++;
+                    if (d > 0.3f) distinct++;
+                    else Assert.False(cells[i].Codepoint >= 0x2E80 && cells[j].Codepoint >= 0x2E80,
+                        $"{label}: U+{cells[i].Codepoint:X4} and U+{cells[j].Codepoint:X4} differ by only {d:P0}");
+                }
+            }
+            Assert.True(distinct >= pairs * 0.9, $"{label}: only {distinct} of {pairs} pairs of different characters look different");
+        }
+        Assert.Contains(glyphs, g => g.Label == "Chinese" && g.Codepoint == '画');
+        Assert.Contains(glyphs, g => g.Label == "Title" && g.Codepoint == 'S');
+    }
+
+    /// <summary>Pixels of the cell that differ clearly from its most common colour (the background).</summary>
+    private static bool[,] Ink(Png png, Glyph g)
+    {
+        int w = g.Right - g.Left, h = g.Bottom - g.Top;
+        var counts = new Dictionary<(int, int, int), int>();
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                var p = png[g.Left + x, g.Top + y];
+                var key = (p.R / 16, p.G / 16, p.B / 16);
+                counts[key] = counts.GetValueOrDefault(key) + 1;
+            }
+        var bg = counts.MaxBy(kv => kv.Value).Key;
+        var mask = new bool[w, h];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                var p = png[g.Left + x, g.Top + y];
+                mask[x, y] = Math.Abs(p.R / 16 - bg.Item1) + Math.Abs(p.G / 16 - bg.Item2) + Math.Abs(p.B / 16 - bg.Item3) >= 4;
+            }
+        return mask;
+    }
+
+    /// <summary>Share of the inked pixels where two cells disagree, at the best shift of up to a pixel each way,
+    /// since characters do not start on whole pixels; outside a cell counts as blank).</summary>
+    private static float Difference(bool[,] a, bool[,] b)
+    {
+        int w = Math.Max(a.GetLength(0), b.GetLength(0)), h = Math.Max(a.GetLength(1), b.GetLength(1));
+        static bool At(bool[,] m, int x, int y) => x >= 0 && y >= 0 && x < m.GetLength(0) && y < m.GetLength(1) && m[x, y];
+        float best = 1f;
+        for (int dx = -1; dx <= 1; dx++)
+            for (int dy = -1; dy <= 1; dy++)
+            {
+                int differ = 0, inked = 0;
+                for (int y = 0; y < h; y++)
+                    for (int x = 0; x < w; x++)
+                    {
+                        bool p = At(a, x, y), q = At(b, x + dx, y + dy);
+                        if (p || q) inked++;
+                        if (p != q) differ++;
+                    }
+                if (inked > 0) best = Math.Min(best, differ / (float)inked);
+            }
+        return best;
+    }
+
+    private static float Float(string s) => float.Parse(s, CultureInfo.InvariantCulture);
 }
