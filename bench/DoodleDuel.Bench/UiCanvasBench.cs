@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using DoodleDuel;
+using DoodleDuel.Engine.Raylib;
 
 namespace DoodleDuel.Bench;
 
@@ -40,6 +41,8 @@ public class UiCanvasBench
         if (Layout == CanvasLayout.Grid) Grid(root);
         if (Layout == CanvasLayout.Overlap) Overlap(root);
         for (int i = 0; i < 5; i++) _window.Frame();
+        // Each group is at least one draw call, the main cost on software GL.
+        Console.WriteLine($"// {Layout}: {UiRenderer.LastDrawn} elements drawn in {UiRenderer.LastGroups} groups");
     }
 
     private static Sprite[] Icons()

@@ -9,6 +9,8 @@ namespace DoodleDuel.Engine.Raylib;
 /// into the logical 720 × 1280 target: each graphic's own mesh (images with 9-slicing, custom meshes) with its
 /// texture and tint, and texts as glyph quads cut from a font atlas of the same font file the layout measured.
 /// Rectangular masks become scissor rectangles; graphics entirely outside their mask are skipped.
+/// Elements that share a texture are drawn together wherever the picture allows (<see cref="UiDrawPlan"/>):
+/// on software GL each draw call costs tens of microseconds, far more than the vertices in it.
 /// Engine screen space has its origin bottom-left with y up; the target's is top-left with y down.
 /// </summary>
 public static unsafe class UiRenderer
@@ -19,132 +21,172 @@ public static unsafe class UiRenderer
 
     private static readonly List<Canvas.DrawItem> _items = new(512);
     private static readonly Dictionary<Engine.Texture2D, (RlTexture tex, int version)> _textures = new();
-    private static readonly Dictionary<Engine.Font, RlFont?> _fonts = new();
-    private static readonly Vector3[] _corners = new Vector3[4];
+    private static readonly Dictionary<Engine.Font, FontAtlas?> _fonts = new();
 
-    // Everything is drawn as quads (a triangle is a quad with its last corner repeated). rlgl opens a new
+    // Everything is drawn as quads (a lone triangle is a quad with its last corner repeated). rlgl opens a new
     // draw call when the texture changes but leaves the primitive mode of the previous batch on it; with one
     // mode throughout, that mode is always right and the batch never needs flushing for a texture change.
     /// <summary>Graphics drawn by the last call (for diagnostics and benchmarks).</summary>
     public static int LastDrawn { get; private set; }
 
-    /// <summary>Draws grouped by texture: an element joins an earlier group of its texture (and clip) when it
-    /// overlaps nothing drawn after that group, so the picture is the same as drawing in order, with far
-    /// fewer draw calls (each costs much on software GL).</summary>
-    private struct Batch
+    /// <summary>Groups of one texture, clip and blend the last call drew (each at least one draw call).</summary>
+    public static int LastGroups { get; private set; }
+
+    /// <summary>What elements must agree on to share a draw call.</summary>
+    private readonly record struct GroupKey(uint texture, bool additive, bool clipped, Rect clip);
+
+    private struct Element
     {
+        public Graphic graphic;
         public uint texture;
-        public bool clipped;
-        public Rect clip;
-        public Rect bounds;
-        public int first; // into _order
-        public int count;
+        public int key;
     }
 
-    private static readonly List<Batch> _batches = new(256);
-    private static readonly List<(int item, int batch)> _assign = new(512);
-    private static readonly List<int> _order = new(512);
+    private static Element[] _elements = new Element[256];
+    private static readonly Dictionary<GroupKey, int> _keyIds = new();
+    private static readonly List<GroupKey> _keyList = new();
+    private static readonly UiDrawPlan _plan = new();
+    private static readonly Vector3[] _corners = new Vector3[4];
 
     /// <summary>Called by the window renderer after the world cameras, inside the render target.</summary>
     public static void Draw()
     {
         float h = Canvas.screenSize.Y;
         Canvas.CollectDrawOrder(_items);
-        _batches.Clear();
-        _assign.Clear();
+        _plan.Clear();
+        _keyIds.Clear();
+        _keyList.Clear();
+        int count = 0;
         for (int i = 0; i < _items.Count; i++)
         {
             var it = _items[i];
             var g = it.graphic;
-            var bounds = Canvas.ScreenRect(g.rectTransform);
-            if (g is Text t)
+            if (!Bounds(g, out var bounds)) continue;
+            if (it.clipped)
             {
-                // Lines may overflow their rectangle: allow for it.
-                float pad = t.fontSize * 2f;
-                bounds = Rect.MinMax(bounds.xMin - pad, bounds.yMin - pad, bounds.xMax + pad, bounds.yMax + pad);
+                if (!bounds.Overlaps(it.clip)) continue;
+                bounds = Intersect(bounds, it.clip);
             }
-            if (it.clipped && !bounds.Overlaps(it.clip)) continue;
             uint tex = TextureIdOf(g);
-            int target = -1;
-            for (int b = _batches.Count - 1; b >= 0; b--)
+            var gk = new GroupKey(tex, g.material?.blend == UiMaterial.Blend.Additive, it.clipped, it.clipped ? it.clip : default);
+            if (!_keyIds.TryGetValue(gk, out int key))
             {
-                var bt = _batches[b];
-                if (bt.texture == tex && bt.clipped == it.clipped && (!it.clipped || bt.clip == it.clip)) { target = b; break; }
-                if (bt.bounds.Overlaps(bounds) || bt.bounds.Contains(bounds.center)) break;
+                key = _keyList.Count;
+                _keyIds[gk] = key;
+                _keyList.Add(gk);
             }
-            if (target < 0)
-            {
-                _batches.Add(new Batch { texture = tex, clipped = it.clipped, clip = it.clip, bounds = bounds });
-                target = _batches.Count - 1;
-            }
-            else
-            {
-                var bt = _batches[target];
-                bt.bounds = Rect.MinMax(MathF.Min(bt.bounds.xMin, bounds.xMin), MathF.Min(bt.bounds.yMin, bounds.yMin),
-                    MathF.Max(bt.bounds.xMax, bounds.xMax), MathF.Max(bt.bounds.yMax, bounds.yMax));
-                _batches[target] = bt;
-            }
-            _assign.Add((i, target));
+            if (count == _elements.Length) Array.Resize(ref _elements, count * 2);
+            _elements[count++] = new Element { graphic = g, texture = tex, key = key };
+            _plan.Add(bounds, key);
         }
-        // Items of each batch, in their drawing order.
-        _order.Clear();
-        for (int b = 0; b < _batches.Count; b++)
-        {
-            var bt = _batches[b];
-            bt.first = _order.Count;
-            foreach (var (item, batch) in _assign) if (batch == b) _order.Add(item);
-            bt.count = _order.Count - bt.first;
-            _batches[b] = bt;
-        }
+        var order = _plan.Plan();
 
         Rl.Rlgl.DrawRenderBatchActive();
         // Meshes may be mirrored by a negative scale or wound either way (the guide overlay's bands).
         Rl.Rlgl.DisableBackfaceCulling();
-        bool scissor = false;
+        bool scissor = false, additive = false;
         Rect current = default;
-        int drawn = 0;
-        foreach (var bt in _batches)
+        int drawn = 0, groups = 0, lastKey = -1;
+        foreach (int index in order)
         {
-            if (bt.clipped)
+            ref var e = ref _elements[index];
+            if (e.key != lastKey)
             {
-                if (!scissor || current != bt.clip)
+                lastKey = e.key;
+                groups++;
+                var gk = _keyList[e.key];
+                if (gk.clipped && (!scissor || current != gk.clip))
                 {
                     if (scissor) Rl.Raylib.EndScissorMode();
-                    var c = bt.clip;
+                    var c = gk.clip;
                     Rl.Raylib.BeginScissorMode((int)MathF.Floor(c.xMin), (int)MathF.Floor(h - c.yMax),
                         (int)MathF.Ceiling(c.width), (int)MathF.Ceiling(c.height));
                     scissor = true;
                     current = c;
                 }
-            }
-            else if (scissor)
-            {
-                Rl.Raylib.EndScissorMode();
-                scissor = false;
-            }
-            for (int k = 0; k < bt.count; k++)
-            {
-                var g = _items[_order[bt.first + k]].graphic;
-                try
+                else if (!gk.clipped && scissor)
                 {
-                    if (g is Text t) DrawText(t, h);
-                    else DrawMesh(g, h);
-                    drawn++;
+                    Rl.Raylib.EndScissorMode();
+                    scissor = false;
                 }
-                catch (Exception e) { Log.Exception(e, $"Drawing '{g.name}'"); }
+                // Changing the blend mode flushes the batch: once per group, not per element.
+                if (gk.additive != additive)
+                {
+                    if (gk.additive) Rl.Raylib.BeginBlendMode(Rl.BlendMode.Additive);
+                    else Rl.Raylib.EndBlendMode();
+                    additive = gk.additive;
+                }
             }
+            var g = e.graphic;
+            try
+            {
+                if (g is Text t) DrawText(t, h);
+                else DrawMesh(g, e.texture, h);
+                drawn++;
+            }
+            catch (Exception ex) { Log.Exception(ex, $"Drawing '{g.name}'"); }
         }
+        if (additive) Rl.Raylib.EndBlendMode();
         if (scissor) Rl.Raylib.EndScissorMode();
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.EnableBackfaceCulling();
+        // Let go of the graphics until the next frame.
+        Array.Clear(_elements, 0, count);
         LastDrawn = drawn;
+        LastGroups = groups;
+    }
+
+    /// <summary>Where an element can put pixels on the screen; false when it draws nothing.</summary>
+    private static bool Bounds(Graphic g, out Rect bounds)
+    {
+        if (g is not Text t)
+        {
+            bounds = Canvas.ScreenRect(g.rectTransform);
+            return true;
+        }
+        // Lines may overflow their rectangle: bound the glyph quads as they will be drawn.
+        var glyphs = t.glyphs;
+        bounds = default;
+        if (glyphs.Count == 0 || t.font is not { } font || FontFor(font) is not { } atlas) return false;
+        var (f, asc) = Scale(t, font, atlas);
+        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            var gl = glyphs[i];
+            if (gl.codepoint == ' ' || gl.codepoint == '\t' || !atlas.TryGet(gl.codepoint, out var q)) continue;
+            float left = gl.x + q.offsetX * f, top = gl.baseline + asc - q.offsetY * f;
+            x0 = MathF.Min(x0, left);
+            x1 = MathF.Max(x1, left + q.width * f);
+            y1 = MathF.Max(y1, top);
+            y0 = MathF.Min(y0, top - q.height * f);
+        }
+        if (x0 > x1) return false;
+        var m = t.rectTransform.localToWorldMatrix;
+        _corners[0] = Vector3.Transform(new Vector3(x0, y0, 0), m);
+        _corners[1] = Vector3.Transform(new Vector3(x0, y1, 0), m);
+        _corners[2] = Vector3.Transform(new Vector3(x1, y1, 0), m);
+        _corners[3] = Vector3.Transform(new Vector3(x1, y0, 0), m);
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var c in _corners)
+        {
+            minX = MathF.Min(minX, c.X); minY = MathF.Min(minY, c.Y);
+            maxX = MathF.Max(maxX, c.X); maxY = MathF.Max(maxY, c.Y);
+        }
+        // A pixel more all round for the filtering at the quads' edges.
+        bounds = Rect.MinMax(minX - 1, minY - 1, maxX + 1, maxY + 1);
+        return true;
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.xMin, b.xMin), y0 = MathF.Max(a.yMin, b.yMin);
+        float x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
+        return Rect.MinMax(x0, y0, MathF.Max(x0, x1), MathF.Max(y0, y1));
     }
 
     private static uint TextureIdOf(Graphic g)
     {
-        if (g is Text t) return t.font is { } f && FontFor(f) is { } rf ? rf.Texture.Id : 0;
-        // Additive graphics get a group of their own (the blend mode flushes the batch).
-        if (g.material?.blend == UiMaterial.Blend.Additive) return uint.MaxValue;
+        if (g is Text t) return t.font is { } f && FontFor(f) is { } fa ? fa.Font.Texture.Id : 0;
         return g.mainTexture is { } tex ? TextureFor(tex) : Rl.Rlgl.GetTextureIdDefault();
     }
 
@@ -155,36 +197,48 @@ public static unsafe class UiRenderer
         return tint;
     }
 
+    private const ulong UnknownColor = ulong.MaxValue;
+    private static ulong _color = UnknownColor;
+
+    /// <summary>Sets the vertex colour, skipping the call when it is the one already set.</summary>
     private static void SetColor(Color c)
     {
-        static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
-        Rl.Rlgl.Color4ub(B(c.r), B(c.g), B(c.b), B(c.a));
+        static uint B(float v) => (uint)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+        uint packed = B(c.r) | B(c.g) << 8 | B(c.b) << 16 | B(c.a) << 24;
+        if (packed == _color) return;
+        _color = packed;
+        Rl.Rlgl.Color4ub((byte)packed, (byte)(packed >> 8), (byte)(packed >> 16), (byte)(packed >> 24));
     }
 
-    private static void DrawMesh(Graphic g, float h)
+    private static void DrawMesh(Graphic g, uint texId, float h)
     {
         var mesh = g.GetMesh();
         var idx = mesh.indices;
-        if (idx.Count == 0) return;
+        int n = idx.Count;
+        if (n == 0) return;
         var verts = mesh.vertices;
         var m = g.rectTransform.localToWorldMatrix;
         var tint = Tint(g);
-        uint texId = g.mainTexture is { } tex ? TextureFor(tex) : Rl.Rlgl.GetTextureIdDefault();
-        bool additive = g.material?.blend == UiMaterial.Blend.Additive;
-        if (additive) Rl.Raylib.BeginBlendMode(Rl.BlendMode.Additive);
-        Rl.Rlgl.CheckRenderBatchLimit(idx.Count / 3 * 4);
+        Rl.Rlgl.CheckRenderBatchLimit(n / 3 * 4);
         Rl.Rlgl.Begin(RlQuads);
         Rl.Rlgl.SetTexture(texId);
-        for (int i = 0; i + 2 < idx.Count; i += 3)
+        // Other drawing changes rlgl's current colour between elements: set it afresh for each.
+        _color = UnknownColor;
+        for (int i = 0; i + 2 < n; i += 3)
         {
-            Vertex(verts[idx[i]], m, tint, h);
-            Vertex(verts[idx[i + 1]], m, tint, h);
-            var last = verts[idx[i + 2]];
-            Vertex(last, m, tint, h);
-            Vertex(last, m, tint, h);
+            int a = idx[i], b = idx[i + 1], c = idx[i + 2];
+            Vertex(verts[a], m, tint, h);
+            Vertex(verts[b], m, tint, h);
+            Vertex(verts[c], m, tint, h);
+            // Two triangles (a b c) (c d a) are the quad a b c d (rectangles, 9-slices): one quad, not two.
+            if (i + 5 < n && idx[i + 3] == c && idx[i + 5] == a)
+            {
+                Vertex(verts[idx[i + 4]], m, tint, h);
+                i += 3;
+            }
+            else Vertex(verts[c], m, tint, h);
         }
         Rl.Rlgl.End();
-        if (additive) Rl.Raylib.EndBlendMode();
     }
 
     private static void Vertex(in UIVertex v, in Matrix4x4 m, Color tint, float h)
@@ -200,39 +254,40 @@ public static unsafe class UiRenderer
     {
         var glyphs = t.glyphs;
         if (glyphs.Count == 0 || t.font is not { } font) return;
-        if (FontFor(font) is not { } rf) return;
+        if (FontFor(font) is not { } atlas) return;
+        var rf = atlas.Font;
         var m = t.rectTransform.localToWorldMatrix;
         var color = t.color * Tint(t);
-        float k = t.pixelsPerUnit;
-        // The atlas was rasterised with ascent - descent = FontAtlasSize pixels.
-        float atlasPerUnit = rf.BaseSize / (float)(font.ascender - font.descender);
-        float f = k / atlasPerUnit;
-        float asc = font.ascender * k;
-        float pad = rf.GlyphPadding;
-        float tw = rf.Texture.Width, th = rf.Texture.Height;
+        var (f, asc) = Scale(t, font, atlas);
         Rl.Rlgl.CheckRenderBatchLimit(glyphs.Count * 4);
         Rl.Rlgl.Begin(RlQuads);
         Rl.Rlgl.SetTexture(rf.Texture.Id);
+        _color = UnknownColor;
         SetColor(color);
-        foreach (var g in glyphs)
+        for (int i = 0; i < glyphs.Count; i++)
         {
+            var g = glyphs[i];
             if (g.codepoint == ' ' || g.codepoint == '\t') continue;
-            int gi = Rl.Raylib.GetGlyphIndex(rf, g.codepoint);
-            var rec = rf.Recs[gi];
-            var info = rf.Glyphs[gi];
-            if (rec.Width <= 0 || rec.Height <= 0) continue;
-            float x0 = g.x + (info.OffsetX - pad) * f;
-            float x1 = x0 + (rec.Width + 2 * pad) * f;
-            float y0 = g.baseline + asc - (info.OffsetY - pad) * f; // top, y up
-            float y1 = y0 - (rec.Height + 2 * pad) * f;
-            float u0 = (rec.X - pad) / tw, u1 = (rec.X + rec.Width + pad) / tw;
-            float v0 = (rec.Y - pad) / th, v1 = (rec.Y + rec.Height + pad) / th;
-            Corner(m, x0, y0, u0, v0, h);
-            Corner(m, x0, y1, u0, v1, h);
-            Corner(m, x1, y1, u1, v1, h);
-            Corner(m, x1, y0, u1, v0, h);
+            if (!atlas.TryGet(g.codepoint, out var q)) continue;
+            float x0 = g.x + q.offsetX * f;
+            float x1 = x0 + q.width * f;
+            float y0 = g.baseline + asc - q.offsetY * f; // top, y up
+            float y1 = y0 - q.height * f;
+            Corner(m, x0, y0, q.u0, q.v0, h);
+            Corner(m, x0, y1, q.u0, q.v1, h);
+            Corner(m, x1, y1, q.u1, q.v1, h);
+            Corner(m, x1, y0, q.u1, q.v0, h);
         }
         Rl.Rlgl.End();
+    }
+
+    /// <summary>Text pixels per atlas pixel, and the font's ascent in text pixels.</summary>
+    private static (float perAtlasPixel, float ascent) Scale(Text t, Engine.Font font, FontAtlas atlas)
+    {
+        float k = t.pixelsPerUnit;
+        // The atlas was rasterised with ascent - descent = FontAtlasSize pixels.
+        float atlasPerUnit = atlas.Font.BaseSize / (float)(font.ascender - font.descender);
+        return (k / atlasPerUnit, font.ascender * k);
     }
 
     private static void Corner(in Matrix4x4 m, float x, float y, float u, float v, float h)
@@ -240,6 +295,41 @@ public static unsafe class UiRenderer
         var p = Vector3.Transform(new Vector3(x, y, 0), m);
         Rl.Rlgl.TexCoord2f(u, v);
         Rl.Rlgl.Vertex2f(p.X, h - p.Y);
+    }
+
+    /// <summary>One glyph's quad in the atlas, padding included: offsets and size in atlas pixels, texture corners.</summary>
+    private readonly record struct GlyphQuad(float offsetX, float offsetY, float width, float height, float u0, float v0, float u1, float v1);
+
+    /// <summary>A font's atlas with its glyphs looked up by character in managed memory (the window library's own
+    /// lookup walks every glyph of the font, thousands for the Chinese set, for each character drawn).</summary>
+    private sealed class FontAtlas
+    {
+        public readonly RlFont Font;
+        private readonly Dictionary<int, GlyphQuad> _glyphs = new();
+        private readonly GlyphQuad? _fallback;
+
+        public FontAtlas(RlFont font)
+        {
+            Font = font;
+            float pad = font.GlyphPadding, tw = font.Texture.Width, th = font.Texture.Height;
+            for (int i = 0; i < font.GlyphCount; i++)
+            {
+                var rec = font.Recs[i];
+                var info = font.Glyphs[i];
+                if (rec.Width <= 0 || rec.Height <= 0) continue;
+                _glyphs[info.Value] = new GlyphQuad(info.OffsetX - pad, info.OffsetY - pad, rec.Width + 2 * pad, rec.Height + 2 * pad,
+                    (rec.X - pad) / tw, (rec.Y - pad) / th, (rec.X + rec.Width + pad) / tw, (rec.Y + rec.Height + pad) / th);
+            }
+            // A character the atlas lacks shows as '?', as the window library's own lookup would have it.
+            if (_glyphs.TryGetValue('?', out var q)) _fallback = q;
+        }
+
+        public bool TryGet(int codepoint, out GlyphQuad quad)
+        {
+            if (_glyphs.TryGetValue(codepoint, out quad)) return true;
+            if (_fallback is { } f) { quad = f; return true; }
+            return false;
+        }
     }
 
     private static uint TextureFor(Engine.Texture2D tex)
@@ -267,10 +357,10 @@ public static unsafe class UiRenderer
         return rt.Id;
     }
 
-    private static RlFont? FontFor(Engine.Font font)
+    private static FontAtlas? FontFor(Engine.Font font)
     {
         if (_fonts.TryGetValue(font, out var cached)) return cached;
-        RlFont? result = null;
+        FontAtlas? result = null;
         var codepoints = font.characters.Where(c => c >= 32).OrderBy(c => c).ToArray();
         if (!File.Exists(font.FilePath))
             Log.Error($"UI: the font file '{font.FilePath}' is missing; texts in {font.name} are not drawn.");
@@ -284,7 +374,7 @@ public static unsafe class UiRenderer
             {
                 Rl.Raylib.GenTextureMipmaps(ref rf.Texture);
                 Rl.Raylib.SetTextureFilter(rf.Texture, Rl.TextureFilter.Bilinear);
-                result = rf;
+                result = new FontAtlas(rf);
             }
         }
         _fonts[font] = result;
@@ -298,7 +388,7 @@ public static unsafe class UiRenderer
             if (tex.Id != 0 && tex.Id != Rl.Rlgl.GetTextureIdDefault()) Rl.Raylib.UnloadTexture(tex);
         _textures.Clear();
         foreach (var f in _fonts.Values)
-            if (f is { } rf) Rl.Raylib.UnloadFont(rf);
+            if (f != null) Rl.Raylib.UnloadFont(f.Font);
         _fonts.Clear();
     }
 }
