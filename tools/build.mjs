@@ -30,4 +30,10 @@ if (want('ui')) {
   log('ui art and scenery');
   buildUi(root, log);
 }
+// Last: it packs the pictures written above (or already on disk when only some steps ran).
+{
+  const { buildAtlases } = await import('./lib/atlas.mjs');
+  log('atlases');
+  buildAtlases(root, log);
+}
 log(`done in ${((Date.now() - t0) / 1000).toFixed(1)} s`);
