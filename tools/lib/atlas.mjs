@@ -61,7 +61,7 @@ function write(dir, name, items, log) {
     manifest.pages.push({ file, size: [page.w, page.h] });
     for (const it of page.items) {
       const { width: w, height: h } = it.img;
-      manifest.sprites[it.name] = { page: p, rect: [it.x, page.h - it.y - h, w, h], border: it.border, pivot: it.pivot.map(round4) };
+      manifest.sprites[it.name] = { page: p, rect: [it.x, page.h - it.y - h, w, h], border: it.border, pivot: it.pivot.map(round6) };
     }
   });
   fs.writeFileSync(path.join(dir, name + '.atlas.json'), manifestJson(manifest));
@@ -78,7 +78,7 @@ function manifestJson(m) {
     `  "sprites": {\n${names.map(n => `    ${J(n)}: ${line(m.sprites[n])}`).join(',\n')}\n  }\n}\n`;
 }
 
-const round4 = v => Math.round(v * 10000) / 10000;
+const round6 = v => Math.round(v * 1e6) / 1e6;
 
 // Shelf packing, tallest first (ties by width, then name, so the layout depends only on the inputs). A page
 // takes the page width (a power of two) that gives the smallest page holding all that is left, its height cut

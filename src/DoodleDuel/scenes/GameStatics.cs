@@ -20,5 +20,6 @@ internal static class GameStatics
         GuideManager.I = null;
         GuideMask.I = null;
         UISprites.ResetStatics();
+        CreatureThumbs.ResetStatics();
     }
 }
