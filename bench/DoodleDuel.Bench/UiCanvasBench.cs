@@ -12,8 +12,12 @@ namespace DoodleDuel.Bench;
 /// <item>Grid: 50 entries of a choice list (a 9-sliced frame, the creature's own picture, a star and a lock,
 /// its name) in 5 columns, as the creature list lays them out.</item>
 /// <item>Overlap: the same pictures and texts piled over the middle of the screen, with pictures alternating,
-/// so no two neighbours can share a draw call.</item>
+/// so no two neighbours can share a draw call. Bound by fill rate on the software rasteriser: a stress case.</item>
 /// </list>
+/// Pictures: Atlas draws what a real list does (thumbnails from the thumbnail atlas, frame, star and lock from
+/// the interface atlas); Files draws each from its own full-size picture file, one texture apiece, as before
+/// the atlases, for comparison.
+/// With DOODLE_BENCH_SHOTS set to a folder, the setup saves each layout's frame there as a PNG.
 /// Needs a display: <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/DoodleDuel.Bench -- --filter '*UiCanvas*'</c>
 /// </summary>
 [MemoryDiagnoser]
@@ -26,8 +30,13 @@ public class UiCanvasBench
 
     private BenchWindow? _window;
 
+    public enum PictureSource { Atlas, Files }
+
     [Params(CanvasLayout.Empty, CanvasLayout.Grid, CanvasLayout.Overlap)]
     public CanvasLayout Layout;
+
+    [Params(PictureSource.Atlas, PictureSource.Files)]
+    public PictureSource Pictures;
 
     [GlobalSetup]
     public void Setup()
@@ -42,37 +51,53 @@ public class UiCanvasBench
         if (Layout == CanvasLayout.Overlap) Overlap(root);
         for (int i = 0; i < 5; i++) _window.Frame();
         // Each group is at least one draw call, the main cost on software GL.
-        Console.WriteLine($"// {Layout}: {UiRenderer.LastDrawn} elements drawn in {UiRenderer.LastGroups} groups");
+        Console.WriteLine($"// {Layout}/{Pictures}: {UiRenderer.LastDrawn} elements drawn in {UiRenderer.LastGroups} groups");
+        if (Environment.GetEnvironmentVariable("DOODLE_BENCH_SHOTS") is { Length: > 0 } shots)
+        {
+            Directory.CreateDirectory(shots);
+            _window.Target.SaveScreenshot(Path.Combine(Path.GetFullPath(shots), $"canvas-{Layout}-{Pictures}.png"));
+        }
     }
 
-    private static Sprite[] Icons()
+    private Sprite[] Icons()
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "resources", "Creature", "Icon");
         return Directory.GetFiles(folder, "*.png").Order().Take(Entries)
-            .Select(f => Resources.Load<Sprite>("Creature/Icon/" + Path.GetFileNameWithoutExtension(f))!).ToArray();
+            .Select(f => Path.GetFileNameWithoutExtension(f))
+            .Select(n => Pictures == PictureSource.Atlas ? CreatureThumbs.Get(n)! : Resources.Load<Sprite>("Creature/Icon/" + n)!).ToArray();
     }
 
-    private static void Grid(GameObject root)
+    /// <summary>An interface sprite from the atlas, or its own picture file with the same 9-slice border.</summary>
+    private Sprite Ui(string name)
+    {
+        var atlas = UISprites.Get(name)!;
+        return Pictures == PictureSource.Atlas ? atlas : Sprite.Create(Resources.Load<Texture2D>(UISprites.Folder + "/" + name)!, atlas.border);
+    }
+
+    private void Grid(GameObject root)
     {
         var icons = Icons();
+        Sprite panel = Ui("panel"), star = Ui("star"), lockIcon = Ui("lock");
         for (int i = 0; i < Entries; i++)
         {
             var cell = new Vector2(-288 + i % 5 * 144, 540 - i / 5 * 120);
             var frame = Add(root, "Entry" + i, cell, new Vector2(136, 112));
             var img = frame.AddComponent<Image>();
-            img.sprite = UISprites.Get("panel");
+            img.sprite = panel;
             img.type = Image.Type.Sliced;
-            Add(frame, "Icon", new Vector2(0, 10), new Vector2(72, 72)).AddComponent<Image>().sprite = icons[i];
-            Add(frame, "Star", new Vector2(-50, 38), new Vector2(28, 28)).AddComponent<Image>().sprite = UISprites.Get("star");
-            Add(frame, "Lock", new Vector2(50, 38), new Vector2(28, 28)).AddComponent<Image>().sprite = UISprites.Get("lock");
+            var pic = Add(frame, "Icon", new Vector2(0, 10), new Vector2(72, 72)).AddComponent<Image>();
+            pic.sprite = icons[i];
+            pic.preserveAspect = true;
+            Add(frame, "Star", new Vector2(-50, 38), new Vector2(28, 28)).AddComponent<Image>().sprite = star;
+            Add(frame, "Lock", new Vector2(50, 38), new Vector2(28, 28)).AddComponent<Image>().sprite = lockIcon;
             Label(Add(frame, "Name", new Vector2(0, -40), new Vector2(130, 28)), i % 2 == 0 ? icons[i].name : "生物 " + i);
         }
     }
 
-    private static void Overlap(GameObject root)
+    private void Overlap(GameObject root)
     {
         var icons = Icons();
-        var shared = new[] { UISprites.Get("panel")!, UISprites.Get("btn_green")!, UISprites.Get("star")!, UISprites.Get("lock")! };
+        var shared = new[] { Ui("panel"), Ui("btn_green"), Ui("star"), Ui("lock") };
         var rng = new System.Random(7);
         for (int i = 0; i < Entries; i++)
         {

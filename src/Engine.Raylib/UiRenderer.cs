@@ -10,7 +10,9 @@ namespace DoodleDuel.Engine.Raylib;
 /// texture and tint, and texts as glyph quads cut from a font atlas of the same font file the layout measured.
 /// Rectangular masks become scissor rectangles; graphics entirely outside their mask are skipped.
 /// Elements that share a texture are drawn together wherever the picture allows (<see cref="UiDrawPlan"/>):
-/// on software GL each draw call costs tens of microseconds, far more than the vertices in it.
+/// on software GL each draw call costs tens of microseconds, far more than the vertices in it. Sprites of one
+/// atlas page share its texture (their meshes carry the sub-rectangle in their UVs), so a screen drawn from the
+/// atlases needs a handful of groups.
 /// Engine screen space has its origin bottom-left with y up; the target's is top-left with y down.
 /// </summary>
 public static unsafe class UiRenderer
