@@ -12,7 +12,7 @@ public static class Random
 
     public static void InitState(int seed)
     {
-        // Spread the seed over the four words the way a small LCG would.
+        // Spread one number over the four state words the way a small LCG would.
         _x = (uint)seed;
         _y = _x * 1812433253u + 1;
         _z = _y * 1812433253u + 1;
