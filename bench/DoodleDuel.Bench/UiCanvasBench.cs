@@ -77,7 +77,7 @@ public class UiCanvasBench
     private void Grid(GameObject root)
     {
         var icons = Icons();
-        Sprite panel = Ui("panel"), star = Ui("star"), lockIcon = Ui("lock");
+        Sprite panel = Ui("slot"), star = Ui("star"), lockIcon = Ui("lock");
         for (int i = 0; i < Entries; i++)
         {
             var cell = new Vector2(-288 + i % 5 * 144, 540 - i / 5 * 120);

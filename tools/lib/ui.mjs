@@ -187,6 +187,9 @@ export function buildUi(root, log) {
   slices.panels.panel = { size: [192, 192], border: { left: 52, right: 52, top: 52, bottom: 62 } };
   put(ui, 'panel_blue', panelSvg(192, 192, 44, '#eef7ff', '#7cc0ff', '#3f86d9'), 'panels');
   slices.panels.panel_blue = { size: [192, 192], border: { left: 52, right: 52, top: 52, bottom: 62 } };
+  // A small tile for list entries (creature choices): borders that fit a ~130 × 110 cell.
+  put(ui, 'slot', panelSvg(96, 96, 22, '#fffaf0', '#ffcf73', '#d99a3c'), 'panels');
+  slices.panels.slot = { size: [96, 96], border: { left: 28, right: 28, top: 28, bottom: 34 } };
   put(ui, 'panel_title', buttonSvg(256, 96, 40, COLOURS.orange, 12), 'panels');
   slices.panels.panel_title = { size: [256, 96], border: { left: 48, right: 48, top: 40, bottom: 52 } };
   put(ui, 'bar_bg', doc(96, 40, `<rect width="96" height="40" rx="20" fill="#5b3a1e"/><rect x="4" y="4" width="88" height="30" rx="15" fill="#8a5a2b"/>`), 'panels');
