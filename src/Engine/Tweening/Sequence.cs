@@ -87,7 +87,7 @@ public sealed class Sequence : Tween
             if (item.Callback != null)
             {
                 // A callback fires once, in the step that reaches its place on the timeline.
-                if (item.Start <= time && item.Start > _lastTime || (item.Start == 0 && _lastTime < 0))
+                if (item.Start <= time && item.Start > _lastTime)
                 {
                     item.Done = true;
                     try { item.Callback(); }
