@@ -43,7 +43,7 @@ namespace DoodleDuel
             towardsPlusX ? faces == FacesLeft : faces == FacesRight;
 
         /// <summary>Folder of the creature assets below the game's resources.</summary>
-        public static string Folder => Path.Combine(AppContext.BaseDirectory, "resources", "Creature", "Mesh");
+        public static string Folder => Path.Combine(Resources.Root, "Creature", "Mesh");
 
         /// <summary>Reads the asset of the model <paramref name="meshName"/>; null when there is none.
         /// A file that is not a valid asset raises <see cref="InvalidDataException"/> naming it.</summary>
