@@ -5,7 +5,7 @@ namespace DoodleDuel;
 /// step, the level being played with its creatures and scenery, and the battle screen's flags.
 /// Lives on the first scene's object and survives scene changes.
 /// </summary>
-public class GameManager : Behaviour
+public partial class GameManager : Behaviour
 {
     public static GameManager? I;
 

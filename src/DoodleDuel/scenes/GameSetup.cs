@@ -18,6 +18,10 @@ public static class GameSetup
         SceneManager.Register(BootScene.Name, BootScene.Build);
         SceneManager.Register(MainScene.Name, MainScene.Build);
         FrameworkTemplates.Register();
+        BattleTemplates.Register();
+        DrawingTemplates.Register();
+        ProgressionTemplates.Register();
+        BridgeTemplates.Register();
     }
 
     [ModuleInitializer]

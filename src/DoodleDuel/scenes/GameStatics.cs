@@ -8,6 +8,8 @@ internal static class GameStatics
         EventManager.ResetTable();
         Fw.ResetStatics();
         GameManager.I = null;
+        LevelParent.I = null;
+        DrawCanvas.I = null;
         AudioManager.I = null;
         DeviceManager.I = null;
         CreatureConf.ResetTable();

@@ -7,5 +7,7 @@ public static class MainScene
 
     public static void Build()
     {
+        ArenaSceneLayout.Build();
+        BoardSceneLayout.Build();
     }
 }

@@ -1,0 +1,9 @@
+namespace DoodleDuel;
+
+/// <summary>The main scene's arena half: the arena controller with its camera rig and sites, and the scenery holders.</summary>
+public static class ArenaSceneLayout
+{
+    public static void Build()
+    {
+    }
+}

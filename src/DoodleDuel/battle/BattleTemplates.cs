@@ -1,0 +1,12 @@
+namespace DoodleDuel;
+
+/// <summary>Templates of the fight: creatures, the battle screen, the level strip.</summary>
+public static class BattleTemplates
+{
+    /// <summary>The level strip of five markers; the drawing screen's top bar places it.</summary>
+    public const string LevelShow = "UI/Item/LevelShow";
+
+    public static void Register()
+    {
+    }
+}

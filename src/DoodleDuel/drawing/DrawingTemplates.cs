@@ -1,0 +1,9 @@
+namespace DoodleDuel;
+
+/// <summary>Templates of the drawing half: the drawing screen, the loading view, strokes.</summary>
+public static class DrawingTemplates
+{
+    public static void Register()
+    {
+    }
+}

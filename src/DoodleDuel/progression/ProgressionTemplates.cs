@@ -1,0 +1,15 @@
+namespace DoodleDuel;
+
+/// <summary>Templates of the end of level, the economy and the dialogs.</summary>
+public static class ProgressionTemplates
+{
+    /// <summary>The coin counter; the drawing and battle screens' top bars place it.</summary>
+    public const string CoinShow = "UI/Item/CoinShow";
+    /// <summary>The attack and speed upgrade buttons; the drawing screen places them.</summary>
+    public const string BtnUpgradeAttack = "UI/Item/BtnUpgradeAttack";
+    public const string BtnUpgradeSpeed = "UI/Item/BtnUpgradeSpeed";
+
+    public static void Register()
+    {
+    }
+}
