@@ -5,5 +5,7 @@ public static class ArenaSceneLayout
 {
     public static void Build()
     {
+        SceneryLayout.Build();
+        LevelParentLayout.Build();
     }
 }
