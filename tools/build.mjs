@@ -30,6 +30,7 @@ if (want('ui')) {
   log('ui art and scenery');
   buildUi(root, log);
 }
+if (want('ui')) await import('./lib/board.mjs').then(m => { log('drawing board'); m.buildBoard(root, log); });
 // Last: it packs the pictures written above (or already on disk when only some steps ran).
 {
   const { buildAtlases } = await import('./lib/atlas.mjs');

@@ -5,5 +5,6 @@ public static class DrawingTemplates
 {
     public static void Register()
     {
+        DrawLineLayout.Register();
     }
 }
