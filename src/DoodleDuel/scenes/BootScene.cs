@@ -8,6 +8,7 @@ public static class BootScene
     public static void Build()
     {
         new GameObject("GameManager").AddComponent<GameManager>();
-        FwLayout.Build();
+        var fw = FwLayout.Build();
+        LoadView.Place(fw.GetComponentInChildren<ViewManager>(true));
     }
 }
