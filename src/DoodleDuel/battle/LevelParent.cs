@@ -4,6 +4,7 @@ namespace DoodleDuel;
 public class LevelParent : Behaviour
 {
     public static LevelParent? I;
+    private static readonly StaticReset Resets = new(() => I = null);
 
     /// <summary>The battle camera rig.</summary>
     public GameObject? mainCamera;

@@ -6,7 +6,7 @@ public static class LayoutKit
 {
     // Each missing template is mentioned once a run, not every time a screen opens.
     private static readonly HashSet<string> _missingTold = new();
-    static LayoutKit() => Runtime.RegisterReset(() => _missingTold.Clear());
+    private static readonly StaticReset Resets = new(() => _missingTold.Clear());
 
     public static readonly Vector2 Top = new(0.5f, 1), Bottom = new(0.5f, 0), Centre = new(0.5f, 0.5f);
     public static readonly Vector2 TopLeft = new(0, 1), TopRight = new(1, 1);

@@ -9,8 +9,8 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour, new()
 {
     private static T? instance;
 
-    // Each closed singleton type forgets its instance when the engine resets (a fresh test, a fresh run).
-    static Singleton() => Runtime.RegisterReset(() => instance = null);
+    // Each closed singleton type forgets its own instance.
+    private static readonly StaticReset Resets = new(() => instance = null);
 
     public static T I
     {

@@ -7,6 +7,7 @@ namespace DoodleDuel;
 public class ViewManager : Behaviour
 {
     public static ViewManager? I;
+    private static readonly StaticReset Resets = new(() => I = null);
 
     public RectTransform rectTransform = null!;
     /// <summary>A view to open when the manager first starts (empty: none).</summary>

@@ -43,5 +43,6 @@ internal static class TweenRunner
         return n;
     }
 
+    private static readonly StaticReset Resets = new(Reset);
     internal static void Reset() => _tweens.Clear();
 }
