@@ -9,7 +9,7 @@ public static class CreatureArt
     public static Sprite Shadow => _shadow ??= Sprite.Create(DrawShadow(96, 48));
     public static Sprite PlayerMarker => _marker ??= Sprite.Create(DrawMarker(96, 84));
 
-    internal static void ResetStatics() => (_shadow, _marker) = (null, null);
+    private static readonly StaticReset Resets = new(() => (_shadow, _marker) = (null, null));
 
     /// <summary>A dark ellipse whose edge fades out smoothly.</summary>
     private static Texture2D DrawShadow(int w, int h)

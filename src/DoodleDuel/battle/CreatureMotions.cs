@@ -7,6 +7,7 @@ namespace DoodleDuel;
 /// </summary>
 public static class CreatureMotions
 {
+    [SurvivesReset("immutable states and clips, the same for every run")]
     public static readonly RuntimeAnimatorController Controller = new RuntimeAnimatorController("Creature")
         .AddState(CreatureClip.Idle, ProceduralClips.Breathing(CreatureClip.Idle, 1.4f, 0.05f))
         .AddState(CreatureClip.Forward, ProceduralClips.Hop(CreatureClip.Forward, 1, 0.42f, 0.28f, 10f))

@@ -8,6 +8,7 @@ namespace DoodleDuel;
 public partial class LevelParent : Behaviour
 {
     public static LevelParent? I;
+    private static readonly StaticReset Resets = new(() => I = null);
 
     /// <summary>The battle camera rig; moved every frame while following.</summary>
     public GameObject? mainCamera;
@@ -28,6 +29,7 @@ public partial class LevelParent : Behaviour
     public const float SpawnScale = 2;
 
     /// <summary>"击打0" … "击打7", made once so a hit allocates nothing.</summary>
+    [SurvivesReset("constant names")]
     private static readonly string[] HitSounds = Enumerable.Range(0, 8).Select(i => "击打" + i).ToArray();
 
     // Counts the fights started, so a summons still pending from an earlier start is dropped.
