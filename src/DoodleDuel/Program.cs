@@ -30,6 +30,7 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             DataFolder = dataDir,
+            AfterFrame = StartUpClock.AfterFrame,
         });
     }
 

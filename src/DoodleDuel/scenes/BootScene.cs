@@ -9,6 +9,7 @@ public static class BootScene
     {
         var gm = new GameObject("GameManager").AddComponent<GameManager>();
         gm.IsPld = GameSession.Current.Creator;
-        FwLayout.Build();
+        var fw = FwLayout.Build();
+        LoadView.Place(fw.GetComponentInChildren<ViewManager>(true));
     }
 }
