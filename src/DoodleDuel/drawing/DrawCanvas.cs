@@ -12,6 +12,7 @@ namespace DoodleDuel;
 public partial class DrawCanvas : Behaviour
 {
     public static DrawCanvas? I;
+    private static readonly StaticReset Resets = new(() => I = null);
 
     public GameObject? bg;
     public GameObject? frame;

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace DoodleDuel;
@@ -18,6 +17,7 @@ public class IconEdge : Component
     public readonly List<SpriteRenderer> copies = new();
 
     private static HashSet<string>? _pale;
+    private static readonly StaticReset Resets = new(() => _pale = null);
 
     public static bool IsPale(string iconName) => PaleIcons().Contains(iconName);
 
@@ -54,8 +54,4 @@ public class IconEdge : Component
         gameObject.SetActive(show);
     }
 
-    internal static void ResetStatics() => _pale = null;
-
-    [ModuleInitializer]
-    internal static void RegisterReset() => Runtime.RegisterReset(ResetStatics);
 }

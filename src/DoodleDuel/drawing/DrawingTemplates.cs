@@ -5,6 +5,8 @@ public static class DrawingTemplates
 {
     public static void Register()
     {
+        LoadViewLayout.Register();
+        DrawViewLayout.Register();
         DrawLineLayout.Register();
     }
 }
