@@ -133,13 +133,25 @@ public class WindowTests : IDisposable
         Assert.Equal((720, 1280), (png.Width, png.Height));
     }
 
-    [Fact]
-    public void Game_WithoutADisplay_ExitsOneAndNamesHeadless()
+    [Theory]
+    [InlineData(false)] // DISPLAY not set
+    [InlineData(true)]  // DISPLAY names a display nobody serves (the window library would crash the process)
+    public void Game_WithoutADisplay_ExitsOneAndNamesHeadless(bool namedButUnreachable)
     {
+        string? display = namedButUnreachable ? UnservedDisplay() : null;
         using var game = Child.Start("DoodleDuel.dll", new[] { "--data-dir", Path.Combine(_dir, "data"), "--frames", "2" },
-            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
-        Assert.Equal(1, game.WaitForExit(Timeout));
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+        Assert.True(game.WaitForExit(Timeout) == 1, game.Transcript);
         Assert.Contains("--headless", game.Stderr);
+        if (display != null) Assert.Contains($"'{display}'", game.Stderr);
+    }
+
+    /// <summary>":99", or the next number up with no X server socket.</summary>
+    private static string UnservedDisplay()
+    {
+        int n = 99;
+        while (File.Exists($"/tmp/.X11-unix/X{n}")) n++;
+        return ":" + n;
     }
 
     [Theory]
