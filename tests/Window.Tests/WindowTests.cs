@@ -133,6 +133,17 @@ public class WindowTests : IDisposable
         Assert.Equal((720, 1280), (png.Width, png.Height));
     }
 
+    [WindowFact]
+    public void Game_WindowedStart_SaysOneLineAboutSound()
+    {
+        using var game = Child.Start("DoodleDuel.dll", new[] { "--data-dir", Path.Combine(_dir, "data"), "--frames", "3" });
+        Assert.True(game.WaitForExit(Timeout) == 0, game.Transcript);
+        // With a sound card: "device ready"; without: the one warning. The sound library's own lines stay quiet.
+        var all = game.Lines.Concat(game.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)).ToArray();
+        Assert.DoesNotContain(all, l => l.StartsWith("ALSA lib"));
+        Assert.Single(all, l => l.Contains("audio", StringComparison.OrdinalIgnoreCase));
+    }
+
     [Theory]
     [InlineData(false)] // DISPLAY not set
     [InlineData(true)]  // DISPLAY names a display nobody serves (the window library would crash the process)
