@@ -157,11 +157,13 @@ public class WindowTests : IDisposable
         if (display != null) Assert.Contains($"'{display}'", game.Stderr);
     }
 
-    /// <summary>":99", or the next number up with no X server socket.</summary>
+    /// <summary>A display number far above the ones test displays take (xvfb-run counts up from 99),
+    /// with no X server socket, in the file system or the abstract namespace.</summary>
     private static string UnservedDisplay()
     {
-        int n = 99;
-        while (File.Exists($"/tmp/.X11-unix/X{n}")) n++;
+        string sockets = File.Exists("/proc/net/unix") ? File.ReadAllText("/proc/net/unix") : "";
+        int n = 7099;
+        while (File.Exists($"/tmp/.X11-unix/X{n}") || sockets.Contains($"/tmp/.X11-unix/X{n}\n")) n++;
         return ":" + n;
     }
 
