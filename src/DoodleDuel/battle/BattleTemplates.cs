@@ -8,5 +8,8 @@ public static class BattleTemplates
 
     public static void Register()
     {
+        // The battle screen and the level strip.
+        Resources.RegisterTemplate(PageConf.GameView, GameViewLayout.Build, typeof(RectTransform));
+        Resources.RegisterTemplate(LevelShow, LevelShowLayout.Build, typeof(RectTransform));
     }
 }

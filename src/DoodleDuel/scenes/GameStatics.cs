@@ -9,6 +9,8 @@ internal static class GameStatics
         Fw.ResetStatics();
         GameManager.I = null;
         LevelParent.I = null;
+        GameView.I = null;
+        GameView.IsShowButton = true;
         DrawCanvas.I = null;
         AudioManager.I = null;
         DeviceManager.I = null;
