@@ -17,6 +17,7 @@ public class GameView : Behaviour
     /// <summary>Which control set shows: true the full controls (<see cref="Btn1List"/>), false the minimal set
     /// for recording videos (<see cref="Btn0List"/>). Kept for the whole run, not saved.</summary>
     public static bool IsShowButton = true;
+    private static readonly StaticReset Resets = new(() => { I = null; IsShowButton = true; });
     public List<GameObject> Btn0List = new();
     public List<GameObject> Btn1List = new();
 

@@ -131,6 +131,7 @@ public static class Input
         if (!Frame.Focused) Frame.ReleaseAll();
     }
 
+    private static readonly StaticReset Resets = new(Reset);
     internal static void Reset()
     {
         Frame.BeginFrame();

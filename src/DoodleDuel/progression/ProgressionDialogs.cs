@@ -1,0 +1,12 @@
+namespace DoodleDuel;
+
+/// <summary>Registers the settings, language, creature choice templates.</summary>
+public static class ProgressionDialogs
+{
+    public static void Register()
+    {
+        Resources.RegisterTemplate(PageConf.SetDialog, SetDialogLayout.Build, typeof(RectTransform));
+        Resources.RegisterTemplate(PageConf.LanguaceDialog, LanguaceDialogLayout.Build, typeof(RectTransform));
+        Resources.RegisterTemplate(LanguaceDialogLayout.Entry, LanguaceDialogLayout.BuildEntry, typeof(RectTransform));
+    }
+}
