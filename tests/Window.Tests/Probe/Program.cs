@@ -37,6 +37,7 @@ public static class Program
                 return WindowHost.Run(new WindowHostOptions { FirstScene = "ProbeAudio", Frames = 600, DataFolder = data });
             case "dialog":
                 return DialogProbe.Run(args[1], args[2], data);
+            case "board": return BoardProbe.Run(args[1], args.Length > 2 ? args[2] : null, data);
             case "shots":
                 return ShotsProbe.Run(args[1], args.Skip(2), data);
             default:
