@@ -24,24 +24,36 @@ internal static class BoardBenchScene
         gm.gameStep = GameStep.Draw;
     }
 
-    /// <summary><paramref name="count"/> points around an outline, a few units off it, in <paramref name="strokes"/> strokes.</summary>
+    /// <summary><paramref name="count"/> points in <paramref name="strokes"/> strokes that go round an outline as a
+    /// hand would: about 6 units apart (the capture keeps at least 5), wobbling by a unit or two, each stroke
+    /// starting at another place of the outline.</summary>
     public static void TraceOutline(DrawCanvas board, int count, int strokes)
     {
         var o = board.outline;
         var rng = new System.Random(7);
-        var all = new Vector3[count];
-        for (int i = 0; i < count; i++)
-        {
-            float t = (float)i / count * o.Count;
-            int k = (int)t;
-            var p = Vector3.Lerp(o[k], o[(k + 1) % o.Count], t - k);
-            all[i] = new Vector3(p.X + (float)(rng.NextDouble() * 16 - 8), p.Y + (float)(rng.NextDouble() * 16 - 8), 0);
-        }
         int per = count / strokes;
         for (int s = 0; s < strokes; s++)
         {
-            int from = s * per, to = s == strokes - 1 ? count : from + per;
-            board.AddLine(all.AsSpan(from, to - from));
+            int n = s == strokes - 1 ? count - per * (strokes - 1) : per;
+            var pts = new Vector3[n];
+            int k = s * o.Count / strokes;
+            var at = o[k];
+            for (int i = 0; i < n; i++)
+            {
+                // Walk 6 units along the outline from where the last point was.
+                float left = 6;
+                while (true)
+                {
+                    var next = o[(k + 1) % o.Count];
+                    float d = Vector3.Distance(at, next);
+                    if (d >= left) { at += (next - at) * (left / d); break; }
+                    left -= d;
+                    at = next;
+                    k = (k + 1) % o.Count;
+                }
+                pts[i] = new Vector3(at.X + (float)(rng.NextDouble() * 3 - 1.5), at.Y + (float)(rng.NextDouble() * 3 - 1.5), 0);
+            }
+            board.AddLine(pts);
         }
     }
 }

@@ -203,10 +203,11 @@ internal sealed class WorldRenderer
 
     // ---- lines ----
 
-    // Joints that turn by less than this keep one mitred edge (the strip stays continuous and smooth);
-    // sharper ones are drawn round, as a felt pen leaves them: each segment ends square and a disc fills the
-    // joint, so no notch and no spike shows however sharp the turn.
-    private const float SmoothJointCos = 0.9f; // about 25 degrees
+    // Joints that turn by less than this keep one mitred edge (the strip stays continuous; the mitre's point
+    // sticks out by under a tenth of the width); sharper ones are drawn round, as a felt pen leaves them: each
+    // segment ends square and a fan fills the outside of the joint, so no notch and no spike shows however
+    // sharp the turn.
+    private const float SmoothJointCos = 0.7f; // about 45 degrees
     private const int JoinSteps = 12, CapSteps = 8;
 
     private void DrawLine(LineRenderer line)
@@ -281,7 +282,7 @@ internal sealed class WorldRenderer
         {
             if (!round[i]) continue;
             var c = ToRl(Color.Lerp(line.startColor, line.endColor, _along[i] / total));
-            Disc(points[i], normals[i], HalfWidth(line, _along[i] / total), c);
+            Join(points[i], points[i] - points[i - 1], normals[i - 1], normals[i], HalfWidth(line, _along[i] / total), c);
         }
         // Round ends, as a pen leaves them.
         Cap(points[0], normals[0] * HalfWidth(line, 0), points[0] - points[1], ToRl(line.startColor));
@@ -311,21 +312,27 @@ internal sealed class WorldRenderer
         return l < 1e-9f ? Vector3.Zero : n / l;
     }
 
-    /// <summary>A disc of radius <paramref name="r"/> in the plane of the strip (spanned by the normal and the
-    /// direction across it) around a joint.</summary>
-    private void Disc(Vector3 centre, Vector3 normal, float r, RlColor c)
+    /// <summary>The round outside of a sharp joint: a fan of radius <paramref name="r"/> from the end of the
+    /// segment before (normal <paramref name="nPrev"/>) to the start of the one after (<paramref name="nNext"/>),
+    /// on the side where their square ends leave a gap; on the inside they overlap.</summary>
+    private static void Join(Vector3 centre, Vector3 dPrev, Vector3 nPrev, Vector3 nNext, float r, RlColor c)
     {
-        if (r <= 0 || normal == Vector3.Zero) return;
-        var toCam = _camOrtho ? -_camFwd : Vector3.Normalize(_camPos - centre);
-        var b = Vector3.Cross(toCam, normal);
-        if (b.LengthSquared() < 1e-12f) return;
-        b = Vector3.Normalize(b);
+        if (r <= 0 || nPrev == Vector3.Zero || nNext == Vector3.Zero) return;
+        var a = nPrev;
+        var b = nNext;
+        // The gap is on the side where the next segment's start lies ahead of the previous one's square end.
+        if (Vector3.Dot(b - a, dPrev) < 0) { a = -a; b = -b; }
+        float cos = Math.Clamp(Vector3.Dot(a, b), -1f, 1f);
+        float angle = MathF.Acos(cos);
+        var perp = b - cos * a;
+        perp = perp.LengthSquared() > 1e-10f ? Vector3.Normalize(perp) : Vector3.Normalize(dPrev);
+        int steps = Math.Clamp((int)MathF.Ceiling(angle / (MathF.PI / 9f)), 1, JoinSteps);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        var prev = centre + normal * r;
-        for (int k = 1; k <= JoinSteps; k++)
+        var prev = centre + a * r;
+        for (int k = 1; k <= steps; k++)
         {
-            float ang = MathF.Tau * k / JoinSteps;
-            var next = centre + (normal * MathF.Cos(ang) + b * MathF.Sin(ang)) * r;
+            float phi = angle * k / steps;
+            var next = centre + (a * MathF.Cos(phi) + perp * MathF.Sin(phi)) * r;
             Vertex(centre); Vertex(prev); Vertex(next); Vertex(next);
             prev = next;
         }
