@@ -9,7 +9,7 @@ public sealed class GameSession : IDisposable
     public CommandLine Options { get; }
 
     /// <summary>The options of the running game (the ad bridge reads the platform from it).</summary>
-    public static CommandLine Current { get; private set; } = new();
+    public static CommandLine Current { get; internal set; } = new();
 
     private GameSession(string dataFolder, CommandLine options, FileLogSink? fileLog)
     {
@@ -33,6 +33,8 @@ public sealed class GameSession : IDisposable
         else Log.SetSinks(console);
 
         Application.persistentDataPath = dataFolder;
+        DesktopHost.DataFolder = dataFolder;
+        DesktopHost.Install();
         PlayerPrefs.Store = new JsonFilePreferenceStore(dataFolder);
         return new GameSession(dataFolder, options, file);
     }

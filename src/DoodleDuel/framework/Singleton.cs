@@ -21,7 +21,9 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour, new()
             if (!instance)
             {
                 var go = new GameObject(typeof(T).Name);
-                // Adding the component runs Awake at once, which records it and keeps the object.
+                // Kept here, not only in Awake: reached while a scene or template is being built, the
+                // component wakes after the build, when it is already the recorded instance.
+                DontDestroyOnLoad(go);
                 instance = go.AddComponent<T>();
             }
             return instance!;

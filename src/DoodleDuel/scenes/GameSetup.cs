@@ -25,5 +25,11 @@ public static class GameSetup
     }
 
     [ModuleInitializer]
-    internal static void RegisterResets() => Runtime.RegisterReset(GameStatics.Reset);
+    internal static void RegisterResets()
+    {
+        Runtime.RegisterReset(GameStatics.Reset);
+        // The desktop SDK serves the ad bridge in every run; a reset gives a fresh one.
+        Runtime.RegisterReset(DesktopHost.Install);
+        DesktopHost.Install();
+    }
 }

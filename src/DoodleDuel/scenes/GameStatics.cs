@@ -23,5 +23,6 @@ internal static class GameStatics
         GuideMask.I = null;
         UISprites.ResetStatics();
         CreatureThumbs.ResetStatics();
+        GameSession.Current = new CommandLine();
     }
 }

@@ -105,6 +105,7 @@ public static class Runtime
         Time.Reset();
         Input.Reset();
         HostMessages.Reset();
+        HostBridge.Reset();
         Application.Reset();
         SceneManager.ResetRegistrations();
         Resources.ClearCache();
