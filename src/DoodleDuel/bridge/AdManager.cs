@@ -26,6 +26,7 @@ public class AdManager : Singleton<AdManager>
     private JavaObject? jo;
     private Action? _videoCB;
     private bool ad = true;
+    [SurvivesReset("writer settings, the same for every run")]
     private static readonly JsonSerializerOptions _serializer = new()
     {
         // Event parameters stay readable in every language; HTML-sensitive characters are still escaped.

@@ -1,28 +1,41 @@
 namespace DoodleDuel;
 
 /// <summary>
-/// Puts the desktop SDK behind the host bridge: the SDK class of the store build and the activity class of
-/// the HMS build, which is also the current activity. Installed for every run (and again after each engine
-/// reset, so every test starts with a fresh SDK; tests may register a host of their own over it).
+/// The desktop application the game runs in: its SDK serves the store build's SDK class and the HMS
+/// build's activity class, which is also the current activity. One SDK per run, made on first use
+/// (afresh after each engine reset, so every test starts with a new one; a test may register a host of
+/// its own over it).
 /// </summary>
-public static class DesktopHost
+public sealed class DesktopHost : IHostApplication
 {
     /// <summary>The desktop application's activity class (the HMS build calls the SDK through it).</summary>
     public const string ActivityClass = "com.doodleduel.desktop.GameActivity";
 
+    [SurvivesReset("stateless: the SDK it serves is reset instead")]
+    public static readonly DesktopHost Application = new();
+
     /// <summary>The run's data folder (set when the game's session opens); null keeps every file closed.</summary>
+    [SurvivesReset("the data folder of this run")]
     public static string? DataFolder { get; set; }
 
-    /// <summary>The SDK installed last.</summary>
-    public static DesktopAdSdk? Sdk { get; private set; }
+    private static DesktopAdSdk? _sdk;
+    private static readonly StaticReset Resets = new(() => _sdk = null);
 
+    /// <summary>The SDK of this run.</summary>
+    public static DesktopAdSdk Sdk => _sdk ??= new DesktopAdSdk(DataFolder, new AdScreens());
+
+    /// <summary>Makes this the application behind the host bridge.</summary>
     public static void Install()
     {
         BridgeTemplates.Register();
-        var sdk = new DesktopAdSdk(DataFolder, new AdScreens());
-        Sdk = sdk;
-        HostBridge.RegisterClass(AdManager.SdkClass, sdk);
-        HostBridge.RegisterClass(ActivityClass, sdk);
-        HostBridge.SetCurrentActivity(ActivityClass);
+        HostBridge.application = Application;
     }
+
+    /// <summary>Starts a new SDK (the data folder changed).</summary>
+    public static void Renew() => _sdk = null;
+
+    public IHostClass? FindClass(string className) =>
+        className is AdManager.SdkClass or ActivityClass ? Sdk : null;
+
+    public string? currentActivityClass => ActivityClass;
 }

@@ -9,8 +9,8 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour, new()
 {
     private static T? instance;
 
-    // Each closed singleton type forgets its instance when the engine resets (a fresh test, a fresh run).
-    static Singleton() => Runtime.RegisterReset(() => instance = null);
+    // Each closed singleton type forgets its own instance.
+    private static readonly StaticReset Resets = new(() => instance = null);
 
     public static T I
     {
@@ -21,8 +21,7 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour, new()
             if (!instance)
             {
                 var go = new GameObject(typeof(T).Name);
-                // Kept here, not only in Awake: reached while a scene or template is being built, the
-                // component wakes after the build, when it is already the recorded instance.
+                // Kept at once: while a scene or template is being built, Awake waits for the build's end.
                 DontDestroyOnLoad(go);
                 instance = go.AddComponent<T>();
             }
@@ -35,7 +34,8 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour, new()
 
     protected override void Awake()
     {
-        if (!instance)
+        // Also when I recorded this one before it woke (found or made while a scene was being built).
+        if (!instance || instance == this)
         {
             instance = this as T;
             DontDestroyOnLoad(gameObject);

@@ -11,5 +11,6 @@ public static class ProgressionTemplates
 
     public static void Register()
     {
+        ProgressionDialogs.Register();
     }
 }

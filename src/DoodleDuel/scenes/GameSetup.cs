@@ -9,6 +9,7 @@ public static class GameSetup
     /// <summary>The scene the game starts in: game state, framework root, loading view.</summary>
     public const string FirstScene = BootScene.Name;
 
+    [SurvivesReset("scenes and templates stay registered for the run")]
     private static bool _registered;
 
     public static void RegisterAll()
@@ -27,9 +28,8 @@ public static class GameSetup
     [ModuleInitializer]
     internal static void RegisterResets()
     {
-        Runtime.RegisterReset(GameStatics.Reset);
-        // The desktop SDK serves the ad bridge in every run; a reset gives a fresh one.
-        Runtime.RegisterReset(DesktopHost.Install);
+        _ = new StaticReset(GameStatics.Reset);
+        // The desktop application serves the ad bridge's host classes in every run.
         DesktopHost.Install();
     }
 }

@@ -7,13 +7,20 @@ public static class Application
     public static int targetFrameRate { get; set; } = -1;
 
     /// <summary>The data folder (preferences, log, screenshots).</summary>
+    [SurvivesReset("the host sets it from the command line")]
     public static string persistentDataPath { get; set; } = Path.GetTempPath();
 
     /// <summary>True when no window exists (tests, --headless).</summary>
+    [SurvivesReset("the host sets it")]
     public static bool isHeadless { get; set; } = true;
 
     /// <summary>The player's system language, as a name such as "English" or "ChineseSimplified".</summary>
+    [SurvivesReset("read from the environment once; a test that changes it puts it back")]
     public static SystemLanguage systemLanguage { get; set; } = SystemLanguageDetector.Detect();
+
+    /// <summary>Whether the game's window has the keyboard focus (always true without a window). While it has
+    /// not, the host holds no input: every key, button and pointer counts as released.</summary>
+    public static bool isFocused => Input.Frame.Focused;
 
     /// <summary>Raised once before the game exits (pending saves are written here).</summary>
     public static event Action? quitting;
@@ -26,6 +33,7 @@ public static class Application
     /// <summary>Opens an http or https address in the browser; anything else is refused and logged.</summary>
     public static bool OpenURL(string url) => UrlOpener.Open(url);
 
+    [SurvivesReset("the host sets it")]
     public static IUrlOpener UrlOpener { get; set; } = new SystemUrlOpener();
 
     internal static void RaiseQuitting()
@@ -39,6 +47,7 @@ public static class Application
         }
     }
 
+    private static readonly StaticReset Resets = new(Reset);
     internal static void Reset()
     {
         targetFrameRate = -1;

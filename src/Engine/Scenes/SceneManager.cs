@@ -6,7 +6,9 @@ namespace DoodleDuel.Engine;
 /// </summary>
 public static class SceneManager
 {
+    [SurvivesReset("scene builders stay registered for the run")]
     private static readonly Dictionary<string, Action> _builders = new();
+    [SurvivesReset("scene builders stay registered, in the order of the build")]
     private static readonly List<string> _buildOrder = new();
 
     /// <summary>Raised after a scene has been built and its objects woken.</summary>
@@ -51,5 +53,6 @@ public static class SceneManager
         }
     }
 
+    private static readonly StaticReset Resets = new(ResetRegistrations);
     internal static void ResetRegistrations() => sceneLoaded = null;
 }

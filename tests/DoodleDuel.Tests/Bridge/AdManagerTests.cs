@@ -172,7 +172,7 @@ public class AdManagerTests : IDisposable
     [Fact]
     public void A_missing_sdk_class_fails_init_and_the_run_goes_on_as_without_adverts()
     {
-        HostBridge.UnregisterClass(AdManager.SdkClass);
+        HostBridge.UnregisterClass(AdManager.SdkClass, evenTheApplications: true);
         var ad = AdManager.I;
         Assert.Throws<JavaException>(() => ad.Init());
 

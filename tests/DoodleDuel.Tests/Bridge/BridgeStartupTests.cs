@@ -8,7 +8,11 @@ public class BridgeStartupTests : IDisposable
 
     public BridgeStartupTests() => GameSetup.RegisterAll();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        GameSession.Current = new CommandLine();
+        _host.Dispose();
+    }
 
     private static AdBanner? Banner() => EngineObject.FindObjectOfType<AdBanner>();
 
