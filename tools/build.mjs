@@ -29,6 +29,7 @@ if (want('ui')) {
   const { buildUi } = await import('./lib/ui.mjs');
   log('ui art and scenery');
   buildUi(root, log);
+  (await import('./lib/dialogart.mjs')).buildDialogArt(root, log);
 }
 // Last: it packs the pictures written above (or already on disk when only some steps ran).
 {

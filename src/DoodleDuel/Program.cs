@@ -22,22 +22,23 @@ public static class Program
         using var session = GameSession.Open(dataDir, options);
         GameSetup.RegisterAll();
 
-        if (options.Headless) return HeadlessRun(options.Frames!.Value);
+        if (options.Headless) return HeadlessRun(options.Frames!.Value, options.Scene ?? GameSetup.FirstScene);
 
         return WindowHost.Run(new WindowHostOptions
         {
-            FirstScene = GameSetup.FirstScene,
+            FirstScene = options.Scene ?? GameSetup.FirstScene,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             DataFolder = dataDir,
+            AfterFrame = StartUpClock.AfterFrame,
         });
     }
 
     /// <summary>Runs the game without a window for a number of frames at a fixed 60 fps step.</summary>
-    private static int HeadlessRun(int frames)
+    private static int HeadlessRun(int frames, string firstScene)
     {
         Application.isHeadless = true;
-        Runtime.LoadFirstScene(GameSetup.FirstScene);
+        Runtime.LoadFirstScene(firstScene);
         const float step = 1f / 60f;
         for (int i = 0; i < frames && !Runtime.QuitRequested; i++) Runtime.RunFrame(step);
         Runtime.Shutdown();

@@ -8,5 +8,7 @@ public static class BattleTemplates
 
     public static void Register()
     {
+        // The arena's creatures, one template per model of the catalogue.
+        CreatureLayout.Register();
     }
 }

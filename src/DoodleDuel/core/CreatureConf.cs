@@ -17,6 +17,7 @@ public static class CreatureConf
     };
 
     /// <summary>Creatures that attack from further away than the usual 2.</summary>
+    [SurvivesReset("fixed table data")]
     private static readonly Dictionary<int, float> LongReach = new()
     {
         [3] = 4, [5] = 5, [8] = 3, [9] = 4, [10] = 4, [12] = 4, [13] = 5, [14] = 4, [16] = 3, [17] = 4, [19] = 4, [22] = 4,
@@ -95,6 +96,7 @@ public static class CreatureConf
         _checkIdList = check;
     }
 
+    private static readonly StaticReset Resets = new(ResetTable);
     internal static void ResetTable()
     {
         _list = null;

@@ -8,6 +8,7 @@ namespace DoodleDuel;
 public partial class GameManager : Behaviour
 {
     public static GameManager? I;
+    private static readonly StaticReset Resets = new(() => I = null);
 
     public float DrawLinePointDistance = 5;
     public float DrawMatch = 0.5f;

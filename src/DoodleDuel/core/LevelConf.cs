@@ -41,6 +41,7 @@ public static class LevelConf
         return rows;
     }
 
+    private static readonly StaticReset Resets = new(ResetTable);
     internal static void ResetTable()
     {
         _list = null;

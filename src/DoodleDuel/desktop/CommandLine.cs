@@ -12,6 +12,10 @@ public sealed class CommandLine
     public bool Verbose;
     public string? Platform;
     public bool Help;
+    /// <summary>Creator mode: every creature can be drawn and fought, scenery and controls set by hand.</summary>
+    public bool Creator;
+    /// <summary>The scene to start in instead of the usual first one ("Farm").</summary>
+    public string? Scene;
 
     public const string Usage =
         """
@@ -25,6 +29,8 @@ public sealed class CommandLine
           --data-dir DIR       keep preferences, the log and screenshots in DIR
                                (default: the user's configuration folder, doodle-duel/)
           --platform NAME      advertising host of this build: NoAD, GooglePlay, HMS or AppStore
+          --creator            creator mode: pick any creature to draw or fight, set scenery and controls by hand
+          --scene Farm         start in the farm instead of the game
           --verbose            also print high-volume diagnostic lines to the console
           --help               show this text
         """;
@@ -47,6 +53,11 @@ public sealed class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--creator": o.Creator = true; break;
+                case "--scene":
+                    o.Scene = Value();
+                    if (o.Scene != "Farm") { error = "--scene must be Farm."; return null; }
+                    break;
                 case "--frames":
                 {
                     var v = Value();

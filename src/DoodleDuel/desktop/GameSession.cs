@@ -9,6 +9,7 @@ public sealed class GameSession : IDisposable
     public CommandLine Options { get; }
 
     /// <summary>The options of the running game (the ad bridge reads the platform from it).</summary>
+    [SurvivesReset("the command line of this run")]
     public static CommandLine Current { get; private set; } = new();
 
     private GameSession(string dataFolder, CommandLine options, FileLogSink? fileLog)

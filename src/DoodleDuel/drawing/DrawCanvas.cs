@@ -4,6 +4,7 @@ namespace DoodleDuel;
 public class DrawCanvas : Behaviour
 {
     public static DrawCanvas? I;
+    private static readonly StaticReset Resets = new(() => I = null);
 
     /// <summary>Whether enough has been drawn to start the fight (at least 11 points in all strokes).</summary>
     public static bool IsAllowStart => false;

@@ -5,5 +5,7 @@ public static class DrawingTemplates
 {
     public static void Register()
     {
+        LoadViewLayout.Register();
+        DrawViewLayout.Register();
     }
 }

@@ -4,6 +4,7 @@ namespace DoodleDuel;
 public class GuideManager : Behaviour
 {
     public static GuideManager? I;
+    private static readonly StaticReset Resets = new(() => I = null);
 
     public GuideMask? guideMask;
     public Queue<RectTransform> wait = new();

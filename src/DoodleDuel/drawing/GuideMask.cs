@@ -8,6 +8,7 @@ namespace DoodleDuel;
 public class GuideMask : MaskableGraphic, ICanvasRaycastFilter
 {
     public static GuideMask? I;
+    private static readonly StaticReset Resets = new(() => I = null);
 
     public RectTransform? _target;
     public Vector2 _targetMin;

@@ -4,6 +4,7 @@ namespace DoodleDuel
     public class IconOutlineConf
     {
         private static IconOutlineConf? _i;
+        private static readonly StaticReset Resets = new(() => _i = null);
 
         /// <summary>The table; built on the first read.</summary>
         public static IconOutlineConf I => _i ??= new IconOutlineConf();

@@ -10,6 +10,7 @@ namespace DoodleDuel;
 public class AudioManager : Behaviour
 {
     public static AudioManager? I;
+    private static readonly StaticReset Resets = new(() => I = null);
 
     /// <summary>Resource folder of every clip.</summary>
     public string AudioPath = "Audio";

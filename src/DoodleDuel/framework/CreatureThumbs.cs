@@ -31,6 +31,7 @@ public static class CreatureThumbs
         return s;
     }
 
+    private static readonly StaticReset Resets = new(ResetStatics);
     internal static void ResetStatics()
     {
         _cache.Clear();

@@ -5,6 +5,7 @@ namespace DoodleDuel;
 public class DeviceManager : Behaviour
 {
     public static DeviceManager? I;
+    private static readonly StaticReset Resets = new(() => I = null);
 
     public bool vibrateEnable = true;
 

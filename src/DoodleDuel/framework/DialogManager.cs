@@ -9,6 +9,7 @@ namespace DoodleDuel;
 public class DialogManager : Behaviour
 {
     public static DialogManager? I;
+    private static readonly StaticReset Resets = new(() => I = null);
 
     public List<DialogItemDb> list = new();
     /// <summary>The backdrop; one copy is made behind every dialog.</summary>

@@ -4,6 +4,7 @@ namespace DoodleDuel;
 public class Effect2dManager : Behaviour
 {
     public static Effect2dManager? I;
+    private static readonly StaticReset Resets = new(() => I = null);
 
     public GameObject? ReceiveCoin;
     public GameObject? RedEff;

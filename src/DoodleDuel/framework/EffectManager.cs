@@ -8,6 +8,7 @@ namespace DoodleDuel;
 public class EffectManager : Behaviour
 {
     public static EffectManager? I;
+    private static readonly StaticReset Resets = new(() => I = null);
 
     /// <summary>The effect templates; a template's name is its effect's name.</summary>
     public List<Template> templateList = new();

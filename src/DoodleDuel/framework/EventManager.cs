@@ -11,6 +11,7 @@ public class EventManager : Behaviour
 {
     private static readonly Dictionary<string, Delegate?> _eventDic = new(StringComparer.Ordinal);
 
+    private static readonly StaticReset Resets = new(ResetTable);
     internal static void ResetTable() => _eventDic.Clear();
 
     /// <summary>The names that currently have an entry (tests look at this).</summary>

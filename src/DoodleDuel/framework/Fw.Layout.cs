@@ -24,6 +24,8 @@ public static class FwLayout
         var device = new GameObject("DeviceManager");
         device.transform.SetParent(root.transform, false);
         device.AddComponent<DeviceManager>();
+        // The player's remembered music, sound and vibration choices, applied once both services exist.
+        device.AddComponent<PlayerSettings>();
 
         var views = Layer(root, "ViewManager");
         views.AddComponent<ViewManager>();

@@ -36,6 +36,7 @@ public class Fw : EventManager
         eventSystem = GetComponentInChildren<EventSystem>(true);
     }
 
+    private static readonly StaticReset Resets = new(ResetStatics);
     internal static void ResetStatics()
     {
         I = null;

@@ -8,6 +8,7 @@ namespace DoodleDuel;
 public class MessageManager : Behaviour
 {
     public static MessageManager? I;
+    private static readonly StaticReset Resets = new(() => I = null);
 
     public RectTransform rectTransform = null!;
     public Template? msgTemplate;

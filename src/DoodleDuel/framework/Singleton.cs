@@ -9,8 +9,8 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour, new()
 {
     private static T? instance;
 
-    // Each closed singleton type forgets its instance when the engine resets (a fresh test, a fresh run).
-    static Singleton() => Runtime.RegisterReset(() => instance = null);
+    // Each closed singleton type forgets its own instance.
+    private static readonly StaticReset Resets = new(() => instance = null);
 
     public static T I
     {
@@ -21,7 +21,8 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour, new()
             if (!instance)
             {
                 var go = new GameObject(typeof(T).Name);
-                // Adding the component runs Awake at once, which records it and keeps the object.
+                // Kept at once: while a scene or template is being built, Awake waits for the build's end.
+                DontDestroyOnLoad(go);
                 instance = go.AddComponent<T>();
             }
             return instance!;
@@ -33,7 +34,8 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour, new()
 
     protected override void Awake()
     {
-        if (!instance)
+        // Also when I recorded this one before it woke (found or made while a scene was being built).
+        if (!instance || instance == this)
         {
             instance = this as T;
             DontDestroyOnLoad(gameObject);

@@ -66,6 +66,7 @@ public static class UISprites
         return _borders;
     }
 
+    private static readonly StaticReset Resets = new(ResetStatics);
     internal static void ResetStatics()
     {
         _borders = null;

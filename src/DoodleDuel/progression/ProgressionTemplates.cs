@@ -19,5 +19,6 @@ public static class ProgressionTemplates
         Resources.RegisterTemplate(PageConf.EndView, EndViewLayout.Build, typeof(RectTransform));
         Resources.RegisterTemplate(PageConf.WinDialog, WinDialogLayout.Build, typeof(RectTransform));
         Resources.RegisterTemplate(PageConf.FailDialog, FailDialogLayout.Build, typeof(RectTransform));
+        ProgressionDialogs.Register();
     }
 }

@@ -7,7 +7,9 @@ public static class BootScene
 
     public static void Build()
     {
-        new GameObject("GameManager").AddComponent<GameManager>();
-        FwLayout.Build();
+        var gm = new GameObject("GameManager").AddComponent<GameManager>();
+        gm.IsPld = GameSession.Current.Creator;
+        var fw = FwLayout.Build();
+        LoadView.Place(fw.GetComponentInChildren<ViewManager>(true));
     }
 }

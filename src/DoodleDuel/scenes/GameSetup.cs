@@ -9,6 +9,7 @@ public static class GameSetup
     /// <summary>The scene the game starts in: game state, framework root, loading view.</summary>
     public const string FirstScene = BootScene.Name;
 
+    [SurvivesReset("scenes and templates stay registered for the run")]
     private static bool _registered;
 
     public static void RegisterAll()
@@ -25,5 +26,5 @@ public static class GameSetup
     }
 
     [ModuleInitializer]
-    internal static void RegisterResets() => Runtime.RegisterReset(GameStatics.Reset);
+    internal static void RegisterResets() => _ = new StaticReset(GameStatics.Reset);
 }

@@ -1,27 +1,11 @@
 namespace DoodleDuel;
 
-/// <summary>Every piece of the game's class-level state, cleared for a fresh run.</summary>
+/// <summary>A holding place for resets of class-level state that have not moved beside their fields yet.
+/// It is empty: a class clears its own statics with one line beside them (see <see cref="StaticReset"/>),
+/// and anything added here is moved there.</summary>
 internal static class GameStatics
 {
     public static void Reset()
     {
-        EventManager.ResetTable();
-        Fw.ResetStatics();
-        GameManager.I = null;
-        LevelParent.I = null;
-        DrawCanvas.I = null;
-        AudioManager.I = null;
-        DeviceManager.I = null;
-        CreatureConf.ResetTable();
-        LevelConf.ResetTable();
-        ViewManager.I = null;
-        DialogManager.I = null;
-        MessageManager.I = null;
-        EffectManager.I = null;
-        Effect2dManager.I = null;
-        GuideManager.I = null;
-        GuideMask.I = null;
-        UISprites.ResetStatics();
-        CreatureThumbs.ResetStatics();
     }
 }

@@ -23,6 +23,7 @@ public static class AudioBackend
 {
     public static IAudioBackend Current { get; set; } = new HeadlessAudioBackend();
 
+    private static readonly StaticReset Resets = new(Reset);
     internal static void Reset() => Current = new HeadlessAudioBackend();
 }
 

@@ -29,11 +29,13 @@ public static class HostMessages
         }
     }
 
+    private static readonly StaticReset Resets = new(Reset);
     internal static void Reset() => _queue.Clear();
 }
 
 public static class SendMessageExtensions
 {
+    [SurvivesReset("method lookups by type and name are the same for every run")]
     private static readonly Dictionary<(Type, string), MethodInfo?> _cache = new();
 
     /// <summary>Calls <paramref name="method"/> (taking one text, or nothing) on every enabled script of the

@@ -30,6 +30,7 @@ public static class Haptics
 
     private static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
 
+    private static readonly StaticReset Resets = new(Reset);
     internal static void Reset() => Device = new RecordingHapticDevice();
 }
 

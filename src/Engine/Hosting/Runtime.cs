@@ -15,8 +15,6 @@ namespace DoodleDuel.Engine;
 /// </summary>
 public static class Runtime
 {
-    private static readonly List<Action> _resetHooks = new();
-
     /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> seconds; <paramref name="render"/> is step 6.</summary>
     public static void RunFrame(float unscaledDeltaTime, Action? render = null)
     {
@@ -88,36 +86,13 @@ public static class Runtime
         catch (Exception e) { Log.Exception(e, "Saving preferences"); }
     }
 
-    /// <summary>Class-level state outside the engine (the game's tables and instances) registers its
-    /// reset here, so <see cref="Reset"/> gives every test a fresh start.</summary>
-    public static void RegisterReset(Action reset)
-    {
-        if (!_resetHooks.Contains(reset)) _resetHooks.Add(reset);
-    }
-
-    /// <summary>Drops every object, clock, timer, tween and input, and runs the registered resets.
-    /// Templates, scene builders and file loaders stay registered.</summary>
+    /// <summary>Drops every object, then clears all class-level state: each class clears its own
+    /// through the <see cref="StaticReset"/> beside its fields (clocks, timers, tweens, input, the
+    /// game's tables and instances). Templates, scene builders and file loaders stay registered.</summary>
     public static void Reset()
     {
+        // The object world goes first, so nothing alive still points into state being cleared.
         World.Reset();
-        Scheduler.Reset();
-        TweenRunner.Reset();
-        Time.Reset();
-        Input.Reset();
-        HostMessages.Reset();
-        Application.Reset();
-        SceneManager.ResetRegistrations();
-        Resources.ClearCache();
-        Camera.ResetAll();
-        Renderer.ResetAll();
-        Collider.ResetAll();
-        AudioBackend.Reset();
-        Haptics.Reset();
-        PlayerPrefs.Store = new MemoryPreferenceStore();
-        foreach (var hook in _resetHooks.ToArray())
-        {
-            try { hook(); }
-            catch (Exception e) { Log.Exception(e, "Reset"); }
-        }
+        StaticReset.RunAll();
     }
 }

@@ -65,6 +65,7 @@ public static class Input
         Source?.Sample(Frame);
     }
 
+    private static readonly StaticReset Resets = new(Reset);
     internal static void Reset()
     {
         Frame.BeginFrame();

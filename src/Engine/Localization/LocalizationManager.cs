@@ -15,6 +15,7 @@ public static class LocalizationManager
     public const string PrefKey = "Language";
 
     /// <summary>Resource path of the data file (without extension).</summary>
+    [SurvivesReset("where the game keeps its terms, set once")]
     public static string DataPath = "Localization/Terms";
 
     private static List<string>? _languages;
@@ -138,6 +139,7 @@ public static class LocalizationManager
         }
     }
 
+    private static readonly StaticReset Resets = new(ResetStatics);
     internal static void ResetStatics()
     {
         _languages = null;

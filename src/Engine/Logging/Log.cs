@@ -16,6 +16,7 @@ public interface ILogSink
 /// </summary>
 public static class Log
 {
+    [SurvivesReset("the host chooses where the log goes")]
     private static ILogSink[] _sinks = { new ConsoleLogSink() };
 
     public static void Verbose(string message) => Write(LogLevel.Verbose, message);

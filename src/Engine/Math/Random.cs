@@ -6,6 +6,7 @@ namespace DoodleDuel.Engine;
 /// </summary>
 public static class Random
 {
+    [SurvivesReset("the host seeds it (tests with a fixed seed)")]
     private static uint _x, _y, _z, _w;
 
     static Random() => InitState(Environment.TickCount);

@@ -14,6 +14,7 @@ public abstract class Collider : Component
     /// (a ray starting inside the shape does not hit it).</summary>
     internal abstract bool Intersect(in Ray ray, out float distance, out Vector3 normal);
 
+    private static readonly StaticReset Resets = new(ResetAll);
     internal static void ResetAll() => All.Clear();
 }
 

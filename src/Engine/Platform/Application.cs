@@ -7,12 +7,15 @@ public static class Application
     public static int targetFrameRate { get; set; } = -1;
 
     /// <summary>The data folder (preferences, log, screenshots).</summary>
+    [SurvivesReset("the host sets it from the command line")]
     public static string persistentDataPath { get; set; } = Path.GetTempPath();
 
     /// <summary>True when no window exists (tests, --headless).</summary>
+    [SurvivesReset("the host sets it")]
     public static bool isHeadless { get; set; } = true;
 
     /// <summary>The player's system language, as a name such as "English" or "ChineseSimplified".</summary>
+    [SurvivesReset("read from the environment once; a test that changes it puts it back")]
     public static SystemLanguage systemLanguage { get; set; } = SystemLanguageDetector.Detect();
 
     /// <summary>Raised once before the game exits (pending saves are written here).</summary>
@@ -26,6 +29,7 @@ public static class Application
     /// <summary>Opens an http or https address in the browser; anything else is refused and logged.</summary>
     public static bool OpenURL(string url) => UrlOpener.Open(url);
 
+    [SurvivesReset("the host sets it")]
     public static IUrlOpener UrlOpener { get; set; } = new SystemUrlOpener();
 
     internal static void RaiseQuitting()
@@ -39,6 +43,7 @@ public static class Application
         }
     }
 
+    private static readonly StaticReset Resets = new(Reset);
     internal static void Reset()
     {
         targetFrameRate = -1;

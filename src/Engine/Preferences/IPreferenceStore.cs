@@ -20,6 +20,7 @@ public interface IPreferenceStore
 public static class PlayerPrefs
 {
     public static IPreferenceStore Store { get; set; } = new MemoryPreferenceStore();
+    private static readonly StaticReset Resets = new(() => Store = new MemoryPreferenceStore());
 
     public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);

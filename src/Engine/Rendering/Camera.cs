@@ -136,5 +136,6 @@ public class Camera : Behaviour
         return transform.position + Vector3.Transform(local, transform.rotation);
     }
 
+    private static readonly StaticReset Resets = new(ResetAll);
     internal static void ResetAll() => All.Clear();
 }

@@ -25,6 +25,7 @@ public abstract class Renderer : Component
     internal override void EngineAwake() => All.Add(this);
     internal override void EngineDestroy() => All.Remove(this);
 
+    private static readonly StaticReset Resets = new(ResetAll);
     internal static void ResetAll() => All.Clear();
 
     /// <summary>Every registered renderer (the host walks it each frame).</summary>

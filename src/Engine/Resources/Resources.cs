@@ -9,11 +9,13 @@ public static class Resources
 {
     private sealed record Loader(string[] Extensions, Func<string, string, object?> Load);
 
+    [SurvivesReset("templates stay registered for the run")]
     private static readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
     private static readonly Dictionary<Type, Loader> _loaders = new();
     private static readonly Dictionary<(Type, string), object?> _cache = new();
 
     /// <summary>The resources folder beside the game's binaries.</summary>
+    [SurvivesReset("the host sets it")]
     public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "resources");
 
     static Resources()
@@ -102,5 +104,6 @@ public static class Resources
     }
 
     /// <summary>Forgets loaded files (templates and loaders stay registered).</summary>
+    private static readonly StaticReset Resets = new(ClearCache);
     internal static void ClearCache() => _cache.Clear();
 }

@@ -6,6 +6,7 @@ namespace DoodleDuel.Engine;
 /// </summary>
 public static class SceneManager
 {
+    [SurvivesReset("scene builders stay registered for the run")]
     private static readonly Dictionary<string, Action> _builders = new();
 
     /// <summary>Raised after a scene has been built and its objects woken.</summary>
@@ -45,5 +46,6 @@ public static class SceneManager
         }
     }
 
+    private static readonly StaticReset Resets = new(ResetRegistrations);
     internal static void ResetRegistrations() => sceneLoaded = null;
 }

@@ -23,6 +23,7 @@ internal static class Scheduler
 
     private static readonly List<PendingInvoke> _invokes = new();
     private static readonly List<Coroutine> _coroutines = new();
+    [SurvivesReset("method lookups by type and name are the same for every run")]
     private static readonly Dictionary<(Type, string), MethodInfo?> _methods = new();
 
     // ---- Invoke ----
@@ -212,6 +213,7 @@ internal static class Scheduler
         }
     }
 
+    private static readonly StaticReset Resets = new(Reset);
     internal static void Reset()
     {
         _invokes.Clear();

@@ -36,6 +36,7 @@ public static class Time
         frameCount++;
     }
 
+    private static readonly StaticReset Resets = new(Reset);
     internal static void Reset()
     {
         _time = _unscaledTime = 0;

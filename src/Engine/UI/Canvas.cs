@@ -9,7 +9,8 @@ namespace DoodleDuel.Engine;
 public class Canvas : Behaviour
 {
     /// <summary>The logical screen every root canvas covers.</summary>
-    public static Vector2 screenSize = new(720, 1280);
+    public static Vector2 screenSize = ReferenceScreen;
+    private static Vector2 ReferenceScreen => new(720, 1280);
 
     /// <summary>Canvases with a higher order draw over lower ones.</summary>
     public int sortingOrder;
@@ -48,7 +49,12 @@ public class Canvas : Behaviour
         rt.localPosition = new Vector3(screenSize.X / 2, screenSize.Y / 2, 0);
     }
 
-    internal static void ResetStatics() => _enabled.Clear();
+    private static readonly StaticReset Resets = new(ResetStatics);
+    internal static void ResetStatics()
+    {
+        _enabled.Clear();
+        screenSize = ReferenceScreen;
+    }
 
     // ---- draw order ----
 

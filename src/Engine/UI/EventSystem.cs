@@ -173,5 +173,6 @@ public class EventSystem : Behaviour
         _hoverChain.AddRange(_newChain);
     }
 
+    private static readonly StaticReset Resets = new(ResetStatics);
     internal static void ResetStatics() => current = null;
 }

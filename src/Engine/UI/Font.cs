@@ -13,6 +13,7 @@ public sealed class Font
     private readonly ushort[] _advances;
 
     /// <summary>The font texts use when they name none (set by the game at start-up).</summary>
+    [SurvivesReset("loaded once, when the game registers its templates")]
     public static Font? defaultFont;
 
     public string name { get; }

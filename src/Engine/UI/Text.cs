@@ -212,5 +212,6 @@ public class Text : MaskableGraphic
         return sb.ToString();
     }
 
+    private static readonly StaticReset Resets = new(ResetStatics);
     internal static void ResetStatics() => _warnedMissing.Clear();
 }

@@ -2,23 +2,11 @@ using System.Runtime.CompilerServices;
 
 namespace DoodleDuel.Engine;
 
-/// <summary>Wires the interface toolkit into the engine: the font loader and the reset of its class-level state.</summary>
+/// <summary>Wires the interface toolkit into the engine: the font loader.</summary>
 internal static class UiModule
 {
 #pragma warning disable CA2255 // the engine wires its own parts in when it loads
     [ModuleInitializer]
 #pragma warning restore CA2255
-    internal static void Init()
-    {
-        Font.RegisterLoader();
-        Runtime.RegisterReset(Reset);
-    }
-
-    private static void Reset()
-    {
-        Canvas.ResetStatics();
-        EventSystem.ResetStatics();
-        Text.ResetStatics();
-        LocalizationManager.ResetStatics();
-    }
+    internal static void Init() => Font.RegisterLoader();
 }

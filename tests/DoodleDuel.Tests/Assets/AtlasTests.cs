@@ -14,7 +14,7 @@ public sealed class AtlasTests : IDisposable
     public AtlasTests()
     {
         GameSetup.RegisterAll();
-        GameStatics.Reset();
+        Runtime.Reset();
     }
 
     public void Dispose() => _host.Dispose();
@@ -111,7 +111,7 @@ public sealed class AtlasTests : IDisposable
             File.Copy(Res("Creature", "Icon", "Bat.png"), Path.Combine(root, "Creature/Icon/Bat.png"));
             Resources.Root = root;
             Log.SetSinks(log);
-            GameStatics.Reset();
+            Runtime.Reset();
 
             var panel = UISprites.Get("panel")!;
             Assert.Equal(new Rect(0, 0, 192, 192), panel.rect);
@@ -126,7 +126,7 @@ public sealed class AtlasTests : IDisposable
         {
             Log.SetSinks(new ConsoleLogSink());
             Resources.Root = old;
-            GameStatics.Reset();
+            Runtime.Reset();
             Directory.Delete(root, true);
         }
     }

@@ -1,0 +1,89 @@
+namespace DoodleDuel;
+
+/// <summary>
+/// The drawing screen's layout: a top bar (settings, the level strip, the coins), a hint line, the middle left
+/// open so the board under it shows and takes the pointer, and the bottom row where the two upgrade buttons
+/// give way to the attack button once enough is drawn. The swap button sits above that row on the right, and
+/// in creator mode the choice buttons run down the left edge.
+/// </summary>
+public static class DrawViewLayout
+{
+    public static readonly Color Ink = new(0.22f, 0.16f, 0.32f);
+    public static readonly Color Shadow = new(0.12f, 0.08f, 0.2f, 0.75f);
+
+    /// <summary>The bottom row's height above the screen's bottom edge.</summary>
+    public const float RowY = 175;
+    public static readonly Vector2 AttackSize = new(380, 140);
+    public static readonly Vector2 UpgradeSize = new(300, 150);
+
+    public static void Register() => Resources.RegisterTemplate(PageConf.DrawView, Build, typeof(RectTransform));
+
+    public static void Build(GameObject root)
+    {
+        ((RectTransform)root.transform).Stretch();
+        var t = root.transform;
+        var view = root.AddComponent<DrawView>();
+
+        // Top bar.
+        LayoutKit.Button(t, "BtnSet", "btn_round_yellow", LayoutKit.TopLeft, new Vector2(72, -76), new Vector2(100, 100), view.OnBtnSet);
+        LayoutKit.Picture(t.Find("BtnSet")!, "Icon", "settings", LayoutKit.Centre, new Vector2(0, 3), new Vector2(70, 70));
+        LayoutKit.PlaceTemplate(LayoutKit.Rect(t, "LevelShow", LayoutKit.Top, new Vector2(0, -76), new Vector2(400, 110)),
+            BattleTemplates.LevelShow);
+        LayoutKit.PlaceTemplate(LayoutKit.Rect(t, "CoinShow", LayoutKit.TopRight, new Vector2(-118, -76), new Vector2(200, 80)),
+            ProgressionTemplates.CoinShow);
+
+        // The line asking for a drawing, on a soft dark pill so it reads over the board and the scenery alike.
+        var hint = LayoutKit.Picture(t, "TraceHint", "panel", LayoutKit.Top, new Vector2(0, -186), new Vector2(440, 70));
+        hint.color = new Color(0.16f, 0.14f, 0.24f, 0.55f);
+        hint.pixelsPerUnitMultiplier = 2.6f;
+        LayoutKit.ShadowedLabel(hint.transform, "Text", "TraceHint", LayoutKit.Centre, new Vector2(0, 2), new Vector2(420, 60),
+            36, Color.white, Shadow, 3);
+        view.traceHint = hint.gameObject;
+
+        // Bottom row: the upgrade buttons' places, and the attack button in a pulsing holder.
+        var speed = LayoutKit.Rect(t, "BtnUpgradeSeed", LayoutKit.Bottom, new Vector2(-178, RowY), UpgradeSize);
+        LayoutKit.PlaceTemplate(speed, ProgressionTemplates.BtnUpgradeSpeed);
+        view.btnUpgradeSeed = speed.gameObject;
+        var attackUp = LayoutKit.Rect(t, "BtnUpgradeAttack", LayoutKit.Bottom, new Vector2(178, RowY), UpgradeSize);
+        LayoutKit.PlaceTemplate(attackUp, ProgressionTemplates.BtnUpgradeAttack);
+        view.btnUpgradeAttack = attackUp.gameObject;
+
+        var pulse = LayoutKit.Rect(t, "BtnAttackAni", LayoutKit.Bottom, new Vector2(0, RowY), AttackSize);
+        var ani = pulse.gameObject.AddComponent<AttentionPulse>();
+        ani.enabled = false;
+        view.btnAttackAni = ani;
+        var attack = LayoutKit.Button(pulse, "BtnAttack", "btn_red", LayoutKit.Centre, Vector2.Zero, AttackSize, view.OnBtnAttack);
+        LayoutKit.Picture(attack.transform, "Icon", "attack", LayoutKit.Left, new Vector2(78, 4), new Vector2(96, 96));
+        LayoutKit.ShadowedLabel(attack.transform, "Text", "Fight", LayoutKit.Centre, new Vector2(40, 6), new Vector2(250, 100),
+            60, Color.white, new Color(0.45f, 0.05f, 0.08f, 0.8f), 4);
+        attack.gameObject.SetActive(false);
+        view.btnAttack = attack;
+
+        // The pointing hand below the attack button's right end, tapping up at it.
+        var handImg = LayoutKit.Picture(t, "Hand", "hand", LayoutKit.Bottom, new Vector2(150, 58), new Vector2(130, 130));
+        handImg.rectTransform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 25 * MathF.PI / 180);
+        handImg.gameObject.AddComponent<PointingHand>();
+        handImg.gameObject.SetActive(false);
+        view.hand = handImg.gameObject;
+
+        // Swap the creature to draw.
+        RoundButton(t, "BtnRefresh", "btn_round_blue", "swap", "Swap", LayoutKit.BottomRight, new Vector2(-80, 390), view.OnBtnRefresh);
+
+        if (GameManager.I?.IsPld == true)
+        {
+            RoundButton(t, "BtnSelect", "btn_round_purple", "boss", "BtnChooseEnemy", LayoutKit.TopLeft, new Vector2(72, -330), view.OnBtnSelect);
+            RoundButton(t, "BtnSelectMy", "btn_round_green", "creatures", "BtnChooseMine", LayoutKit.TopLeft, new Vector2(72, -490), view.OnBtnSelectMy);
+            RoundButton(t, "BtnEnv", "btn_round_orange", "scenery", "Scenery", LayoutKit.TopLeft, new Vector2(72, -650), view.OnBtnEnv);
+        }
+    }
+
+    /// <summary>A round button with an icon on it and a short label under it.</summary>
+    private static void RoundButton(Transform parent, string name, string face, string icon, string term, Vector2 anchor,
+        Vector2 pos, Action onClick)
+    {
+        var btn = LayoutKit.Button(parent, name, face, anchor, pos, new Vector2(112, 112), onClick);
+        LayoutKit.Picture(btn.transform, "Icon", icon, LayoutKit.Centre, new Vector2(0, 3), new Vector2(76, 76));
+        LayoutKit.ShadowedLabel(btn.transform, "Label", term, LayoutKit.Bottom, new Vector2(0, -22), new Vector2(160, 40),
+            28, Color.white, Shadow, 2);
+    }
+}

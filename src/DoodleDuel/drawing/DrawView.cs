@@ -1,0 +1,108 @@
+namespace DoodleDuel;
+
+/// <summary>
+/// The drawing screen over the board: it starts the drawing step, swaps the upgrade buttons for the attack
+/// button once enough is drawn, starts the fight, swaps the creature to draw, and opens the settings and (in
+/// creator mode) the choice dialogs. A fresh one is made each time it opens.
+/// </summary>
+public class DrawView : Behaviour
+{
+    public const string Music = "绘画背景bgm";
+
+    public GameObject btnUpgradeSeed = null!;
+    public GameObject btnUpgradeAttack = null!;
+    public Button btnAttack = null!;
+    public Behaviour btnAttackAni = null!;
+    public GameObject hand = null!;
+    /// <summary>The line asking the player to trace; it gives way to the attack button.</summary>
+    public GameObject? traceHint;
+
+    // The fight has been started from this screen; it is on its way out and takes no second start.
+    private bool _fightStarted;
+
+    protected override void Start()
+    {
+        EventManager.Emit(EventConf.DrawStart);
+        if (GameManager.I is { } gm) gm.gameStep = GameStep.Draw;
+        AudioManager.I?.PlayMusic(Music);
+        LogLevelEvent("lv_{0}_start");
+    }
+
+    protected override void Update()
+    {
+        bool allow = DrawCanvas.IsAllowStart;
+        btnUpgradeSeed.SetActive(!allow);
+        btnUpgradeAttack.SetActive(!allow);
+        btnAttack.gameObject.SetActive(allow);
+        if (allow && !btnAttackAni.enabled) btnAttackAni.enabled = true;
+        if (allow && GameManager.I?.level == 1) hand.SetActive(true);
+        traceHint?.SetActive(!allow);
+
+        // Enter is the attack button's key; a dialog on top owns the keyboard.
+        if (Input.GetKeyDown(KeyCode.Return) && DialogManager.I?.IsOpen() != true) PressAttack();
+    }
+
+    private void PressAttack()
+    {
+        // The button is hidden until enough is drawn, yet the key still answers, so the player learns why.
+        if (btnAttack.gameObject.activeSelf) btnAttack.Press();
+        else AskForDrawing();
+    }
+
+    private static void AskForDrawing() => Fw.Msg(LocalizationManager.GetTranslation("PleasePaint"));
+
+    public void OnBtnSet() => DialogManager.I?.Open(PageConf.SetDialog);
+
+    public void OnBtnAttack()
+    {
+        if (_fightStarted) return;
+        if (!DrawCanvas.IsAllowStart)
+        {
+            AskForDrawing();
+            return;
+        }
+        _fightStarted = true;
+        ViewManager.I?.Open(PageConf.GameView);
+        EventManager.Emit(EventConf.LevelStart);
+        LogLevelEvent("lv_{0}_fight");
+        if (GameManager.I?.level > 1) AdManager.I.ShowInterstitial("time", "");
+    }
+
+    public void OnBtnRefresh()
+    {
+        var gm = GameManager.I;
+        if (gm?.player == null) return;
+        LogLevelEvent("lv_{0}_again");
+        gm.player = CreatureConf.list[CreatureConf.GetRandomId(new List<int> { gm.player.Id })];
+        gm.icon = gm.player.Icon;
+        var board = DrawCanvas.I;
+        if (board == null) return;
+        board.Refresh();
+        HideGuide(board);
+    }
+
+    public void OnBtnSelect()
+    {
+        if (GameManager.I?.IsPld == true) DialogManager.I?.Open(PageConf.SelectDialog);
+    }
+
+    public void OnBtnSelectMy()
+    {
+        if (GameManager.I?.IsPld == true) DialogManager.I?.Open(PageConf.SelectMyDialog);
+    }
+
+    public void OnBtnEnv()
+    {
+        if (GameManager.I?.IsPld == true) DialogManager.I?.Open(PageConf.EnvDialog);
+    }
+
+    private static void HideGuide(DrawCanvas board)
+    {
+    }
+
+    private static void LogLevelEvent(string format)
+    {
+        int level = GameManager.I?.level ?? 0;
+        AdManager.I.LogEvent(string.Format(format, level), null, StageType.FireBaseAndUM);
+    }
+}

@@ -1,0 +1,13 @@
+namespace DoodleDuel;
+
+/// <summary>Registers the settings, language and creature choice dialogs, and the farm scene.</summary>
+public static class ProgressionDialogs
+{
+    public static void Register()
+    {
+        Resources.RegisterTemplate(PageConf.SetDialog, SetDialogLayout.Build, typeof(RectTransform));
+        Resources.RegisterTemplate(PageConf.LanguaceDialog, LanguaceDialogLayout.Build, typeof(RectTransform));
+        Resources.RegisterTemplate(LanguaceDialogLayout.Entry, LanguaceDialogLayout.BuildEntry, typeof(RectTransform));
+        FarmScene.Register();
+    }
+}
