@@ -13,6 +13,8 @@ public abstract class EndOfLevelFixture : IDisposable
     protected EndOfLevelFixture()
     {
         GameSetup.RegisterAll();
+        // A build without adverts: rewarded videos pay at once, no card shows.
+        GameSession.Current = new CommandLine { Platform = nameof(Platform.NoAD) };
         Engine.Haptics.Device = Haptics;
         SceneManager.Register(SceneName, () =>
         {
@@ -23,7 +25,11 @@ public abstract class EndOfLevelFixture : IDisposable
         Host.Step();
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        GameSession.Current = new CommandLine();
+        Host.Dispose();
+    }
 
     protected List<string> Played => ((HeadlessAudioBackend)AudioBackend.Current).Played;
 

@@ -8,10 +8,16 @@ public class UpgradeButtonTests : IDisposable
     public UpgradeButtonTests()
     {
         GameSetup.RegisterAll();
+        // A build without adverts: rewarded videos pay at once, no card shows.
+        GameSession.Current = new CommandLine { Platform = nameof(Platform.NoAD) };
         _gm = new GameObject("GameManager").AddComponent<GameManager>();
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        GameSession.Current = new CommandLine();
+        _host.Dispose();
+    }
 
     private BtnUpgrade Place(string path)
     {
