@@ -35,6 +35,18 @@ public class DrawScreenTests : GameFlowFixture
     }
 
     [Fact]
+    public void Settings_open_over_the_screen_and_then_own_the_keyboard()
+    {
+        var view = BootToDrawScreen();
+        Click(Part(view, "BtnSet"));
+        Assert.True(DialogManager.I!.IsOpen(PageConf.SetDialog));
+        Host.Input.KeyDown(KeyCode.Return).NextFrame().KeyUp(KeyCode.Return).NextFrame();
+        Host.Step(3);
+        Assert.Empty(Toasts());
+        Assert.Same(view.gameObject, ViewManager.I!.curView);
+    }
+
+    [Fact]
     public void Swap_never_gives_the_creature_on_the_board_and_keeps_the_level_record()
     {
         var view = BootToDrawScreen();
