@@ -1,17 +1,215 @@
 namespace DoodleDuel;
 
-/// <summary>The arena of the main scene: spawns the fighters, resolves attacks, decides the fight.</summary>
-public class LevelParent : Behaviour
+/// <summary>
+/// The arena of the main scene: spawns the fighters on their sites, resolves every attack into knock-backs
+/// along x, decides the fight by counting deaths, clears the arena afterwards, and lets the battle camera
+/// follow the fighters. Whether a fight runs is the game step's business, not a flag of its own.
+/// </summary>
+public partial class LevelParent : Behaviour
 {
     public static LevelParent? I;
     private static readonly StaticReset Resets = new(() => I = null);
 
-    /// <summary>The battle camera rig.</summary>
+    /// <summary>The battle camera rig; moved every frame while following.</summary>
     public GameObject? mainCamera;
+    /// <summary>The rig's child whose local z is the zoom.</summary>
+    public Transform? childCamera;
+    public Transform? playerSite;
+    public List<Transform> enemySite = new();
+    public Creature? player;
+    public List<Creature> enemy = new();
+    /// <summary>Engine time before which the camera does not follow.</summary>
+    public float delayMoveCamera;
+    /// <summary>The smoothed rig position; zero until first taken from the rig.</summary>
+    public Vector3 preToCameraPosition;
+
+    public const string CreaturePath = "Creature/Mesh/";
+    public const string SpawnFx = "FX_shengchengyan";
+    public const string SummonSound = "召唤生物音效";
+    public const float SpawnScale = 2;
+
+    /// <summary>"击打0" … "击打7", made once so a hit allocates nothing.</summary>
+    [SurvivesReset("constant names")]
+    private static readonly string[] HitSounds = Enumerable.Range(0, 8).Select(i => "击打" + i).ToArray();
+
+    // Counts the fights started, so a summons still pending from an earlier start is dropped.
+    private int _fight;
 
     protected override void Awake() => I = this;
 
+    protected override void OnDestroy()
+    {
+        if (I == this) I = null;
+    }
+
     public void StartLevel()
     {
+        delayMoveCamera = Time.time + 5;
+        mainCamera?.SetActive(true);
+        preToCameraPosition = Vector3.Zero;
+        Clear();
+        Log.Info("===================================StartLevel=====================================");
+        // Not tied to this controller: they run even if the arena is rebuilt in between.
+        int fight = ++_fight;
+        TimeUtil.SetTimeout(() => SpawnPlayer(fight), 1);
+        TimeUtil.SetTimeout(PlaySpawnFx, 0.5f);
+        var records = GameManager.I?.enemy ?? new List<CreatureDb>();
+        Log.Info("GameManager.I.enemy.Count=" + records.Count);
+        int n = Math.Min(records.Count, enemySite.Count);
+        Log.Info("len" + n);
+        for (int i = 0; i < n; i++)
+        {
+            var e = Spawn(records[i], enemySite[i]);
+            e.isPlayer = false;
+            e.db = records[i];
+            e.Init();
+            enemy.Add(e);
+        }
+    }
+
+    private void SpawnPlayer(int fight)
+    {
+        var record = GameManager.I?.player;
+        // A fight started again within the second summons one creature, not one per start.
+        if (record == null || !this || playerSite == null || fight != _fight) return;
+        var p = Spawn(record, playerSite);
+        player = p;
+        p.isPlayer = true;
+        p.db = record;
+        p.Init();
+        AudioManager.I?.PlayEffect(SummonSound, false);
+    }
+
+    private void PlaySpawnFx()
+    {
+        if (!this || playerSite == null) return;
+        EffectManager.I?.Play(SpawnFx, playerSite.position, 1);
+    }
+
+    /// <summary>Builds the creature of <paramref name="record"/> under this controller on <paramref name="site"/>.
+    /// A model without a template is built from the record's icon with the default tuning (one error logged),
+    /// so a fight never lacks a fighter.</summary>
+    private Creature Spawn(CreatureDb record, Transform site)
+    {
+        string path = CreaturePath + record.Mesh;
+        var template = Resources.Load<Template>(path);
+        if (template == null)
+        {
+            Log.Error($"No creature template at '{path}'; '{record.Name}' fights as a stand-in built from its icon.");
+            template = CreatureLayout.StandInTemplate(path, record.Icon);
+        }
+        var go = Instantiate(template);
+        go.transform.SetParent(transform, true);
+        go.transform.SetPositionAndRotation(site.position, site.rotation);
+        go.transform.localScale = new Vector3(SpawnScale, SpawnScale, SpawnScale);
+        return go.GetComponent<Creature>() ?? CreatureLayout.BuildStandIn(go, "Creature/Icon/" + record.Icon);
+    }
+
+    /// <summary>The free distance along x between two creatures: centres apart minus both half-depths.</summary>
+    public static float Gap(Creature a, Creature b) =>
+        MathF.Abs(a.transform.position.X - b.transform.position.X)
+        - a.depth * 0.5f * a.transform.localScale.Z
+        - b.depth * 0.5f * b.transform.localScale.Z;
+
+    /// <summary>Resolves one attack of <paramref name="from"/>: whoever is in reach now is knocked back 0.1 s later.</summary>
+    public void Atk(Creature from)
+    {
+        if (from.isPlayer)
+        {
+            bool hit = false;
+            for (int i = 0; i < enemy.Count; i++)
+            {
+                var e = enemy[i];
+                if (Gap(e, from) > from.atkDistation) continue;
+                Schedule(HitKind.Enemy, from, e);
+                hit = true;
+            }
+            if (hit) Schedule(HitKind.Fx, from, null);
+        }
+        else if (player != null && Gap(from, player) <= from.atkDistation)
+        {
+            Schedule(HitKind.Player, from, player);
+            Schedule(HitKind.Fx, from, null);
+        }
+    }
+
+    /// <summary>The gap between the enemy <paramref name="from"/> and the player's creature.</summary>
+    public float GetCampDis(Creature from) => player == null ? float.PositiveInfinity : Gap(from, player);
+
+    /// <summary>Runs at every death: a dead player loses the fight, all enemies dead wins it.</summary>
+    public void CheckLevel()
+    {
+        var gm = GameManager.I;
+        if (player != null && player.isDeath)
+        {
+            if (gm != null) gm.levelRes = false;
+        }
+        else
+        {
+            for (int i = 0; i < enemy.Count; i++) if (!enemy[i].isDeath) return;
+            if (gm != null)
+            {
+                gm.gameStep = GameStep.End;
+                gm.levelRes = true;
+            }
+        }
+        ViewManager.I?.Open(PageConf.EndView);
+        Invoke(nameof(Clear), 3);
+    }
+
+    /// <summary>Destroys every creature of the fight.</summary>
+    public void Clear()
+    {
+        if (player != null)
+        {
+            Destroy(player.gameObject);
+            player = null;
+        }
+        foreach (var e in enemy) if (e) Destroy(e.gameObject);
+        enemy.Clear();
+    }
+
+    /// <summary>Ends the level with <paramref name="res"/> as its result, without touching the step or the arena.</summary>
+    public void EndLevel(bool res)
+    {
+        if (GameManager.I != null) GameManager.I.levelRes = res;
+        ViewManager.I?.Open(PageConf.EndView);
+    }
+
+    /// <summary>Where the rig goes this frame: towards the fighters' mean x, with the child camera pulled back
+    /// the further the furthest enemy stands ahead of the player.</summary>
+    public Vector3 toCameraPosition
+    {
+        get
+        {
+            var rig = mainCamera != null ? mainCamera.transform.position : Vector3.Zero;
+            if (player == null || enemy.Count == 0 || mainCamera == null) return rig;
+            float px = player.transform.position.X;
+            float sum = px, ahead = 2;
+            for (int i = 0; i < enemy.Count; i++)
+            {
+                float ex = enemy[i].transform.position.X;
+                if (ex - px > ahead) ahead = ex - px;
+                sum += ex;
+            }
+            float zoom = Math.Clamp(ahead / 6, 0.3f, 1);
+            if (childCamera != null)
+            {
+                var local = childCamera.localPosition;
+                childCamera.localPosition = Vector3.Lerp(local, new Vector3(local.X, local.Y, -20 * zoom), 0.15f);
+            }
+            if (preToCameraPosition == Vector3.Zero) preToCameraPosition = rig;
+            preToCameraPosition = Vector3.Lerp(preToCameraPosition, new Vector3(sum / (enemy.Count + 1), 3, 0), 0.05f);
+            return preToCameraPosition;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        RunDueHits();
+        if (Time.time < delayMoveCamera) return;
+        var step = GameManager.I?.gameStep;
+        if (step != GameStep.Game && step != GameStep.End) return;
+        if (mainCamera != null) mainCamera.transform.position = toCameraPosition;
     }
 }

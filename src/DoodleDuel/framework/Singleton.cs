@@ -21,7 +21,8 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour, new()
             if (!instance)
             {
                 var go = new GameObject(typeof(T).Name);
-                // Adding the component runs Awake at once, which records it and keeps the object.
+                // Kept at once: while a scene or template is being built, Awake waits for the build's end.
+                DontDestroyOnLoad(go);
                 instance = go.AddComponent<T>();
             }
             return instance!;
@@ -33,7 +34,8 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour, new()
 
     protected override void Awake()
     {
-        if (!instance)
+        // Also when I recorded this one before it woke (found or made while a scene was being built).
+        if (!instance || instance == this)
         {
             instance = this as T;
             DontDestroyOnLoad(gameObject);

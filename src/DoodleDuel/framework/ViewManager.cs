@@ -31,15 +31,17 @@ public class ViewManager : Behaviour
 
     private float Width => rectTransform.rect.width;
 
+    /// <summary>Slides the view at <paramref name="url"/> in and the current one out. A path with no
+    /// view leaves the current view where it is (and says so), rather than an empty screen.</summary>
     public void Open(string url)
     {
-        Close();
         var template = Resources.Load<Template>(url);
         if (template == null)
         {
             Log.Error($"ViewManager: no view template at '{url}'; the screen stays as it is.");
             return;
         }
+        Close();
         curView = Instantiate(template, transform);
         float w = Width;
         if (curView.transform is RectTransform rt) rt.anchoredPosition = new Vector2(w, 0);

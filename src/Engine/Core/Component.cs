@@ -5,6 +5,7 @@ public abstract class Component : EngineObject
 {
     internal GameObject? _gameObject;
     internal bool _awoken;
+    internal bool _wakeQueued; // waiting for the end of a build batch
 
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a game object.");
     public Transform transform => gameObject.transform;

@@ -91,7 +91,7 @@ internal static class World
             b._order = _nextOrder++;
             Behaviours.Add(b);
         }
-        if (_buildDepth > 0) _pendingAwake.Add(c);
+        if (_buildDepth > 0) QueueWake(c);
         else WakeIfActive(c);
     }
 
@@ -108,9 +108,20 @@ internal static class World
         {
             if (--_buildDepth > 0) return;
             // Wake in creation order; components added while waking wake at once (depth is 0 again).
-            for (int i = 0; i < _pendingAwake.Count; i++) WakeIfActive(_pendingAwake[i]);
+            for (int i = 0; i < _pendingAwake.Count; i++)
+            {
+                _pendingAwake[i]._wakeQueued = false;
+                WakeIfActive(_pendingAwake[i]);
+            }
             _pendingAwake.Clear();
         }
+    }
+
+    private static void QueueWake(Component c)
+    {
+        if (c._wakeQueued) return;
+        c._wakeQueued = true;
+        _pendingAwake.Add(c);
     }
 
     private static void WakeIfActive(Component c)
@@ -164,7 +175,11 @@ internal static class World
         go._activeInHierarchy = now;
         if (now)
         {
-            if (_buildDepth == 0)
+            // Inside a build batch the wake-up waits for the batch's end, for components that were
+            // there before the batch (switched off and on again by a builder) as well as new ones.
+            if (_buildDepth > 0)
+                foreach (var c in go._components) QueueWake(c);
+            else
                 foreach (var c in go._components.ToArray()) WakeIfActive(c);
         }
         else

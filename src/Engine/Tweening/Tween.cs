@@ -13,6 +13,7 @@ public abstract class Tween
     internal int _createdFrame;
     internal bool _unscaled;
     internal bool _inSequence;
+    internal bool _detached; // taken off the runner during its walk; leaves after it
     private int _loops = 1;
     private int _loopsDone;
     private Action? _onComplete;

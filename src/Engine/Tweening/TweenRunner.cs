@@ -11,7 +11,15 @@ internal static class TweenRunner
         _tweens.Add(t);
     }
 
-    internal static void Remove(Tween t) => _tweens.Remove(t);
+    private static bool _walking;
+
+    /// <summary>Takes <paramref name="t"/> off the runner (a sequence now plays it). During the frame's
+    /// walk it is only marked, and leaves when the walk is over, so no other tween shifts past the walk.</summary>
+    internal static void Remove(Tween t)
+    {
+        if (_walking) t._detached = true;
+        else _tweens.Remove(t);
+    }
 
     internal static int Count => _tweens.Count;
 
@@ -19,18 +27,23 @@ internal static class TweenRunner
     {
         int count = _tweens.Count; // tweens made by callbacks start next frame
         int frame = Time.frameCount;
-        for (int i = 0; i < count && i < _tweens.Count; i++)
+        _walking = true;
+        try
         {
-            var t = _tweens[i];
-            if (!t.IsActive || t._createdFrame == frame) continue;
-            t.Advance(t._unscaled ? Time.unscaledDeltaTime : Time.deltaTime);
+            for (int i = 0; i < count && i < _tweens.Count; i++)
+            {
+                var t = _tweens[i];
+                if (!t.IsActive || t._detached || t._createdFrame == frame) continue;
+                t.Advance(t._unscaled ? Time.unscaledDeltaTime : Time.deltaTime);
+            }
         }
+        finally { _walking = false; }
         // Compact in place: no allocation.
         int w = 0;
         for (int r = 0; r < _tweens.Count; r++)
         {
             var t = _tweens[r];
-            if (t.IsActive) _tweens[w++] = t;
+            if (t.IsActive && !t._detached) _tweens[w++] = t;
         }
         if (w < _tweens.Count) _tweens.RemoveRange(w, _tweens.Count - w);
     }
@@ -44,5 +57,9 @@ internal static class TweenRunner
     }
 
     private static readonly StaticReset Resets = new(Reset);
-    internal static void Reset() => _tweens.Clear();
+    internal static void Reset()
+    {
+        _tweens.Clear();
+        _walking = false;
+    }
 }

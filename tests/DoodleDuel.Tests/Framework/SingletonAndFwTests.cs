@@ -20,6 +20,33 @@ public class SingletonAndFwTests
         Assert.Equal("DontDestroyOnLoad", first.gameObject.scene!.name);
     }
 
+    public sealed class Placed : Singleton<Placed>
+    {
+        public override void Init() { }
+    }
+
+    [Fact]
+    public void First_use_while_a_scene_is_built_still_survives_the_next_scene_load()
+    {
+        Bridge? made = null;
+        Placed? found = null;
+        SceneManager.Register("Building", () =>
+        {
+            made = Bridge.I;                                  // created inside the build
+            new GameObject("Holder").AddComponent<Placed>();  // placed by the builder, found before it wakes
+            found = Placed.I;
+        });
+        SceneManager.Register("Next", () => { });
+        _host.Boot("Building");
+        SceneManager.LoadScene("Next");
+        _host.Step();
+
+        Assert.True(made);
+        Assert.True(found);
+        Assert.Same(made, Bridge.I);
+        Assert.Same(found, Placed.I);
+    }
+
     [Fact]
     public void A_second_component_destroys_itself_but_not_its_object()
     {

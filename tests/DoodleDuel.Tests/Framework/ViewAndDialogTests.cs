@@ -28,6 +28,23 @@ public class ViewAndDialogTests : FwFixture
     }
 
     [Fact]
+    public void Opening_a_path_with_no_view_keeps_the_current_view_and_says_so()
+    {
+        var views = ViewManager.I!;
+        views.Open(ViewA);
+        Host.StepSeconds(0.3f);
+        var a = views.curView!;
+
+        views.Open("UI/View/Nowhere");
+        Host.StepSeconds(0.5f);
+
+        Assert.True(a);
+        Assert.Same(a, views.curView);
+        Assert.Equal(0f, a.transform.localPosition.X, 3);
+        Assert.Single(Host.LogSink.Messages(LogLevel.Error), m => m.Contains("'UI/View/Nowhere'") && m.Contains("stays"));
+    }
+
+    [Fact]
     public void Close_calls_back_at_once_and_leaves_a_closed_entry_while_CloseAll_empties_the_list()
     {
         var dm = DialogManager.I!;

@@ -103,3 +103,35 @@ public class ScenesAndTemplatesTests
         Assert.Empty(journal);
     }
 }
+
+public class BuildBatchActivationTests
+{
+    private readonly HeadlessHost _host = new();
+
+    [Fact]
+    public void An_existing_object_switched_off_and_on_by_a_builder_wakes_again()
+    {
+        var journal = Probe.Current = new List<string>();
+        var keeper = new GameObject("Keeper");
+        keeper.AddComponent<Probe>();
+        var sleeper = new GameObject("Sleeper");
+        sleeper.SetActive(false);
+        sleeper.AddComponent<Probe>().Tag = "S";
+        EngineObject.DontDestroyOnLoad(keeper);
+        EngineObject.DontDestroyOnLoad(sleeper);
+        SceneManager.Register("Rebuild", () =>
+        {
+            keeper.SetActive(false);
+            keeper.SetActive(true);
+            sleeper.SetActive(true); // first activation inside the batch
+            new GameObject("New").AddComponent<Probe>().Tag = "N";
+        });
+        journal.Clear();
+
+        SceneManager.LoadNow("Rebuild");
+
+        // Woken at the batch's end, in the order they became active.
+        Assert.Equal(new[] { "OnDisable", "OnEnable", "S.Awake", "S.OnEnable", "N.Awake", "N.OnEnable" }, journal);
+        Assert.True(keeper.GetComponent<Probe>()!.isActiveAndEnabled);
+    }
+}

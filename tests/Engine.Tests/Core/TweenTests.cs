@@ -118,4 +118,18 @@ public class TweenTests
         Assert.Equal(3f, a.localPosition.X);
         Assert.Equal(2f, b.localPosition.X);
     }
+
+    [Fact]
+    public void A_callback_that_moves_a_playing_tween_into_a_sequence_makes_no_other_tween_miss_a_frame()
+    {
+        var adopted = new GameObject("a").transform;
+        var watched = new GameObject("w").transform;
+        var playing = adopted.DOLocalMoveX(100, 10f).SetEase(Ease.Linear);
+        Tweens.Sequence().AppendInterval(0).AppendCallback(() => Tweens.Sequence().Append(playing));
+        watched.DOLocalMoveX(100, 1f).SetEase(Ease.Linear);
+        _host.Step(10);
+
+        // Ten steps of 0.01 s on a linear 1 s tween: a skipped frame would leave it at 9.
+        Assert.Equal(10f, watched.localPosition.X, 3);
+    }
 }
