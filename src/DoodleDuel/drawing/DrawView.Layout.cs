@@ -11,12 +11,16 @@ public static class DrawViewLayout
     public static readonly Color Ink = new(0.22f, 0.16f, 0.32f);
     public static readonly Color Shadow = new(0.12f, 0.08f, 0.2f, 0.75f);
 
-    /// <summary>The bottom row's height above the screen's bottom edge.</summary>
-    public const float RowY = 175;
+    /// <summary>The bottom row's height above the screen's bottom edge, clear of the advert strip below it.</summary>
+    public const float RowY = 190;
+    public const float UpgradeX = 150;
+    /// <summary>The upgrade buttons and the level strip are made for the battle screen; here they sit a size smaller.</summary>
+    public const float UpgradeScale = 0.75f, LevelShowScale = 0.72f;
     /// <summary>The hint line's height above the bottom edge: between the bottom row and the board.</summary>
     public const float HintY = 345;
+    public const float CreatorY = 370;
     public static readonly Vector2 AttackSize = new(380, 140);
-    public static readonly Vector2 UpgradeSize = new(300, 150);
+    public static readonly Vector2 UpgradeSize = new(150, 172);
 
     public static void Register() => Resources.RegisterTemplate(PageConf.DrawView, Build, typeof(RectTransform));
 
@@ -26,20 +30,20 @@ public static class DrawViewLayout
         var t = root.transform;
         var view = root.AddComponent<DrawView>();
 
-        // Top bar.
-        LayoutKit.Button(t, "BtnSet", "btn_round_yellow", LayoutKit.TopLeft, new Vector2(72, -76), new Vector2(100, 100), view.OnBtnSet);
+        // Top bar: the settings and the coins in the corners, the level strip below between them.
+        LayoutKit.Button(t, "BtnSet", "btn_round_yellow", LayoutKit.TopLeft, new Vector2(72, -62), new Vector2(100, 100), view.OnBtnSet);
         LayoutKit.Picture(t.Find("BtnSet")!, "Icon", "settings", LayoutKit.Centre, new Vector2(0, 3), new Vector2(70, 70));
-        LayoutKit.PlaceTemplate(LayoutKit.Rect(t, "LevelShow", LayoutKit.Top, new Vector2(0, -76), new Vector2(400, 110)),
-            BattleTemplates.LevelShow);
-        LayoutKit.PlaceTemplate(LayoutKit.Rect(t, "CoinShow", LayoutKit.TopRight, new Vector2(-118, -76), new Vector2(200, 80)),
+        LayoutKit.PlaceTemplate(LayoutKit.Rect(t, "CoinShow", LayoutKit.TopRight, new Vector2(-130, -62), new Vector2(230, 70)),
             ProgressionTemplates.CoinShow);
+        LayoutKit.PlaceTemplate(LayoutKit.Rect(t, "LevelShow", LayoutKit.Top, new Vector2(0, -150), new Vector2(446, 94)),
+            BattleTemplates.LevelShow, LevelShowScale);
 
         // Bottom row: the upgrade buttons' places, and the attack button in a pulsing holder.
-        var speed = LayoutKit.Rect(t, "BtnUpgradeSeed", LayoutKit.Bottom, new Vector2(-178, RowY), UpgradeSize);
-        LayoutKit.PlaceTemplate(speed, ProgressionTemplates.BtnUpgradeSpeed);
+        var speed = LayoutKit.Rect(t, "BtnUpgradeSeed", LayoutKit.Bottom, new Vector2(-UpgradeX, RowY), UpgradeSize);
+        LayoutKit.PlaceTemplate(speed, ProgressionTemplates.BtnUpgradeSpeed, UpgradeScale);
         view.btnUpgradeSeed = speed.gameObject;
-        var attackUp = LayoutKit.Rect(t, "BtnUpgradeAttack", LayoutKit.Bottom, new Vector2(178, RowY), UpgradeSize);
-        LayoutKit.PlaceTemplate(attackUp, ProgressionTemplates.BtnUpgradeAttack);
+        var attackUp = LayoutKit.Rect(t, "BtnUpgradeAttack", LayoutKit.Bottom, new Vector2(UpgradeX, RowY), UpgradeSize);
+        LayoutKit.PlaceTemplate(attackUp, ProgressionTemplates.BtnUpgradeAttack, UpgradeScale);
         view.btnUpgradeAttack = attackUp.gameObject;
 
         var pulse = LayoutKit.Rect(t, "BtnAttackAni", LayoutKit.Bottom, new Vector2(0, RowY), AttackSize);
@@ -68,9 +72,9 @@ public static class DrawViewLayout
         if (GameManager.I?.IsPld == true)
         {
             var size = new Vector2(92, 92);
-            RoundButton(t, "BtnSelect", "btn_round_purple", "boss", "BtnChooseEnemy", LayoutKit.BottomLeft, new Vector2(62, HintY), size, view.OnBtnSelect);
-            RoundButton(t, "BtnSelectMy", "btn_round_green", "creatures", "BtnChooseMine", LayoutKit.BottomLeft, new Vector2(172, HintY), size, view.OnBtnSelectMy);
-            RoundButton(t, "BtnEnv", "btn_round_orange", "scenery", "Scenery", LayoutKit.BottomLeft, new Vector2(282, HintY), size, view.OnBtnEnv);
+            RoundButton(t, "BtnSelect", "btn_round_purple", "boss", "BtnChooseEnemy", LayoutKit.BottomLeft, new Vector2(62, CreatorY), size, view.OnBtnSelect);
+            RoundButton(t, "BtnSelectMy", "btn_round_green", "creatures", "BtnChooseMine", LayoutKit.BottomLeft, new Vector2(172, CreatorY), size, view.OnBtnSelectMy);
+            RoundButton(t, "BtnEnv", "btn_round_orange", "scenery", "Scenery", LayoutKit.BottomLeft, new Vector2(282, CreatorY), size, view.OnBtnEnv);
         }
         else
         {
@@ -91,6 +95,6 @@ public static class DrawViewLayout
         var btn = LayoutKit.Button(parent, name, face, anchor, pos, size, onClick);
         LayoutKit.Picture(btn.transform, "Icon", icon, LayoutKit.Centre, new Vector2(0, 3), size * 0.68f);
         LayoutKit.ShadowedLabel(btn.transform, "Label", term, LayoutKit.Bottom, new Vector2(0, -22), new Vector2(160, 40),
-            28, Color.white, Shadow, 2);
+            28, Ink, new Color(1, 1, 1, 0.8f), 2);
     }
 }
