@@ -55,11 +55,7 @@ public static class WinDialogLayout
         dialog.btnClose = close.gameObject;
 
         // The balance, counted up as the coins land on its coin.
-        if (Resources.Load<Template>(ProgressionTemplates.CoinShow) is { } counter)
-        {
-            var show = (RectTransform)EngineObject.Instantiate(counter, rt).transform;
-            show.anchoredPosition = EarnReceiveLayout.CounterCoin - CoinShowLayout.CoinOffset;
-        }
+        CoinShowLayout.Place(rt, EarnReceiveLayout.CounterCoin - CoinShowLayout.CoinOffset);
 
         root.AddComponent<ResultDialogKeys>();
     }

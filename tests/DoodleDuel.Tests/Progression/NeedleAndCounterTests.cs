@@ -68,8 +68,7 @@ public class NeedleAndCounterTests : EndOfLevelFixture
 
     private CoinShow Counter()
     {
-        var show = EngineObject.Instantiate(Resources.Load<Template>(ProgressionTemplates.CoinShow)!, ViewManager.I!.transform).GetComponent<CoinShow>()!;
-        return show;
+        return CoinShowLayout.Place((RectTransform)ViewManager.I!.transform, Vector2.Zero)!.GetComponentInChildren<CoinShow>()!;
     }
 
     private List<float> Count(CoinShow show, int frames)
@@ -118,7 +117,7 @@ public class NeedleAndCounterTests : EndOfLevelFixture
         show.gameObject.SetActive(true);
         Count(show, 70);
         Assert.Equal("160", show.Txt!.text);
-        EngineObject.Destroy(show.gameObject);
+        EngineObject.Destroy(show.transform.parent!.gameObject);
         Host.Step();
         Gm.coin = 10;                                            // gone: nothing listens any more
     }

@@ -12,7 +12,7 @@ namespace DoodleDuel.WindowProbe;
 /// <item><c>audio CLIP.wav</c> — plays the clip on an audio source and prints whether a device played it.</item>
 /// <item><c>dialog OPEN.png CLOSED.png</c> — the game's framework root with a view and a dialog; see
 ///   <see cref="DialogProbe"/> for what it prints.</item>
-/// <item><c>rewards win|fail|burst|upgrades OUT.png</c> — the end of a level; see <see cref="RewardsProbe"/>.</item>
+/// <item><c>rewards win|fail|burst|upgrades OUT.png [LANGUAGE]</c> — the end of a level; see <see cref="RewardsProbe"/>.</item>
 /// <item><c>shots OUTDIR PATH…</c> — each dialog in each language saved for a look; see <see cref="ShotsProbe"/>.</item>
 /// </list>
 /// </summary>
@@ -39,7 +39,7 @@ public static class Program
             case "dialog":
                 return DialogProbe.Run(args[1], args[2], data);
             case "rewards":
-                return RewardsProbe.Run(args[1], args[2], data);
+                return RewardsProbe.Run(args[1], args[2], args.ElementAtOrDefault(3), data);
             case "shots":
                 return ShotsProbe.Run(args[1], args.Skip(2), data);
             default:
