@@ -13,6 +13,7 @@ namespace DoodleDuel.WindowProbe;
 /// <item><c>battle OUTDIR LEVEL [options]</c> — a fight with the battle screen; see <see cref="BattleProbe"/>.</item>
 /// <item><c>dialog OPEN.png CLOSED.png</c> — the game's framework root with a view and a dialog; see
 ///   <see cref="DialogProbe"/> for what it prints.</item>
+/// <item><c>rewards win|fail|burst|upgrades OUT.png [LANGUAGE]</c> — the end of a level; see <see cref="RewardsProbe"/>.</item>
 /// <item><c>shots OUTDIR PATH…</c> — each dialog in each language saved for a look; see <see cref="ShotsProbe"/>.</item>
 /// </list>
 /// </summary>
@@ -38,12 +39,14 @@ public static class Program
                 return WindowHost.Run(new WindowHostOptions { FirstScene = "ProbeAudio", Frames = 600, DataFolder = data });
             case "dialog":
                 return DialogProbe.Run(args[1], args[2], data);
+            case "rewards":
+                return RewardsProbe.Run(args[1], args[2], args.ElementAtOrDefault(3), data);
             case "shots":
                 return ShotsProbe.Run(args[1], args.Skip(2), data);
             case "battle":
                 return BattleProbe.Run(args[1], int.Parse(args[2]), args.Skip(3), data);
             default:
-                Console.Error.WriteLine("usage: WindowProbe scene OUT.png | input [clicks] | audio CLIP.wav | dialog OPEN.png CLOSED.png");
+                Console.Error.WriteLine("usage: WindowProbe scene OUT.png | input [clicks] | audio CLIP.wav | dialog OPEN.png CLOSED.png | rewards win|fail|burst|upgrades OUT.png | shots OUTDIR PATH...");
                 return 2;
         }
     }
