@@ -92,7 +92,7 @@ public class EndOfLevelTests : EndOfLevelFixture
         Press(win, "BtnGet");
         Assert.Equal(400f, Gm.coin);
         Assert.True(win.isClosed);
-        Assert.Empty(Sdk.Calls.Where(c => c.Method == "ShowVideo"));
+        Assert.DoesNotContain("ShowVideo", Sdk.Methods);
     }
 
     [Fact]
