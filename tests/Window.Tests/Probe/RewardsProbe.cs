@@ -6,13 +6,14 @@ namespace DoodleDuel.WindowProbe;
 /// The end of a level in the window, on the game's own boot scene: <c>win</c> and <c>fail</c> open the end view
 /// after a won or lost fight and save the frame once the dialog has settled; <c>burst</c> also presses Get and
 /// saves the frame while the coins fly; <c>upgrades</c> shows the two upgrade buttons and the coin counter.
+/// A third argument picks the language.
 /// Prints <c>saved PATH</c> and quits.
 /// </summary>
 public static class RewardsProbe
 {
     public const string Shelf = "Probe/Rewards/Shelf";
 
-    public static int Run(string mode, string shot, string data)
+    public static int Run(string mode, string shot, string? language, string data)
     {
         GameSetup.RegisterAll();
         Resources.RegisterTemplate(Shelf, BuildShelf, typeof(RectTransform));
@@ -22,7 +23,11 @@ public static class RewardsProbe
             FirstScene = GameSetup.FirstScene, Frames = shotFrame + 5, DataFolder = data,
             AfterFrame = frame =>
             {
-                if (frame.Number == 2) Begin(mode);
+                if (frame.Number == 2)
+                {
+                    if (language != null) LocalizationManager.CurrentLanguage = language;
+                    Begin(mode);
+                }
                 if (mode == "burst" && frame.Number == 150)
                     DialogManager.I!.TopDialog()!.transform.Find("BtnGet")!.GetComponent<Button>()!.Press();
                 if (frame.Number != shotFrame) return;
@@ -39,7 +44,7 @@ public static class RewardsProbe
         if (mode == "upgrades")
         {
             gm.coin = 250;
-            gm.attackLevel = 2;
+            gm.attackLevel = 3;   // 300 > 250: the video offer beside a coin offer
             ViewManager.I!.Open(Shelf);
             return;
         }
@@ -53,11 +58,18 @@ public static class RewardsProbe
         var rt = (RectTransform)root.transform;
         rt.Stretch();
         root.AddComponent<Image>().color = new Color(0.55f, 0.8f, 1f);
-        var coins = (RectTransform)EngineObject.Instantiate(Resources.Load<Template>(ProgressionTemplates.CoinShow)!, rt).transform;
-        coins.anchoredPosition = EarnReceiveLayout.CounterCoin - CoinShowLayout.CoinOffset;
-        var attack = (RectTransform)EngineObject.Instantiate(Resources.Load<Template>(ProgressionTemplates.BtnUpgradeAttack)!, rt).transform;
-        attack.anchoredPosition = new Vector2(-130, -400);
-        var speed = (RectTransform)EngineObject.Instantiate(Resources.Load<Template>(ProgressionTemplates.BtnUpgradeSpeed)!, rt).transform;
-        speed.anchoredPosition = new Vector2(130, -400);
+        CoinShowLayout.Place(rt, EarnReceiveLayout.CounterCoin - CoinShowLayout.CoinOffset);
+        Place(rt, ProgressionTemplates.BtnUpgradeSpeed, new Vector2(-170, -420));
+        Place(rt, ProgressionTemplates.BtnUpgradeAttack, new Vector2(170, -420));
+    }
+
+    private static void Place(RectTransform parent, string path, Vector2 pos)
+    {
+        var place = new GameObject(path, typeof(RectTransform));
+        place.transform.SetParent(parent, false);
+        var rt = (RectTransform)place.transform;
+        rt.sizeDelta = BtnUpgradeLayout.Size;
+        rt.anchoredPosition = pos;
+        EngineObject.Instantiate(Resources.Load<Template>(path)!, rt);
     }
 }
