@@ -10,6 +10,7 @@ namespace DoodleDuel.WindowProbe;
 /// <item><c>input</c> — prints "ready", then "down X Y" / "up X Y" in logical pixels for each click;
 ///   quits after <c>clicks</c> presses (argument 2, default 3) or 60 seconds.</item>
 /// <item><c>audio CLIP.wav</c> — plays the clip on an audio source and prints whether a device played it.</item>
+/// <item><c>battle OUTDIR LEVEL [options]</c> — a fight with the battle screen; see <see cref="BattleProbe"/>.</item>
 /// <item><c>dialog OPEN.png CLOSED.png</c> — the game's framework root with a view and a dialog; see
 ///   <see cref="DialogProbe"/> for what it prints.</item>
 /// <item><c>rewards win|fail|burst|upgrades OUT.png [LANGUAGE]</c> — the end of a level; see <see cref="RewardsProbe"/>.</item>
@@ -45,8 +46,10 @@ public static class Program
                 return ShotsProbe.Run(args[1], args.Skip(2), data);
             case "game":
                 return GameProbe.Run(args[1], args[2], data);
+            case "battle":
+                return BattleProbe.Run(args[1], int.Parse(args[2]), args.Skip(3), data);
             default:
-                Console.Error.WriteLine("usage: WindowProbe scene OUT.png | input [clicks] | audio CLIP.wav | dialog OPEN.png CLOSED.png | rewards win|fail|burst|upgrades OUT.png | shots OUTDIR PATH... | game DRAW.png FIGHT.png");
+                Console.Error.WriteLine("usage: WindowProbe scene OUT.png | input [clicks] | audio CLIP.wav | dialog OPEN.png CLOSED.png | rewards win|fail|burst|upgrades OUT.png | shots OUTDIR PATH... | battle OUTDIR LEVEL | game DRAW.png FIGHT.png");
                 return 2;
         }
     }
