@@ -8,6 +8,9 @@ public static class ProgressionDialogs
         Resources.RegisterTemplate(PageConf.SetDialog, SetDialogLayout.Build, typeof(RectTransform));
         Resources.RegisterTemplate(PageConf.LanguaceDialog, LanguaceDialogLayout.Build, typeof(RectTransform));
         Resources.RegisterTemplate(LanguaceDialogLayout.Entry, LanguaceDialogLayout.BuildEntry, typeof(RectTransform));
+        Resources.RegisterTemplate(PageConf.SelectDialog, CreatureChoiceDialogLayout.BuildSelect, typeof(RectTransform));
+        Resources.RegisterTemplate(PageConf.SelectMyDialog, CreatureChoiceDialogLayout.BuildSelectMy, typeof(RectTransform));
+        Resources.RegisterTemplate(CreatureChoiceDialogLayout.Entry, CreatureChoiceDialogLayout.BuildEntry, typeof(RectTransform));
         FarmScene.Register();
     }
 }

@@ -103,19 +103,38 @@ public static class Input
 
     public static Vector2 mouseScrollDelta => Frame.Scroll;
 
+    /// <summary>
+    /// True while an overlay above the whole game (an advert card) holds the input: the game's reads of the
+    /// pointer's buttons, keys and gamepad buttons see nothing held or pressed, so nothing underneath reacts.
+    /// The interface's event system (which delivers to the top-most element, the overlay's) and the overlay
+    /// itself read the real input through <see cref="Raw"/>.
+    /// </summary>
+    public static bool captured { get; set; }
+
     /// <summary>Button 0 is the primary pointer (left mouse button or a finger).</summary>
-    public static bool GetMouseButtonDown(int button) => button == 0 && Frame.PointerPressed;
-    public static bool GetMouseButton(int button) => button == 0 && Frame.PointerHeld;
-    public static bool GetMouseButtonUp(int button) => button == 0 && Frame.PointerReleased;
+    public static bool GetMouseButtonDown(int button) => !captured && Raw.GetMouseButtonDown(button);
+    public static bool GetMouseButton(int button) => !captured && Raw.GetMouseButton(button);
+    public static bool GetMouseButtonUp(int button) => !captured && Raw.GetMouseButtonUp(button);
 
-    public static bool GetKeyDown(KeyCode key) => Frame.KeysPressed.Contains(key);
-    public static bool GetKey(KeyCode key) => Frame.KeysHeld.Contains(key);
-    public static bool GetKeyUp(KeyCode key) => Frame.KeysReleased.Contains(key);
-    public static bool anyKeyDown => Frame.KeysPressed.Count > 0 || Frame.PointerPressed;
+    public static bool GetKeyDown(KeyCode key) => !captured && Raw.GetKeyDown(key);
+    public static bool GetKey(KeyCode key) => !captured && Raw.GetKey(key);
+    public static bool GetKeyUp(KeyCode key) => !captured && Raw.GetKeyUp(key);
+    public static bool anyKeyDown => !captured && (Frame.KeysPressed.Count > 0 || Frame.PointerPressed);
 
-    public static bool GetButtonDown(GamepadButton b) => Frame.ButtonsPressed.Contains(b);
-    public static bool GetButton(GamepadButton b) => Frame.ButtonsHeld.Contains(b);
-    public static bool GetButtonUp(GamepadButton b) => Frame.ButtonsReleased.Contains(b);
+    public static bool GetButtonDown(GamepadButton b) => !captured && Frame.ButtonsPressed.Contains(b);
+    public static bool GetButton(GamepadButton b) => !captured && Frame.ButtonsHeld.Contains(b);
+    public static bool GetButtonUp(GamepadButton b) => !captured && Frame.ButtonsReleased.Contains(b);
+
+    /// <summary>The input as sampled, whether or not <see cref="captured"/> is set.</summary>
+    public static class Raw
+    {
+        public static bool GetMouseButtonDown(int button) => button == 0 && Frame.PointerPressed;
+        public static bool GetMouseButton(int button) => button == 0 && Frame.PointerHeld;
+        public static bool GetMouseButtonUp(int button) => button == 0 && Frame.PointerReleased;
+        public static bool GetKeyDown(KeyCode key) => Frame.KeysPressed.Contains(key);
+        public static bool GetKey(KeyCode key) => Frame.KeysHeld.Contains(key);
+        public static bool GetKeyUp(KeyCode key) => Frame.KeysReleased.Contains(key);
+    }
 
     /// <summary>The first gamepad's left stick, each axis in [-1, 1], y up; zero without a gamepad.</summary>
     public static Vector2 gamepadLeftStick => Frame.LeftStick;
@@ -143,5 +162,6 @@ public static class Input
         Frame.LeftStick = Vector2.Zero;
         Frame.Focused = true;
         Source = null;
+        captured = false;
     }
 }

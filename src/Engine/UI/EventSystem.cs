@@ -79,13 +79,14 @@ public class EventSystem : Behaviour
         var pos = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
         var p = Track(_primary, pos);
 
-        bool pressed = Input.GetMouseButtonDown(0), released = Input.GetMouseButtonUp(0);
+        // Raw: an overlay that holds the input still gets the presses on its own elements.
+        bool pressed = Input.Raw.GetMouseButtonDown(0), released = Input.Raw.GetMouseButtonUp(0);
         var hit = RaycastTop(pos)?.gameObject;
         p.pointerCurrentRaycast = hit;
 
         if (pressed) ProcessPress(_primary, hit);
         ProcessHover(p, hit);
-        if (Input.GetMouseButton(0) || released) ProcessDrag(p);
+        if (Input.Raw.GetMouseButton(0) || released) ProcessDrag(p);
         if (released) ProcessRelease(p, hit);
 
         var scroll = Input.mouseScrollDelta;

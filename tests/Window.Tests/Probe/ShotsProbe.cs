@@ -6,7 +6,8 @@ namespace DoodleDuel.WindowProbe;
 /// Pictures of dialogs for a look: the game's framework root over a plain backdrop, each dialog path opened
 /// in turn in each of the three languages and saved, once it has popped open, as OUTDIR/NAME_LANG.png
 /// (NAME the last segment of the path, LANG en, zhs or zht). Prints "saved FILE" for each, then "done".
-/// With "creator" among the paths the game state is in creator mode.
+/// With "creator" among the paths the game runs in creator mode. The dialogs open over the real game: its
+/// loading screen runs first, and the pictures are taken once the drawing screen has settled.
 /// </summary>
 public static class ShotsProbe
 {
@@ -20,28 +21,22 @@ public static class ShotsProbe
         GameSetup.RegisterAll();
         var list = paths.ToList();
         bool creator = list.Remove("creator");
-        SceneManager.Register("ProbeShots", () =>
-        {
-            var gm = new GameObject("GameManager").AddComponent<GameManager>();
-            gm.IsPld = creator;
-            gm.InitLevel();
-            FwLayout.Build();
-            var sky = new GameObject("Backdrop").AddComponent<Camera>();
-            sky.clearFlags = CameraClearFlags.SolidColor;
-            sky.backgroundColor = new Color(0.55f, 0.8f, 1f);
-        });
+        using var session = GameSession.Open(data, CommandLine.Parse(creator ? new[] { "--creator" } : Array.Empty<string>(), out _)!);
+        Log.AddSink(new ConsoleLogSink());
         var jobs = new Queue<(string Path, string Lang, string File)>();
         foreach (var p in list)
             foreach (var (key, tag) in Languages)
                 jobs.Enqueue((p, key, Path.Combine(outDir, $"{p[(p.LastIndexOf('/') + 1)..]}_{tag}.png")));
-        float openedAt = -1;
+        float openedAt = -1, settledAt = -1;
         return WindowHost.Run(new WindowHostOptions
         {
-            FirstScene = "ProbeShots", Frames = 3600, DataFolder = data,
+            FirstScene = GameSetup.FirstScene, Frames = 3600, DataFolder = data,
             AfterFrame = frame =>
             {
                 var dm = DialogManager.I;
-                if (dm == null) return;
+                if (dm == null || ViewManager.I?.curView is not { } view || view.GetComponent<DrawView>() == null) return;
+                if (settledAt < 0) settledAt = Time.unscaledTime;
+                if (Time.unscaledTime - settledAt < 1f) return;
                 if (jobs.Count == 0) { Console.Out.WriteLine("done"); Application.Quit(); return; }
                 var job = jobs.Peek();
                 if (openedAt < 0)
