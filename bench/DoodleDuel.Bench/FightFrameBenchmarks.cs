@@ -5,7 +5,7 @@ namespace DoodleDuel.Bench;
 /// <summary>
 /// One headless frame of a fight in the main scene: the player's creature and two enemies acting (the player
 /// walks back and forth and attacks twice a second, the enemies step and attack by their rule) and the battle
-/// camera following. A referee puts a creature shoved further than 4 units from the centre back on its site (a knock-back is
+/// camera following. A referee puts a creature shoved further than 4 units from the centre back near the middle (a knock-back is
 /// at most 3 at attack level 1, so nobody reaches an edge), so the fight
 /// never ends and every frame is a frame of fighting.
 /// </summary>
@@ -39,7 +39,14 @@ public class FightFrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup()
+    {
+        // Shows in the log that the fight was still on when the measuring ended.
+        var lp = LevelParent.I!;
+        Console.WriteLine($"// fight after {_frame} frames: player {(lp.player is { isDeath: false } ? "fighting" : "gone")}, " +
+                          $"{lp.enemy.Count(e => !e.isDeath)} of {lp.enemy.Count} enemies fighting, step {GameManager.I!.gameStep}");
+        _host.Dispose();
+    }
 
     [Benchmark]
     public void FightFrame() => Frame();
@@ -63,8 +70,11 @@ public class FightFrameBenchmarks
 
     private static void KeepIn(Creature c, Transform site)
     {
+        // Two hits can land in one frame, before the referee looks: the ring isn't left by a shove either.
+        c.arenaRadius = 50;
         if (MathF.Abs(c.toPosition.X) < 4f) return;
-        c.toPosition = site.position;
-        c.transform.position = site.position;
+        var back = site.position * new Vector3(0.4f, 1, 1);
+        c.toPosition = back;
+        c.transform.position = back;
     }
 }
