@@ -24,7 +24,11 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         try
         {
-            Rl.InitAudioDevice();
+            // The probe's own chatter (the sound library's lines, the window library's warning) is left
+            // out: the one line below says what happened.
+            Rl.SetTraceLogLevel(TraceLogLevel.Error);
+            using (AlsaMessages.Silenced()) Rl.InitAudioDevice();
+            Rl.SetTraceLogLevel(TraceLogLevel.Warning);
             if (Rl.IsAudioDeviceReady())
             {
                 Log.Info("Audio: device ready.");

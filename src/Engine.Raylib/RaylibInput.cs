@@ -4,7 +4,8 @@ using RlPad = Raylib_cs.GamepadButton;
 
 namespace DoodleDuel.Engine.Raylib;
 
-/// <summary>Reads the mouse (button 0), the first touch, the keyboard and the first gamepad once a frame.</summary>
+/// <summary>Reads the mouse (button 0), the fingers on a touch screen, the keyboard, the first gamepad and the
+/// window focus once a frame.</summary>
 internal sealed class RaylibInput : IInputSource
 {
     private static readonly (KeyCode Key, RlKey Raylib)[] Keys = BuildKeys();
@@ -35,17 +36,49 @@ internal sealed class RaylibInput : IInputSource
         return list.ToArray();
     }
 
+    // The finger the primary pointer follows (-1: the mouse). A finger keeps its role until it lifts, so the
+    // primary pointer never jumps to another finger while held.
+    private int _primaryFinger = -1;
+
     public void Sample(InputFrame frame)
     {
-        var box = new Letterbox(Rl.GetScreenWidth(), Rl.GetScreenHeight());
-        bool touch = Rl.GetTouchPointCount() > 0;
-        var windowPoint = touch ? Rl.GetTouchPosition(0) : Rl.GetMousePosition();
-        frame.PointerPosition = box.WindowToLogical(windowPoint);
+        // Unfocused, nothing is held (the engine releases what was): the key and button releases would not come.
+        frame.Focused = Rl.IsWindowFocused();
+        if (!frame.Focused)
+        {
+            _primaryFinger = -1;
+            return;
+        }
 
-        bool held = touch || Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
+        var box = new Letterbox(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        int touches = Rl.GetTouchPointCount();
+        if (_primaryFinger >= 0 && TouchIndex(_primaryFinger, touches) < 0) _primaryFinger = -1;
+        if (_primaryFinger < 0 && !frame.PointerHeld)
+        {
+            // A new primary finger is one that has just gone down, never one already pressing as an extra.
+            for (int i = 0; i < touches; i++)
+            {
+                int id = Rl.GetTouchPointId(i);
+                if (frame.IndexOfExtra(id) < 0) { _primaryFinger = id; break; }
+            }
+        }
+
+        bool held;
+        if (_primaryFinger >= 0)
+        {
+            frame.PointerPosition = box.WindowToLogical(Rl.GetTouchPosition(TouchIndex(_primaryFinger, touches)));
+            held = true;
+        }
+        else
+        {
+            frame.PointerPosition = box.WindowToLogical(Rl.GetMousePosition());
+            held = touches == 0 && Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
+        }
         if (held && !frame.PointerHeld) frame.PointerPressed = true;
         if (!held && frame.PointerHeld) frame.PointerReleased = true;
         frame.PointerHeld = held;
+
+        SampleExtraFingers(frame, box, touches);
 
         frame.Scroll = Rl.GetMouseWheelMoveV();
 
@@ -60,6 +93,38 @@ internal sealed class RaylibInput : IInputSource
         {
             if (pad && Rl.IsGamepadButtonDown(0, rl)) { if (frame.ButtonsHeld.Add(button)) frame.ButtonsPressed.Add(button); }
             else if (frame.ButtonsHeld.Remove(button)) frame.ButtonsReleased.Add(button);
+        }
+        frame.LeftStick = pad
+            ? new Vector2(Rl.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX), -Rl.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY))
+            : Vector2.Zero;
+    }
+
+    private static int TouchIndex(int id, int touches)
+    {
+        for (int i = 0; i < touches; i++)
+            if (Rl.GetTouchPointId(i) == id) return i;
+        return -1;
+    }
+
+    /// <summary>Every finger but the primary one: new ones press, lifted ones release.</summary>
+    private void SampleExtraFingers(InputFrame frame, Letterbox box, int touches)
+    {
+        for (int i = 0; i < frame.ExtraPointers.Count; i++)
+        {
+            var p = frame.ExtraPointers[i];
+            int at = TouchIndex(p.id, touches);
+            if (at < 0) { p.held = false; p.released = true; }
+            else p.position = box.WindowToLogical(Rl.GetTouchPosition(at));
+            frame.ExtraPointers[i] = p;
+        }
+        for (int i = 0; i < touches; i++)
+        {
+            int id = Rl.GetTouchPointId(i);
+            if (id == _primaryFinger || frame.IndexOfExtra(id) >= 0) continue;
+            frame.ExtraPointers.Add(new ExtraPointer
+            {
+                id = id, position = box.WindowToLogical(Rl.GetTouchPosition(i)), held = true, pressed = true,
+            });
         }
     }
 }

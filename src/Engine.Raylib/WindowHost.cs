@@ -13,12 +13,17 @@ public static class WindowHost
     public const string Title = "Doodle Duel";
     public const int DefaultWidth = 540, DefaultHeight = 960;
 
-    /// <summary>Why no window can be opened here, or null when a display exists.</summary>
+    /// <summary>Why no window can be opened here, or null when a display answers.</summary>
     public static string? NoDisplayReason()
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-            !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(display))
+            return X11Display.CanOpen(display) == false
+                ? $"The display '{display}' (DISPLAY) cannot be opened, so the game window cannot open. " +
+                  "Run without a window with --headless --frames N, or point DISPLAY at a running display (e.g. xvfb-run)."
+                : null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
         return "No display found (DISPLAY and WAYLAND_DISPLAY are not set), so the game window cannot open. " +
                "Run without a window with --headless --frames N, or start a display (e.g. xvfb-run).";
     }

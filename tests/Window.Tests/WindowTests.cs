@@ -133,13 +133,38 @@ public class WindowTests : IDisposable
         Assert.Equal((720, 1280), (png.Width, png.Height));
     }
 
-    [Fact]
-    public void Game_WithoutADisplay_ExitsOneAndNamesHeadless()
+    [WindowFact]
+    public void Game_WindowedStart_SaysOneLineAboutSound()
     {
+        using var game = Child.Start("DoodleDuel.dll", new[] { "--data-dir", Path.Combine(_dir, "data"), "--frames", "3" });
+        Assert.True(game.WaitForExit(Timeout) == 0, game.Transcript);
+        // With a sound card: "device ready"; without: the one warning. The sound library's own lines stay quiet.
+        var all = game.Lines.Concat(game.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)).ToArray();
+        Assert.DoesNotContain(all, l => l.StartsWith("ALSA lib"));
+        Assert.Single(all, l => l.Contains("audio", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Theory]
+    [InlineData(false)] // DISPLAY not set
+    [InlineData(true)]  // DISPLAY names a display nobody serves (the window library would crash the process)
+    public void Game_WithoutADisplay_ExitsOneAndNamesHeadless(bool namedButUnreachable)
+    {
+        string? display = namedButUnreachable ? UnservedDisplay() : null;
         using var game = Child.Start("DoodleDuel.dll", new[] { "--data-dir", Path.Combine(_dir, "data"), "--frames", "2" },
-            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
-        Assert.Equal(1, game.WaitForExit(Timeout));
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+        Assert.True(game.WaitForExit(Timeout) == 1, game.Transcript);
         Assert.Contains("--headless", game.Stderr);
+        if (display != null) Assert.Contains($"'{display}'", game.Stderr);
+    }
+
+    /// <summary>A display number far above the ones test displays take (xvfb-run counts up from 99),
+    /// with no X server socket, in the file system or the abstract namespace.</summary>
+    private static string UnservedDisplay()
+    {
+        string sockets = File.Exists("/proc/net/unix") ? File.ReadAllText("/proc/net/unix") : "";
+        int n = 7099;
+        while (File.Exists($"/tmp/.X11-unix/X{n}") || sockets.Contains($"/tmp/.X11-unix/X{n}\n")) n++;
+        return ":" + n;
     }
 
     [Theory]

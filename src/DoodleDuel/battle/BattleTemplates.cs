@@ -10,5 +10,8 @@ public static class BattleTemplates
     {
         // The arena's creatures, one template per model of the catalogue.
         CreatureLayout.Register();
+        // The battle screen and the level strip.
+        Resources.RegisterTemplate(PageConf.GameView, GameViewLayout.Build, typeof(RectTransform));
+        Resources.RegisterTemplate(LevelShow, LevelShowLayout.Build, typeof(RectTransform));
     }
 }

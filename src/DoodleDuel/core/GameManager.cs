@@ -60,6 +60,7 @@ public partial class GameManager : Behaviour
         DownloadData();
         I = this;
         Application.quitting += WritePendingUpload;
+        AdManager.I.Init();
     }
 
     protected override void OnDestroy() => Application.quitting -= WritePendingUpload;

@@ -10,7 +10,7 @@ public sealed class GameSession : IDisposable
 
     /// <summary>The options of the running game (the ad bridge reads the platform from it).</summary>
     [SurvivesReset("the command line of this run")]
-    public static CommandLine Current { get; private set; } = new();
+    public static CommandLine Current { get; internal set; } = new();
 
     private GameSession(string dataFolder, CommandLine options, FileLogSink? fileLog)
     {
@@ -34,6 +34,8 @@ public sealed class GameSession : IDisposable
         else Log.SetSinks(console);
 
         Application.persistentDataPath = dataFolder;
+        DesktopHost.DataFolder = dataFolder;
+        DesktopHost.Renew();
         PlayerPrefs.Store = new JsonFilePreferenceStore(dataFolder);
         return new GameSession(dataFolder, options, file);
     }

@@ -7,5 +7,6 @@ public static class DrawingTemplates
     {
         LoadViewLayout.Register();
         DrawViewLayout.Register();
+        DrawLineLayout.Register();
     }
 }

@@ -40,8 +40,10 @@ public static class DialogKit
         bg.pixelsPerUnitMultiplier = 1f;
         bg.raycastTarget = true;   // presses on the panel stay on the panel
 
-        var plate = Picture(root.transform, "TitleBg", "panel_title", new Vector2(380, 96), new Vector2(0, size.Y / 2 - 6), true);
-        Label(plate.transform, "Title", titleTerm, 44, Light, Vector2.Zero, new Vector2(360, 70));
+        float plateWidth = MathF.Min(size.X - 160, 470);
+        var plate = Picture(root.transform, "TitleBg", "panel_title", new Vector2(plateWidth, 96), new Vector2(0, size.Y / 2 - 6), true);
+        var title = Label(plate.transform, "Title", titleTerm, 40, Light, new Vector2(0, 2), new Vector2(plateWidth - 30, 70));
+        title.horizontalOverflow = HorizontalWrapMode.Overflow;
 
         var close = Node(root.transform, "BtnClose", new Vector2(92, 92), new Vector2(size.X / 2 - 26, size.Y / 2 - 26));
         var img = close.gameObject.AddComponent<Image>();
@@ -73,15 +75,16 @@ public static class DialogKit
 
     /// <summary>An on/off switch: the grey track with the knob left, and over it, shown while on, the green
     /// track with the knob right.</summary>
-    public static Toggle Switch(Transform parent, string name, Vector2 position, Action<bool> onChange)
+    public static Toggle Switch(Transform parent, string name, Vector2 position, Action<bool> onChange, bool on = false)
     {
         var rt = Node(parent, name, new Vector2(124, 64), position);
         var track = rt.gameObject.AddComponent<Image>();
         track.sprite = UISprites.Get("switch_off");
-        var on = Picture(rt, "On", "switch_on", new Vector2(124, 64), Vector2.Zero);
+        var onImage = Picture(rt, "On", "switch_on", new Vector2(124, 64), Vector2.Zero);
         var toggle = rt.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = track;
-        toggle.graphic = on;
+        toggle.graphic = onImage;
+        toggle.SetIsOnWithoutNotify(on);
         toggle.onValueChanged.AddListener(onChange);
         return toggle;
     }

@@ -1,6 +1,6 @@
 namespace DoodleDuel;
 
-/// <summary>Registers the settings, language, creature choice templates.</summary>
+/// <summary>Registers the settings, language and creature choice dialogs, and the farm scene.</summary>
 public static class ProgressionDialogs
 {
     public static void Register()
@@ -8,5 +8,9 @@ public static class ProgressionDialogs
         Resources.RegisterTemplate(PageConf.SetDialog, SetDialogLayout.Build, typeof(RectTransform));
         Resources.RegisterTemplate(PageConf.LanguaceDialog, LanguaceDialogLayout.Build, typeof(RectTransform));
         Resources.RegisterTemplate(LanguaceDialogLayout.Entry, LanguaceDialogLayout.BuildEntry, typeof(RectTransform));
+        Resources.RegisterTemplate(PageConf.SelectDialog, CreatureChoiceDialogLayout.BuildSelect, typeof(RectTransform));
+        Resources.RegisterTemplate(PageConf.SelectMyDialog, CreatureChoiceDialogLayout.BuildSelectMy, typeof(RectTransform));
+        Resources.RegisterTemplate(CreatureChoiceDialogLayout.Entry, CreatureChoiceDialogLayout.BuildEntry, typeof(RectTransform));
+        FarmScene.Register();
     }
 }

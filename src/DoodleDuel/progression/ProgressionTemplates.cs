@@ -11,6 +11,14 @@ public static class ProgressionTemplates
 
     public static void Register()
     {
+        Resources.RegisterTemplate(CoinShow, CoinShowLayout.Build, typeof(RectTransform));
+        Resources.RegisterTemplate(BtnUpgradeAttack, BtnUpgradeLayout.BuildAttack, typeof(RectTransform));
+        Resources.RegisterTemplate(BtnUpgradeSpeed, BtnUpgradeLayout.BuildSpeed, typeof(RectTransform));
+        Resources.RegisterTemplate(FrameworkTemplates.ReceiveCoin, EarnReceiveLayout.Build, typeof(RectTransform));
+        Resources.RegisterTemplate(EarnReceiveLayout.SinglePath, EarnReceiveLayout.BuildSingle, typeof(RectTransform));
+        Resources.RegisterTemplate(PageConf.EndView, EndViewLayout.Build, typeof(RectTransform));
+        Resources.RegisterTemplate(PageConf.WinDialog, WinDialogLayout.Build, typeof(RectTransform));
+        Resources.RegisterTemplate(PageConf.FailDialog, FailDialogLayout.Build, typeof(RectTransform));
         ProgressionDialogs.Register();
     }
 }

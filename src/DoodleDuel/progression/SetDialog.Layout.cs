@@ -14,8 +14,8 @@ public static class SetDialogLayout
         d.toggleSound = Row(t, "Sound", "sound", 90, d.OnToggleSound);
         d.toggleVibrate = Row(t, "Vibration", "vibration", -30, d.OnToggleVibrate);
 
-        var lang = DialogKit.TextButton(t, "BtnLanguace", "blue", "Language", new Vector2(30, -170), new Vector2(420, 100), d.OnBtnLanguace, 38);
-        DialogKit.Picture(lang.transform, "Icon", "language", new Vector2(72, 72), new Vector2(-162, 4));
+        var lang = DialogKit.TextButton(t, "BtnLanguace", "blue", "Language", new Vector2(0, -170), new Vector2(440, 100), d.OnBtnLanguace, 38);
+        DialogKit.Picture(lang.transform, "Icon", "language", new Vector2(72, 72), new Vector2(-170, 4));
         DialogKit.TextButton(t, "BtnUserAgreement", "green", "UserAgreement", new Vector2(-136, -300), new Vector2(252, 84), d.OnBtnUserAgreement, 28);
         DialogKit.TextButton(t, "BtnPrivacyPolicy", "green", "PrivacyPolicy", new Vector2(136, -300), new Vector2(252, 84), d.OnBtnPrivacyPolicy, 28);
     }

@@ -26,5 +26,10 @@ public static class GameSetup
     }
 
     [ModuleInitializer]
-    internal static void RegisterResets() => _ = new StaticReset(GameStatics.Reset);
+    internal static void RegisterResets()
+    {
+        _ = new StaticReset(GameStatics.Reset);
+        // The desktop application serves the ad bridge's host classes in every run.
+        DesktopHost.Install();
+    }
 }

@@ -6,17 +6,42 @@ namespace DoodleDuel.Engine;
 /// <summary>
 /// Messages addressed to a scene object by name and to one of its scripts' operations by name, with one
 /// text argument — how a host SDK answers the game. <see cref="Post"/> may be called from any thread;
-/// delivery happens on the main thread at the start of the next frame, in posting order.
+/// delivery happens on the main thread at the start of a later frame (the next one unless a delay in frames
+/// is given), in posting order among messages due in the same frame.
 /// </summary>
 public static class HostMessages
 {
-    private static readonly ConcurrentQueue<(string Target, string Method, string Text)> _queue = new();
+    private sealed class Message
+    {
+        public required string Target, Method, Text;
+        public int FramesLeft;
+    }
 
-    public static void Post(string objectName, string method, string text) => _queue.Enqueue((objectName, method, text));
+    private static readonly ConcurrentQueue<Message> _queue = new();
+    // Main thread only: messages taken from the queue whose frame has not come yet.
+    private static readonly List<Message> _waiting = new();
+    private static readonly List<Message> _due = new();
+
+    /// <summary>Delivers the message at the start of the next frame, or <paramref name="delayFrames"/> frames after it.</summary>
+    public static void Post(string objectName, string method, string text, int delayFrames = 0) =>
+        _queue.Enqueue(new Message { Target = objectName, Method = method, Text = text, FramesLeft = Math.Max(0, delayFrames) });
+
+    /// <summary>Messages posted and not yet delivered.</summary>
+    public static int Pending => _queue.Count + _waiting.Count;
 
     internal static void Deliver()
     {
-        while (_queue.TryDequeue(out var m))
+        while (_queue.TryDequeue(out var queued)) _waiting.Add(queued);
+        _due.Clear();
+        for (int i = 0; i < _waiting.Count; i++)
+        {
+            var w = _waiting[i];
+            if (w.FramesLeft-- <= 0) _due.Add(w);
+        }
+        if (_due.Count == 0) return;
+        _waiting.RemoveAll(w => w.FramesLeft < 0);
+        // A message posted while these are delivered waits for the next frame.
+        foreach (var m in _due)
         {
             var go = GameObject.Find(m.Target);
             if (go == null)
@@ -30,7 +55,12 @@ public static class HostMessages
     }
 
     private static readonly StaticReset Resets = new(Reset);
-    internal static void Reset() => _queue.Clear();
+    internal static void Reset()
+    {
+        _queue.Clear();
+        _waiting.Clear();
+        _due.Clear();
+    }
 }
 
 public static class SendMessageExtensions

@@ -7,7 +7,20 @@ public interface IInputSource
     void Sample(InputFrame frame);
 }
 
-/// <summary>One frame of input: the primary pointer (mouse button 0 or the first touch), keys, wheel.</summary>
+/// <summary>A pointer other than the primary one: a further finger on a touch screen.</summary>
+public struct ExtraPointer
+{
+    /// <summary>The finger's id, stable while it stays down.</summary>
+    public int id;
+    /// <summary>Position in logical pixels, origin at the bottom-left, y up.</summary>
+    public Vector2 position;
+    public bool held;
+    public bool pressed;   // went down this frame
+    public bool released;  // went up this frame (its last frame in the list)
+}
+
+/// <summary>One frame of input: the primary pointer (mouse button 0 or the first finger down), further
+/// fingers, keys, the first gamepad, wheel and window focus.</summary>
 public sealed class InputFrame
 {
     /// <summary>Pointer position in logical pixels, origin at the bottom-left of the 720×1280 screen, y up.</summary>
@@ -22,6 +35,12 @@ public sealed class InputFrame
     public readonly HashSet<GamepadButton> ButtonsHeld = new();
     public readonly HashSet<GamepadButton> ButtonsPressed = new();
     public readonly HashSet<GamepadButton> ButtonsReleased = new();
+    /// <summary>The first gamepad's left stick, each axis in [-1, 1], y up.</summary>
+    public Vector2 LeftStick;
+    /// <summary>Fingers down besides the primary pointer; one that lifted stays for that frame with <c>released</c>.</summary>
+    public readonly List<ExtraPointer> ExtraPointers = new();
+    /// <summary>Whether the window has the keyboard focus. While it has not, nothing is held.</summary>
+    public bool Focused = true;
 
     internal void BeginFrame()
     {
@@ -31,6 +50,45 @@ public sealed class InputFrame
         KeysReleased.Clear();
         ButtonsPressed.Clear();
         ButtonsReleased.Clear();
+        for (int i = ExtraPointers.Count - 1; i >= 0; i--)
+        {
+            var p = ExtraPointers[i];
+            if (p.released) { ExtraPointers.RemoveAt(i); continue; }
+            p.pressed = false;
+            ExtraPointers[i] = p;
+        }
+    }
+
+    /// <summary>Lets go of everything held, as if each were released this frame (the window lost focus: the
+    /// releases would otherwise never arrive).</summary>
+    internal void ReleaseAll()
+    {
+        if (PointerHeld) { PointerHeld = false; PointerReleased = true; }
+        PointerPressed = false;
+        foreach (var k in KeysHeld) KeysReleased.Add(k);
+        KeysHeld.Clear();
+        KeysPressed.Clear();
+        foreach (var b in ButtonsHeld) ButtonsReleased.Add(b);
+        ButtonsHeld.Clear();
+        ButtonsPressed.Clear();
+        LeftStick = Vector2.Zero;
+        for (int i = ExtraPointers.Count - 1; i >= 0; i--)
+        {
+            var p = ExtraPointers[i];
+            if (p.pressed && !p.released) { ExtraPointers.RemoveAt(i); continue; }
+            p.held = false;
+            p.pressed = false;
+            p.released = true;
+            ExtraPointers[i] = p;
+        }
+    }
+
+    /// <summary>Index of the extra pointer <paramref name="id"/>, or -1.</summary>
+    public int IndexOfExtra(int id)
+    {
+        for (int i = 0; i < ExtraPointers.Count; i++)
+            if (ExtraPointers[i].id == id) return i;
+        return -1;
     }
 }
 
@@ -45,24 +103,51 @@ public static class Input
 
     public static Vector2 mouseScrollDelta => Frame.Scroll;
 
+    /// <summary>
+    /// True while an overlay above the whole game (an advert card) holds the input: the game's reads of the
+    /// pointer's buttons, keys and gamepad buttons see nothing held or pressed, so nothing underneath reacts.
+    /// The interface's event system (which delivers to the top-most element, the overlay's) and the overlay
+    /// itself read the real input through <see cref="Raw"/>.
+    /// </summary>
+    public static bool captured { get; set; }
+
     /// <summary>Button 0 is the primary pointer (left mouse button or a finger).</summary>
-    public static bool GetMouseButtonDown(int button) => button == 0 && Frame.PointerPressed;
-    public static bool GetMouseButton(int button) => button == 0 && Frame.PointerHeld;
-    public static bool GetMouseButtonUp(int button) => button == 0 && Frame.PointerReleased;
+    public static bool GetMouseButtonDown(int button) => !captured && Raw.GetMouseButtonDown(button);
+    public static bool GetMouseButton(int button) => !captured && Raw.GetMouseButton(button);
+    public static bool GetMouseButtonUp(int button) => !captured && Raw.GetMouseButtonUp(button);
 
-    public static bool GetKeyDown(KeyCode key) => Frame.KeysPressed.Contains(key);
-    public static bool GetKey(KeyCode key) => Frame.KeysHeld.Contains(key);
-    public static bool GetKeyUp(KeyCode key) => Frame.KeysReleased.Contains(key);
-    public static bool anyKeyDown => Frame.KeysPressed.Count > 0 || Frame.PointerPressed;
+    public static bool GetKeyDown(KeyCode key) => !captured && Raw.GetKeyDown(key);
+    public static bool GetKey(KeyCode key) => !captured && Raw.GetKey(key);
+    public static bool GetKeyUp(KeyCode key) => !captured && Raw.GetKeyUp(key);
+    public static bool anyKeyDown => !captured && (Frame.KeysPressed.Count > 0 || Frame.PointerPressed);
 
-    public static bool GetButtonDown(GamepadButton b) => Frame.ButtonsPressed.Contains(b);
-    public static bool GetButton(GamepadButton b) => Frame.ButtonsHeld.Contains(b);
-    public static bool GetButtonUp(GamepadButton b) => Frame.ButtonsReleased.Contains(b);
+    public static bool GetButtonDown(GamepadButton b) => !captured && Frame.ButtonsPressed.Contains(b);
+    public static bool GetButton(GamepadButton b) => !captured && Frame.ButtonsHeld.Contains(b);
+    public static bool GetButtonUp(GamepadButton b) => !captured && Frame.ButtonsReleased.Contains(b);
+
+    /// <summary>The input as sampled, whether or not <see cref="captured"/> is set.</summary>
+    public static class Raw
+    {
+        public static bool GetMouseButtonDown(int button) => button == 0 && Frame.PointerPressed;
+        public static bool GetMouseButton(int button) => button == 0 && Frame.PointerHeld;
+        public static bool GetMouseButtonUp(int button) => button == 0 && Frame.PointerReleased;
+        public static bool GetKeyDown(KeyCode key) => Frame.KeysPressed.Contains(key);
+        public static bool GetKey(KeyCode key) => Frame.KeysHeld.Contains(key);
+        public static bool GetKeyUp(KeyCode key) => Frame.KeysReleased.Contains(key);
+    }
+
+    /// <summary>The first gamepad's left stick, each axis in [-1, 1], y up; zero without a gamepad.</summary>
+    public static Vector2 gamepadLeftStick => Frame.LeftStick;
+
+    /// <summary>Fingers down besides the primary pointer (a second finger on a touch screen, and so on).</summary>
+    public static int extraPointerCount => Frame.ExtraPointers.Count;
+    public static ExtraPointer GetExtraPointer(int index) => Frame.ExtraPointers[index];
 
     internal static void Sample()
     {
         Frame.BeginFrame();
         Source?.Sample(Frame);
+        if (!Frame.Focused) Frame.ReleaseAll();
     }
 
     private static readonly StaticReset Resets = new(Reset);
@@ -73,6 +158,10 @@ public static class Input
         Frame.PointerPosition = Vector2.Zero;
         Frame.KeysHeld.Clear();
         Frame.ButtonsHeld.Clear();
+        Frame.ExtraPointers.Clear();
+        Frame.LeftStick = Vector2.Zero;
+        Frame.Focused = true;
         Source = null;
+        captured = false;
     }
 }

@@ -64,6 +64,50 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
+    /// <summary>The gamepad's left stick (y up), held until set again.</summary>
+    public ScriptedInput Stick(Vector2 value) { Queue(f => f.LeftStick = value); return this; }
+
+    /// <summary>The window gains or loses the keyboard focus.</summary>
+    public ScriptedInput Focus(bool focused) { Queue(f => f.Focused = focused); return this; }
+
+    /// <summary>A further finger (besides the primary pointer) goes down at <paramref name="position"/>.</summary>
+    public ScriptedInput TouchDown(int id, Vector2 position)
+    {
+        Queue(f =>
+        {
+            if (f.IndexOfExtra(id) >= 0) return;
+            f.ExtraPointers.Add(new ExtraPointer { id = id, position = position, held = true, pressed = true });
+        });
+        return this;
+    }
+
+    public ScriptedInput TouchMove(int id, Vector2 position)
+    {
+        Queue(f =>
+        {
+            int i = f.IndexOfExtra(id);
+            if (i < 0) return;
+            var p = f.ExtraPointers[i];
+            p.position = position;
+            f.ExtraPointers[i] = p;
+        });
+        return this;
+    }
+
+    public ScriptedInput TouchUp(int id)
+    {
+        Queue(f =>
+        {
+            int i = f.IndexOfExtra(id);
+            if (i < 0 || !f.ExtraPointers[i].held) return;
+            var p = f.ExtraPointers[i];
+            p.held = false;
+            p.released = true;
+            f.ExtraPointers[i] = p;
+        });
+        return this;
+    }
+
     void IInputSource.Sample(InputFrame frame)
     {
         if (_batches.Count > 0) _batches.Dequeue()(frame);

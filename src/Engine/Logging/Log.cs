@@ -10,6 +10,13 @@ public interface ILogSink
     void Write(LogLevel level, string message);
 }
 
+/// <summary>A sink that can write a line straight from characters, so a line formatted into a reused
+/// buffer reaches it without a string being made (lines logged every frame).</summary>
+public interface ICharLogSink : ILogSink
+{
+    void Write(LogLevel level, ReadOnlySpan<char> message);
+}
+
 /// <summary>
 /// The engine's information and error logs. Lines reach every sink; high-volume diagnostic lines
 /// (<see cref="Verbose"/>) are marked so the console sink can leave them to the file.
@@ -32,6 +39,22 @@ public static class Log
         sb.Append(e.GetType().Name).Append(": ").Append(e.Message);
         if (e.StackTrace != null) sb.Append('\n').Append(e.StackTrace);
         Write(LogLevel.Error, sb.ToString());
+    }
+
+    /// <summary>A line given as characters (typically formatted into a buffer the caller reuses). Sinks that
+    /// take characters write it without allocating; the others get a string.</summary>
+    public static void WriteChars(LogLevel level, ReadOnlySpan<char> message)
+    {
+        var sinks = _sinks;
+        for (int i = 0; i < sinks.Length; i++)
+        {
+            try
+            {
+                if (sinks[i] is ICharLogSink chars) chars.Write(level, message);
+                else sinks[i].Write(level, message.ToString());
+            }
+            catch { /* a broken sink must not take the game down */ }
+        }
     }
 
     public static void AddSink(ILogSink sink)
@@ -58,27 +81,29 @@ public static class Log
     }
 }
 
-public sealed class ConsoleLogSink : ILogSink
+public sealed class ConsoleLogSink : ICharLogSink
 {
     /// <summary>When false (the default) verbose lines stay out of the console.</summary>
     public bool ShowVerbose { get; set; }
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message.AsSpan());
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
         if (level == LogLevel.Verbose && !ShowVerbose) return;
         var w = level >= LogLevel.Warning ? Console.Error : Console.Out;
-        w.WriteLine(level switch
-        {
-            LogLevel.Warning => "[warn] " + message,
-            LogLevel.Error => "[error] " + message,
-            _ => message,
-        });
+        if (level == LogLevel.Warning) w.Write("[warn] ");
+        else if (level == LogLevel.Error) w.Write("[error] ");
+        w.WriteLine(message);
     }
 }
 
 /// <summary>Appends every line, verbose ones included, to a log file.</summary>
-public sealed class FileLogSink : ILogSink, IDisposable
+public sealed class FileLogSink : ICharLogSink, IDisposable
 {
+    // The level column, padded to one width.
+    private static readonly string[] LevelColumn = { "Verbose", "Info   ", "Warning", "Error  " };
+
     private readonly StreamWriter _writer;
 
     public FileLogSink(string path)
@@ -88,10 +113,20 @@ public sealed class FileLogSink : ILogSink, IDisposable
         { AutoFlush = true };
     }
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message.AsSpan());
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
+        Span<char> stamp = stackalloc char[16];
+        DateTime.Now.TryFormat(stamp, out int n, "HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
         lock (_writer)
-            _writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {level,-7} {message}");
+        {
+            _writer.Write(stamp[..n]);
+            _writer.Write(' ');
+            _writer.Write((uint)level < LevelColumn.Length ? LevelColumn[(int)level] : level.ToString());
+            _writer.Write(' ');
+            _writer.WriteLine(message);
+        }
     }
 
     public void Dispose() => _writer.Dispose();

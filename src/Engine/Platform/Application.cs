@@ -18,6 +18,10 @@ public static class Application
     [SurvivesReset("read from the environment once; a test that changes it puts it back")]
     public static SystemLanguage systemLanguage { get; set; } = SystemLanguageDetector.Detect();
 
+    /// <summary>Whether the game's window has the keyboard focus (always true without a window). While it has
+    /// not, the host holds no input: every key, button and pointer counts as released.</summary>
+    public static bool isFocused => Input.Frame.Focused;
+
     /// <summary>Raised once before the game exits (pending saves are written here).</summary>
     public static event Action? quitting;
 

@@ -7,6 +7,10 @@ public sealed class Scene
 
     public string name { get; }
 
+    /// <summary>The scene's place in the build: the order its builder was registered in, from 0; −1 for a
+    /// scene without a builder.</summary>
+    public int buildIndex { get; internal set; } = -1;
+
     internal Scene(string name) => this.name = name;
 
     public IReadOnlyList<GameObject> GetRootGameObjects() => _roots;

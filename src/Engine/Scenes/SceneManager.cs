@@ -8,11 +8,17 @@ public static class SceneManager
 {
     [SurvivesReset("scene builders stay registered for the run")]
     private static readonly Dictionary<string, Action> _builders = new();
+    [SurvivesReset("scene builders stay registered, in the order of the build")]
+    private static readonly List<string> _buildOrder = new();
 
     /// <summary>Raised after a scene has been built and its objects woken.</summary>
     public static event Action<Scene>? sceneLoaded;
 
-    public static void Register(string name, Action build) => _builders[name] = build;
+    public static void Register(string name, Action build)
+    {
+        _builders[name] = build;
+        if (!_buildOrder.Contains(name)) _buildOrder.Add(name);
+    }
 
     public static bool Has(string name) => _builders.ContainsKey(name);
 
@@ -33,6 +39,7 @@ public static class SceneManager
             throw new ArgumentException($"Scene '{name}' is not registered.");
         World.UnloadActiveScene();
         var scene = World.BeginScene(name);
+        scene.buildIndex = _buildOrder.IndexOf(name);
         using (World.BuildBatch())
         {
             try { build(); }

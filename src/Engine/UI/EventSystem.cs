@@ -7,7 +7,8 @@ namespace DoodleDuel.Engine;
 /// it or above agrees. Handlers are looked up from the hit object through its parents:
 /// enter/exit as the hovered object changes; down on press; up on release to the pressed object, then click
 /// when the release is over the object that was pressed; drag once the pointer moved past the threshold while
-/// held (a drag cancels the click); scroll on wheel movement.
+/// held (a drag cancels the click); scroll on wheel movement. Every further finger on a touch screen is a
+/// pointer of its own with the same press, drag and release rules.
 /// </summary>
 public class EventSystem : Behaviour
 {
@@ -16,13 +17,23 @@ public class EventSystem : Behaviour
     /// <summary>Pixels the pointer must move while held before a drag begins.</summary>
     public int pixelDragThreshold = 10;
 
-    private readonly PointerEventData _pointer = new();
+    /// <summary>One pointer's event data and what it last pressed (for double clicks).</summary>
+    private sealed class PointerState
+    {
+        public readonly PointerEventData data = new();
+        public GameObject? lastPress;
+        public Vector2 lastPosition;
+        public bool hasLast;
+    }
+
+    private readonly PointerState _primary = new();
+    // Further fingers, by id; each presses, drags and releases on its own, so one finger can hold a control
+    // while another taps a second one.
+    private readonly Dictionary<int, PointerState> _extra = new();
+    private readonly List<int> _gone = new();
     private readonly List<Canvas.DrawItem> _items = new();
     private readonly List<GameObject> _hoverChain = new();
     private readonly List<GameObject> _newChain = new();
-    private Vector2 _lastPosition;
-    private GameObject? _lastPress;
-    private bool _hasLast;
 
     protected override void OnEnable() => current = this;
 
@@ -66,19 +77,16 @@ public class EventSystem : Behaviour
     {
         if (current == null) current = this;
         var pos = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
-        var p = _pointer;
-        p.delta = _hasLast ? pos - _lastPosition : Vector2.Zero;
-        p.position = pos;
-        _lastPosition = pos;
-        _hasLast = true;
+        var p = Track(_primary, pos);
 
-        bool pressed = Input.GetMouseButtonDown(0), released = Input.GetMouseButtonUp(0);
+        // Raw: an overlay that holds the input still gets the presses on its own elements.
+        bool pressed = Input.Raw.GetMouseButtonDown(0), released = Input.Raw.GetMouseButtonUp(0);
         var hit = RaycastTop(pos)?.gameObject;
         p.pointerCurrentRaycast = hit;
 
-        if (pressed) ProcessPress(p, hit);
+        if (pressed) ProcessPress(_primary, hit);
         ProcessHover(p, hit);
-        if (Input.GetMouseButton(0) || released) ProcessDrag(p);
+        if (Input.Raw.GetMouseButton(0) || released) ProcessDrag(p);
         if (released) ProcessRelease(p, hit);
 
         var scroll = Input.mouseScrollDelta;
@@ -88,10 +96,65 @@ public class EventSystem : Behaviour
             ExecuteEvents.ExecuteHierarchy(hit, p, ExecuteEvents.scrollHandler);
             p.scrollDelta = Vector2.Zero;
         }
+
+        ProcessExtraPointers();
     }
 
-    private void ProcessPress(PointerEventData p, GameObject? hit)
+    private static PointerEventData Track(PointerState s, Vector2 pos)
     {
+        var p = s.data;
+        p.delta = s.hasLast ? pos - s.lastPosition : Vector2.Zero;
+        p.position = pos;
+        s.lastPosition = pos;
+        s.hasLast = true;
+        return p;
+    }
+
+    /// <summary>Further fingers: press, drag and release like the primary pointer, without hover (a finger
+    /// has none).</summary>
+    private void ProcessExtraPointers()
+    {
+        int n = Input.extraPointerCount;
+        for (int i = 0; i < n; i++)
+        {
+            var e = Input.GetExtraPointer(i);
+            if (!_extra.TryGetValue(e.id, out var s))
+            {
+                // A finger first seen already lifted never pressed anything here.
+                if (!e.pressed) continue;
+                s = new PointerState();
+                _extra[e.id] = s;
+            }
+            var p = Track(s, e.position);
+            var hit = RaycastTop(e.position)?.gameObject;
+            p.pointerCurrentRaycast = hit;
+            if (e.pressed) ProcessPress(s, hit, hover: false);
+            if (e.held || e.released) ProcessDrag(p);
+            if (e.released)
+            {
+                ProcessRelease(p, hit);
+                _extra.Remove(e.id);
+            }
+        }
+        // A finger that vanished without a release (the input was reset) lets go of what it pressed.
+        if (_extra.Count == 0) return;
+        _gone.Clear();
+        foreach (var id in _extra.Keys)
+        {
+            bool present = false;
+            for (int i = 0; i < n && !present; i++) present = Input.GetExtraPointer(i).id == id;
+            if (!present) _gone.Add(id);
+        }
+        foreach (var id in _gone)
+        {
+            ProcessRelease(_extra[id].data, null);
+            _extra.Remove(id);
+        }
+    }
+
+    private void ProcessPress(PointerState s, GameObject? hit, bool hover = true)
+    {
+        var p = s.data;
         p.used = false;
         p.useDragThreshold = true;
         p.eligibleForClick = true;
@@ -102,17 +165,17 @@ public class EventSystem : Behaviour
         p.rawPointerPress = hit;
 
         // Hovering starts at the press for touch screens, which have no hover.
-        ProcessHover(p, hit);
+        if (hover) ProcessHover(p, hit);
 
         var down = ExecuteEvents.ExecuteHierarchy(hit, p, ExecuteEvents.pointerDownHandler);
         // No down handler: the click handler is what the press is for.
         down ??= ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit);
         float now = Time.unscaledTime;
-        if (down != null && down == _lastPress && now - p.clickTime < 0.3f) p.clickCount++;
+        if (down != null && down == s.lastPress && now - p.clickTime < 0.3f) p.clickCount++;
         else p.clickCount = 1;
         p.clickTime = now;
         p.pointerPress = down;
-        _lastPress = down;
+        s.lastPress = down;
 
         p.pointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(hit);
         if (p.pointerDrag != null) ExecuteEvents.Execute(p.pointerDrag, p, ExecuteEvents.initializePotentialDrag);

@@ -187,7 +187,7 @@ public class ArenaControllerTests : ArenaFixture
         Lp.CheckLevel();
         Assert.False(Gm.levelRes);
         Assert.Equal(GameStep.Game, Gm.gameStep); // the end view sets it when it starts
-        Assert.True(Host.LogSink.Contains("UI/View/EndView"));
+        Assert.Equal("EndView", ViewManager.I!.curView?.name);
 
         Host.StepSeconds(2.9f);
         Assert.NotNull(Lp.player);
@@ -208,7 +208,7 @@ public class ArenaControllerTests : ArenaFixture
         Host.LogSink.Clear();
         Lp.CheckLevel();
         Assert.Equal(GameStep.Game, Gm.gameStep);
-        Assert.False(Host.LogSink.Contains("EndView"));
+        Assert.NotEqual("EndView", ViewManager.I!.curView?.name);
         Host.StepSeconds(3.5f);
         Assert.Equal(2, Lp.enemy.Count);
 
@@ -228,7 +228,7 @@ public class ArenaControllerTests : ArenaFixture
         Lp.EndLevel(true);
         Assert.True(Gm.levelRes);
         Assert.Equal(GameStep.Game, Gm.gameStep);
-        Assert.True(Host.LogSink.Contains("UI/View/EndView"));
+        Assert.Equal("EndView", ViewManager.I!.curView?.name);
         Host.StepSeconds(3.5f);
         Assert.NotNull(Lp.player);
     }

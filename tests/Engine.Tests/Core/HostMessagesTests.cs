@@ -36,4 +36,19 @@ public class HostMessagesTests
         _host.Step();
         Assert.Equal(2, _host.LogSink.Messages(LogLevel.Warning).Count());
     }
+
+    [Fact]
+    public void A_delayed_message_arrives_that_many_frames_after_the_next_one()
+    {
+        var r = new GameObject("AdManager").AddComponent<Receiver>();
+        HostMessages.Post("AdManager", "AfterPlayVideo", "late", delayFrames: 2);
+        HostMessages.Post("AdManager", "Ping", "");
+        _host.Step();
+        Assert.Equal(new[] { "ping" }, r.Got);
+        _host.Step();
+        Assert.Single(r.Got);
+        _host.Step();
+        Assert.Equal(new[] { "ping", "video:late" }, r.Got);
+        Assert.Equal(0, HostMessages.Pending);
+    }
 }

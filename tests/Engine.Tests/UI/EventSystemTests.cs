@@ -136,4 +136,55 @@ public class EventSystemTests : UiFixture
         Assert.Equal(1, clicks);
         Assert.Contains(Host.LogSink.Messages(LogLevel.Error), m => m.Contains("boom"));
     }
+
+    [Fact]
+    public void A_second_finger_presses_and_clicks_its_own_target_while_the_first_holds_another()
+    {
+        var journal = new List<string>();
+        Target("hold", new Vector2(-200, 0), journal);
+        Target("tap", new Vector2(200, 0), journal);
+        Host.Input.PointerDown(Screen(new Vector2(-200, 0))).NextFrame();
+        Host.Step();
+        Host.Input.TouchDown(7, Screen(new Vector2(200, 0))).NextFrame().TouchUp(7).NextFrame();
+        Host.Step(2);
+        Assert.Equal(new[] { "hold.enter", "hold.down", "tap.down", "tap.up", "tap.click" }, journal);
+
+        // The first finger is still down: its target has had no release; sliding off and lifting releases it.
+        Host.Input.MoveTo(Screen(new Vector2(0, 300))).NextFrame().PointerUp().NextFrame();
+        Host.Step(2);
+        var later = journal.Skip(5).ToList();
+        Assert.Contains("hold.up", later);
+        Assert.DoesNotContain("hold.click", later);
+        Assert.DoesNotContain(later, e => e.StartsWith("tap."));
+    }
+
+    [Fact]
+    public void Losing_focus_releases_the_held_pointer_keys_buttons_and_fingers_once()
+    {
+        var journal = new List<string>();
+        Target("a", new Vector2(-200, 0), journal);
+        Target("b", new Vector2(200, 0), journal);
+        Host.Input.PointerDown(Screen(new Vector2(-200, 0))).KeyDown(KeyCode.A).ButtonDown(GamepadButton.South)
+            .Stick(new Vector2(-1, 0)).TouchDown(3, Screen(new Vector2(200, 0))).NextFrame();
+        Host.Step();
+        Assert.True(Input.GetKey(KeyCode.A) && Input.GetButton(GamepadButton.South) && Application.isFocused);
+
+        Host.Input.Focus(false).NextFrame();
+        Host.Step();
+        Assert.False(Application.isFocused);
+        Assert.True(Input.GetKeyUp(KeyCode.A) && Input.GetButtonUp(GamepadButton.South) && Input.GetMouseButtonUp(0));
+        Assert.False(Input.GetKey(KeyCode.A) || Input.GetButton(GamepadButton.South) || Input.GetMouseButton(0));
+        Assert.Equal(Vector2.Zero, Input.gamepadLeftStick);
+        Assert.Contains("a.up", journal);
+        Assert.Contains("b.up", journal);
+
+        // Nothing is pressed again while unfocused, and no release repeats.
+        Host.Input.KeyDown(KeyCode.D).NextFrame();
+        Host.Step(2);
+        Assert.False(Input.GetKeyDown(KeyCode.D) || Input.GetKey(KeyCode.D) || Input.GetKeyUp(KeyCode.A));
+        Assert.Single(journal, "a.up");
+        Host.Input.Focus(true).NextFrame();
+        Host.Step();
+        Assert.True(Application.isFocused);
+    }
 }

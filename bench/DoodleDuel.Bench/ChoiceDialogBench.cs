@@ -1,0 +1,84 @@
+using BenchmarkDotNet.Attributes;
+using DoodleDuel;
+using DoodleDuel.Engine.Raylib;
+
+namespace DoodleDuel.Bench;
+
+/// <summary>
+/// The creature choice dialog of creator mode, 89 entries, in the window host's target on software GL.
+/// <list type="bullet">
+/// <item>Open: from the call that opens it to its first frame drawn (the template, the 89 entries built and
+/// marked, the grid laid out, one engine frame and one drawn frame). Budget: 50 ms.</item>
+/// <item>Scroll: one frame while the grid moves (the engine frame, then the drawn frame). Budget: 16.7 ms (60 fps).</item>
+/// </list>
+/// Needs a display: <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/DoodleDuel.Bench -- --filter '*ChoiceDialog*'</c>
+/// </summary>
+[MemoryDiagnoser]
+public class ChoiceDialogBench
+{
+    private BenchWindow? _window;
+    private ScrollRect? _scroll;
+    private int _frame;
+
+    private void Boot()
+    {
+        _window = new BenchWindow();
+        GameSetup.RegisterAll();
+        SceneManager.Register("BenchChoice", () =>
+        {
+            var gm = new GameObject("GameManager").AddComponent<GameManager>();
+            gm.IsPld = true;
+            gm.InitLevel();
+            FwLayout.Build();
+        });
+        _window.Host.Boot("BenchChoice").Step(3);
+    }
+
+    private void OpenNow()
+    {
+        DialogManager.I!.Open(PageConf.SelectDialog);
+        _window!.Host.Step();
+        _window.Frame();
+    }
+
+    [GlobalSetup(Target = nameof(Open))]
+    public void SetupOpen()
+    {
+        Boot();
+        OpenNow();   // the first opening loads the atlases and the font: not what a player waits for again
+        CloseNow();
+    }
+
+    [IterationCleanup(Target = nameof(Open))]
+    public void CloseNow()
+    {
+        DialogManager.I!.CloseAll();
+        _window!.Host.Step(2);
+    }
+
+    [Benchmark, InvocationCount(1), IterationCount(40), WarmupCount(5)]
+    public void Open() => OpenNow();
+
+    [GlobalSetup(Target = nameof(Scroll))]
+    public void SetupScroll()
+    {
+        Boot();
+        OpenNow();
+        _window!.Host.StepSeconds(0.3f);
+        _scroll = DialogManager.I!.TopDialog()!.GetComponentInChildren<ScrollRect>()!;
+        Console.WriteLine($"// {UiRenderer.LastDrawn} elements drawn in {UiRenderer.LastGroups} groups");
+    }
+
+    [Benchmark]
+    public void Scroll()
+    {
+        // Down the whole list and back up, about two seconds each way.
+        _frame = (_frame + 1) % 240;
+        _scroll!.verticalNormalizedPosition = MathF.Abs(1 - _frame / 120f);
+        _window!.Host.Step();
+        _window.Frame();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _window?.Dispose();
+}

@@ -1,0 +1,7 @@
+namespace DoodleDuel;
+
+/// <summary>The walk-right button of the battle screen: holding it sets <c>GameManager.isDownBtnRight</c>.</summary>
+public class BtnRight : BtnWalk
+{
+    protected override bool Right => true;
+}

@@ -1,0 +1,172 @@
+namespace DoodleDuel;
+
+/// <summary>
+/// The battle screen on the 720 × 1280 portrait canvas: the top bar (coin counter, level ribbon, scenery
+/// button for creators), the boss notice, and the two control sets at the bottom. The full set has the two
+/// walk buttons, the attack button and their key hints; the minimal set, for recording videos, is the same
+/// three buttons as faint ghosts without captions, so a recording shows the fight and hardly any interface.
+/// </summary>
+public static class GameViewLayout
+{
+    private static readonly Color Caption = new(1f, 0.98f, 0.92f);
+    private static readonly Color Pill = new(0.16f, 0.14f, 0.24f, 0.82f);
+    private static readonly Color Ghost = new(1f, 1f, 1f, 0.26f);
+    private static readonly Color GhostIcon = new(1f, 1f, 1f, 0.6f);
+
+    public static void Build(GameObject root)
+    {
+        ((RectTransform)root.transform).Stretch();
+        var view = root.AddComponent<GameView>();
+        root.AddComponent<GameViewControls>();
+
+        BuildTopBar(root, view);
+        BuildBossNotice(root, view);
+        BuildFullControls(root, view);
+        BuildMiniControls(root, view);
+    }
+
+    private static void BuildTopBar(GameObject root, GameView view)
+    {
+        var coin = Rect(root.transform, "CoinPlace", new Vector2(0, 1), new Vector2(24, -28), new Vector2(250, 84), new Vector2(0, 1));
+        // The coin counter belongs to the rewards screens; until it exists its place stays empty.
+        if (Resources.Load<Template>(ProgressionTemplates.CoinShow) is { } coinTpl) EngineObject.Instantiate(coinTpl, coin);
+        else Log.Info($"GameView: no coin counter template at '{ProgressionTemplates.CoinShow}' yet; its place stays empty.");
+
+        var ribbon = Rect(root.transform, "LevelTitle", new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(260, 86), new Vector2(0.5f, 1));
+        var img = ribbon.gameObject.AddComponent<Image>();
+        img.sprite = UISprites.Get("panel_title");
+        img.type = Image.Type.Sliced;
+        img.raycastTarget = false;
+        view.txtLevel = Label(ribbon, "Text", Vector2.Zero, new Vector2(240, 70), 38, "");
+        view.txtLevel.rectTransform.anchoredPosition = new Vector2(0, 4);
+
+        if (GameManager.I is { IsPld: true })
+        {
+            var env = RoundButton(root.transform, "BtnEnv", new Vector2(1, 1), new Vector2(-76, -76), 104, "btn_round_purple", "scenery", 64);
+            var btn = env.gameObject.AddComponent<GButton>();
+            env.gameObject.AddComponent<BtnClickAudio>();
+            btn.onClick.AddListener(view.OnBtnEnv);
+            view.Btn1List.Add(env.gameObject);
+        }
+    }
+
+    private static void BuildBossNotice(GameObject root, GameView view)
+    {
+        var notice = Rect(root.transform, "TipsBoss", new Vector2(0.5f, 0.5f), new Vector2(0, 330), new Vector2(580, 150), new Vector2(0.5f, 0.5f));
+        var bg = notice.gameObject.AddComponent<Image>();
+        bg.sprite = UISprites.Get("btn_red");
+        bg.type = Image.Type.Sliced;
+        bg.raycastTarget = false;
+        var icon = Rect(notice, "Icon", new Vector2(0, 0.5f), new Vector2(70, 6), new Vector2(124, 124), new Vector2(0.5f, 0.5f));
+        var iconImg = icon.gameObject.AddComponent<Image>();
+        iconImg.sprite = UISprites.Get("boss");
+        iconImg.raycastTarget = false;
+        var text = Label(notice, "Text", new Vector2(50, 8), new Vector2(440, 110), 54, "BossBattle");
+        text.color = Color.white;
+        notice.gameObject.AddComponent<BossNotice>();
+        notice.gameObject.SetActive(false);
+        view.tipsBoss = notice.gameObject;
+    }
+
+    private static void BuildFullControls(GameObject root, GameView view)
+    {
+        var left = RoundButton(root.transform, "BtnLeft", Vector2.Zero, new Vector2(118, 196), 176, "btn_round_blue", "left", 96);
+        left.gameObject.AddComponent<BtnLeft>();
+        view.btnLeft = left.gameObject.AddComponent<Button>();
+        view.btnLeft.transition = Selectable.Transition.None;
+        KeyHint(left, "KeyHintLeft");
+
+        var right = RoundButton(root.transform, "BtnRight", Vector2.Zero, new Vector2(314, 196), 176, "btn_round_blue", "right", 96);
+        right.gameObject.AddComponent<BtnRight>();
+        view.btnRight = right.gameObject.AddComponent<Button>();
+        view.btnRight.transition = Selectable.Transition.None;
+        KeyHint(right, "KeyHintRight");
+
+        var atk = RoundButton(root.transform, "BtnAtk", new Vector2(1, 0), new Vector2(-138, 212), 220, "btn_round_red", "attack", 128);
+        view.btnAtk = atk.gameObject.AddComponent<GButton>();
+        atk.gameObject.AddComponent<BtnClickAudio>();
+        view.btnAtk.onClick.AddListener(view.OnBtnAtk);
+        KeyHint(atk, "KeyHintAttack");
+
+        view.Btn1List.Add(left.gameObject);
+        view.Btn1List.Add(right.gameObject);
+        view.Btn1List.Add(atk.gameObject);
+    }
+
+    private static void BuildMiniControls(GameObject root, GameView view)
+    {
+        var left = RoundButton(root.transform, "BtnLeftMini", Vector2.Zero, new Vector2(100, 130), 136, "btn_round_grey", "left", 72);
+        Fade(left);
+        left.gameObject.AddComponent<BtnLeft>();
+
+        var right = RoundButton(root.transform, "BtnRightMini", Vector2.Zero, new Vector2(260, 130), 136, "btn_round_grey", "right", 72);
+        Fade(right);
+        right.gameObject.AddComponent<BtnRight>();
+
+        var atk = RoundButton(root.transform, "BtnAtkMini", new Vector2(1, 0), new Vector2(-110, 140), 160, "btn_round_grey", "attack", 92);
+        Fade(atk);
+        view.btnAtkMini = atk.gameObject.AddComponent<GButton>();
+        view.btnAtkMini.onClick.AddListener(view.OnBtnAtk);
+
+        view.Btn0List.Add(left.gameObject);
+        view.Btn0List.Add(right.gameObject);
+        view.Btn0List.Add(atk.gameObject);
+    }
+
+    private static void Fade(RectTransform button)
+    {
+        button.GetComponent<Image>()!.color = Ghost;
+        button.Find("Icon")!.GetComponent<Image>()!.color = GhostIcon;
+    }
+
+    /// <summary>A round button: the disc (the hit area) and its icon.</summary>
+    private static RectTransform RoundButton(Transform parent, string name, Vector2 anchor, Vector2 pos, float size, string disc, string icon, float iconSize)
+    {
+        var rt = Rect(parent, name, anchor, pos, new Vector2(size, size), new Vector2(0.5f, 0.5f));
+        var img = rt.gameObject.AddComponent<Image>();
+        img.sprite = UISprites.Get(disc);
+        var ic = Rect(rt, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(iconSize, iconSize), new Vector2(0.5f, 0.5f));
+        var icImg = ic.gameObject.AddComponent<Image>();
+        icImg.sprite = UISprites.Get(icon);
+        icImg.raycastTarget = false;
+        return rt;
+    }
+
+    /// <summary>The keys that do what the button does, on a dark pill under it.</summary>
+    private static void KeyHint(RectTransform button, string term)
+    {
+        float w = button.sizeDelta.X;
+        var pill = Rect(button, "KeyHint", new Vector2(0.5f, 0), new Vector2(0, -30), new Vector2(Math.Max(132, w * 0.78f), 44), new Vector2(0.5f, 0.5f));
+        var img = pill.gameObject.AddComponent<Image>();
+        img.sprite = UISprites.Get("panel");
+        img.type = Image.Type.Sliced;
+        img.pixelsPerUnitMultiplier = 3f;
+        img.color = Pill;
+        img.raycastTarget = false;
+        Label(pill, "Text", Vector2.Zero, pill.sizeDelta, 26, term);
+    }
+
+    private static Text Label(RectTransform parent, string name, Vector2 pos, Vector2 size, int fontSize, string term)
+    {
+        var rt = Rect(parent, name, new Vector2(0.5f, 0.5f), pos, size, new Vector2(0.5f, 0.5f));
+        var text = rt.gameObject.AddComponent<Text>();
+        text.fontSize = fontSize;
+        text.alignment = TextAnchor.MiddleCenter;
+        text.color = Caption;
+        text.raycastTarget = false;
+        if (term.Length > 0) rt.gameObject.AddComponent<Localize>().term = term;
+        return text;
+    }
+
+    private static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Vector2 pivot)
+    {
+        var go = new GameObject(name, typeof(RectTransform));
+        go.transform.SetParent(parent, false);
+        var rt = (RectTransform)go.transform;
+        rt.anchorMin = rt.anchorMax = anchor;
+        rt.pivot = pivot;
+        rt.sizeDelta = size;
+        rt.anchoredPosition = pos;
+        return rt;
+    }
+}

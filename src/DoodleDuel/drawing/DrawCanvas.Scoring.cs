@@ -1,0 +1,160 @@
+using System.Globalization;
+
+namespace DoodleDuel;
+
+// How well the strokes match the icon's outline, and the hand-over to the fight.
+public partial class DrawCanvas
+{
+    /// <summary>Seconds the strokes stay at the battle position before they are cleared (the arena spawns
+    /// the player's creature after the same delay, so the drawing gives way to it).</summary>
+    public const float LineClearDelay = 1f;
+
+    /// <summary>Outline coverage: the share of outline points within the check distance of a drawn segment.</summary>
+    public float GetProgress()
+    {
+        if (lineList.Count == 0) return 0;
+        var outlinePoints = iconOutline;
+        int n = outlinePoints.Count;
+
+        // Drawn segments, stroke by stroke; strokes are never joined to each other.
+        int segCount = 0;
+        foreach (var line in lineList) segCount += Math.Max(0, line.positionCount - 1);
+        var starts = new Vector3[segCount];
+        var ends = new Vector3[segCount];
+        int s = 0;
+        foreach (var line in lineList)
+        {
+            var pts = line.points;
+            for (int k = 1; k < pts.Length; k++)
+            {
+                starts[s] = pts[k - 1];
+                ends[s] = pts[k];
+                s++;
+            }
+        }
+
+        float d2 = CheckSqrDistance();
+        int covered = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var p = outlinePoints[i];
+            for (int j = 0; j < segCount; j++)
+            {
+                if (PointToLineSqrDis(starts[j], ends[j], p) <= d2)
+                {
+                    covered++;
+                    break;
+                }
+            }
+        }
+        float score = (float)covered / n;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"匹配度1：{covered},{n},{score}"));
+        return score;
+    }
+
+    /// <summary>Drawing accuracy: the share of drawn points within the check distance of an outline edge.</summary>
+    public float GetProgress2()
+    {
+        if (lineList.Count == 0) return 0;
+        int m = 0;
+        foreach (var line in lineList) m += line.positionCount;
+        var drawn = new Vector3[m];
+        int at = 0;
+        foreach (var line in lineList)
+        {
+            line.points.CopyTo(drawn.AsSpan(at));
+            at += line.positionCount;
+        }
+
+        // Outline edges, with the closing edge from the last point back to the first.
+        var o = iconOutline;
+        int n = o.Count;
+        var starts = new Vector3[n];
+        var ends = new Vector3[n];
+        for (int i = 0; i < n; i++)
+        {
+            starts[i] = o[i];
+            ends[i] = o[(i + 1) % n];
+        }
+
+        float d2 = CheckSqrDistance();
+        int covered = 0;
+        for (int i = 0; i < m; i++)
+        {
+            var p = drawn[i];
+            for (int j = 0; j < n; j++)
+            {
+                if (PointToLineSqrDis(starts[j], ends[j], p) <= d2)
+                {
+                    covered++;
+                    break;
+                }
+            }
+        }
+        float score = (float)covered / m;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"匹配度2：{covered},{m},{score}"));
+        return score;
+    }
+
+    private static float CheckSqrDistance()
+    {
+        float d = GameManager.I?.DrawLineCheckDistance ?? 40f;
+        return d * d;
+    }
+
+    /// <summary>
+    /// The squared distance from <paramref name="point"/> to the segment, by the board's own rule: when the
+    /// point's x lies within the segment's x-span, or its y within its y-span (ends included), the distance
+    /// to the infinite line through the segment, even beyond the segment's ends; otherwise the distance to
+    /// the nearer end.
+    /// </summary>
+    public static float PointToLineSqrDis(Vector3 start, Vector3 end, Vector3 point)
+    {
+        if (Within(point.X, start.X, end.X) || Within(point.Y, start.Y, end.Y))
+        {
+            var v = point - start;
+            var d = end - start;
+            float dd = Vector3.Dot(d, d);
+            var p = dd == 0 ? Vector3.Zero : d * Vector3.Dot(v, d) / dd;
+            return (v - p).LengthSquared();
+        }
+        return MathF.Min((point - start).LengthSquared(), (point - end).LengthSquared());
+    }
+
+    private static bool Within(float x, float a, float b) => a <= b ? x >= a && x <= b : x >= b && x <= a;
+
+    /// <summary>Scores the drawing, settles the creature that fights and starts the fight ("LevelStart").</summary>
+    public void InGameView()
+    {
+        bg?.SetActive(false);
+        frame?.SetActive(false);
+        icon?.gameObject.SetActive(false);
+        transform.localPosition = BattlePosition;
+
+        float score1 = GetProgress();
+        float score2 = GetProgress2();
+        var gm = GameManager.I;
+        if (gm != null)
+        {
+            float threshold = gm.level == 1 ? 0.5f : gm.DrawMatch;
+            Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"当前关卡：{gm.level} , 匹配度 一：{score1} ， 二： {score2} , 系统配置要求的匹配度：{threshold}"));
+            if (!gm.IsPld && (score1 < threshold || score2 < threshold))
+            {
+                Log.Info("【匹配度不够】");
+                // Another creature than the drawn one fights; the board keeps the drawn icon's name.
+                int drawnId = gm.player?.Id ?? 0;
+                gm.player = CreatureConf.list[CreatureConf.GetRandomId(new List<int> { drawnId })];
+            }
+        }
+
+        mainCamera?.gameObject.SetActive(false);
+        LevelParent.I?.StartLevel();
+
+        TimeUtil.SetTimeout(() =>
+        {
+            if (lineParent) EngineUtil.RemoveAllChildren(lineParent!);
+            lineList.Clear();
+        }, LineClearDelay);
+    }
+}

@@ -1,0 +1,55 @@
+namespace DoodleDuel;
+
+/// <summary>
+/// A grid of every creature of the current id list, each entry its picture and name; picking one makes it the
+/// enemy (<see cref="SelectDialog"/>) or the creature to draw (<see cref="SelectMyDialog"/>). The entry of the
+/// creature chosen now is marked on opening; since the choice handlers are registered first, marking an entry
+/// that was not on runs its choice at once.
+/// </summary>
+public abstract class CreatureChoiceDialog : BasicDialog
+{
+    public Template toggleTemplate = null!;
+    public Transform toggleGroup = null!;
+    public List<Toggle> toggleList = new();
+    public List<string> nameList = new();
+    public List<string[]> languaceList = new();
+
+    /// <summary>The creature chosen now, or null.</summary>
+    protected abstract CreatureDb? Chosen { get; }
+
+    /// <summary>What picking <paramref name="db"/> changes.</summary>
+    protected abstract void Choose(CreatureDb db);
+
+    protected override void Start()
+    {
+        var list = CreatureConf.list;
+        foreach (int id in CreatureConf.idList)
+        {
+            var db = list[id];
+            var copy = Instantiate(toggleTemplate, toggleGroup);
+            copy.transform.localScale = Vector3.One;
+            var label = copy.GetComponentInChildren<Text>(true);
+            if (label != null) label.text = db.Name;
+            var image = copy.transform.Find("Image")?.GetComponent<Image>();
+            if (image != null) image.sprite = CreatureThumbs.Get(db.Icon);
+            var toggle = copy.GetComponent<Toggle>()!;
+            toggleList.Add(toggle);
+            toggle.isOn = true;
+            nameList.Add(label?.text ?? db.Name);
+            toggle.onValueChanged.AddListener(on =>
+            {
+                if (on) Choose(db);
+            });
+        }
+        RefreshUI();
+    }
+
+    public void RefreshUI()
+    {
+        var chosen = Chosen;
+        int index = chosen == null ? -1 : CreatureConf.idList.IndexOf(chosen.Id);
+        for (int i = 0; i < toggleList.Count; i++) toggleList[i].isOn = i == index;
+    }
+
+    public void OnBtnClose() => Close();
+}

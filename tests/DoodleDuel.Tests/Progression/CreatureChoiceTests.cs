@@ -1,0 +1,136 @@
+using DoodleDuel.Tests.Framework;
+
+namespace DoodleDuel.Tests.Progression;
+
+/// <summary>The enemy and own-creature choice dialogs of creator mode.</summary>
+public class CreatureChoiceTests : FwFixture
+{
+    private readonly GameManager _gm;
+
+    public CreatureChoiceTests()
+    {
+        _gm = new GameObject("GameManager").AddComponent<GameManager>();
+        _gm.IsPld = true;
+        _gm.InitLevel();
+        Host.Step();
+    }
+
+    private T Open<T>(string path) where T : CreatureChoiceDialog
+    {
+        DialogManager.I!.Open(path);
+        Host.StepSeconds(0.3f);
+        return DialogManager.I.TopDialog()!.GetComponent<T>()!;
+    }
+
+    private static void Press(Toggle t) => t.OnPointerClick(new PointerEventData { button = 0 });
+
+    [Theory]
+    [InlineData(true, 89)]
+    [InlineData(false, 87)]
+    public void Every_creature_of_the_id_list_is_an_entry_in_order_with_its_name_and_picture(bool creator, int count)
+    {
+        _gm.IsPld = creator;
+        var d = Open<SelectDialog>(PageConf.SelectDialog);
+        var ids = CreatureConf.idList;
+        Assert.Equal(count, ids.Count);
+        Assert.Equal(ids.Count, d.toggleList.Count);
+        Assert.Equal(ids.Select(id => CreatureConf.list[id].Name), d.nameList);
+        for (int i = 0; i < ids.Count; i++)
+        {
+            var entry = d.toggleList[i].transform;
+            Assert.Same(d.toggleGroup, entry.parent);
+            Assert.Equal(Vector3.One, entry.localScale);
+            Assert.Equal(CreatureConf.list[ids[i]].Name, entry.GetComponentInChildren<Text>()!.text);
+            var sprite = entry.Find("Image")!.GetComponent<Image>()!.sprite;
+            Assert.Same(CreatureThumbs.Get(CreatureConf.list[ids[i]].Icon), sprite);
+            Assert.NotNull(sprite);
+        }
+        // The grid is taller than its window, so it scrolls.
+        Host.Step();
+        Assert.True(((RectTransform)d.toggleGroup).rect.height > 900);
+    }
+
+    [Fact]
+    public void The_enemy_dialog_marks_the_first_enemy_and_a_choice_replaces_it_without_touching_the_board()
+    {
+        BoardSceneLayout.Build();
+        Host.Step();
+        var board = DrawCanvas.I!;
+        board.guide!.SetActive(true);
+        var stroke = new GameObject("Stroke");
+        stroke.transform.SetParent(board.lineParent!, false);
+        var first = _gm.enemy[0];
+        var rest = _gm.enemy.Skip(1).ToList();
+        var player = _gm.player;
+        var d = Open<SelectDialog>(PageConf.SelectDialog);
+        Assert.Equal(CreatureConf.idList.IndexOf(first.Id), d.toggleList.FindIndex(t => t.isOn));
+        Assert.Single(d.toggleList, t => t.isOn);
+
+        int pick = d.toggleList.FindIndex(t => !t.isOn);
+        Press(d.toggleList[pick]);
+        Assert.Same(CreatureConf.list[CreatureConf.idList[pick]], _gm.enemy[0]);
+        Assert.Equal(rest, _gm.enemy.Skip(1));
+        Assert.Same(player, _gm.player);
+        Assert.True(board.guide.activeSelf);
+        Host.Step();
+        Assert.True(stroke);                            // the drawing stays
+        Assert.Single(d.toggleList, t => t.isOn);       // the group keeps one mark
+    }
+
+    [Fact]
+    public void The_own_dialog_leaves_the_player_alone_on_opening_and_a_choice_sets_player_and_icon_and_clears_the_board()
+    {
+        BoardSceneLayout.Build();
+        Host.Step();
+        var board = DrawCanvas.I!;
+        var player = _gm.player!;
+        var d = Open<SelectMyDialog>(PageConf.SelectMyDialog);
+        Assert.Same(player, _gm.player);
+        Assert.Equal(player.Icon, _gm.icon);
+        Assert.True(d.toggleList[CreatureConf.idList.IndexOf(player.Id)].isOn);
+
+        var stroke = new GameObject("Stroke");
+        stroke.transform.SetParent(board.lineParent!, false);
+        board.guide!.SetActive(true);
+        int pick = (CreatureConf.idList.IndexOf(player.Id) + 1) % d.toggleList.Count;
+        Press(d.toggleList[pick]);
+        var chosen = CreatureConf.list[CreatureConf.idList[pick]];
+        Assert.Same(chosen, _gm.player);
+        Assert.Equal(chosen.Icon, _gm.icon);
+        Assert.Equal(chosen.Icon, board.icon!.sprite!.name);
+        Assert.False(board.guide.activeSelf);
+        Host.Step();
+        Assert.False(stroke);                           // the strokes are gone
+
+        Press(d.toggleList[pick]);                      // switching off changes nothing
+        Assert.Same(chosen, _gm.player);
+    }
+
+    [Fact]
+    public void A_chosen_creature_outside_the_id_list_marks_nothing_and_changes_nothing()
+    {
+        _gm.IsPld = false;                              // 54 and 55 are not in the everyday list
+        _gm.player = CreatureConf.list[54];
+        _gm.enemy[0] = CreatureConf.list[55];
+        var d = Open<SelectMyDialog>(PageConf.SelectMyDialog);
+        Assert.DoesNotContain(54, CreatureConf.idList);
+        Assert.All(d.toggleList, t => Assert.False(t.isOn));
+        Assert.Same(CreatureConf.list[54], _gm.player);
+        d.Close();
+        Host.StepSeconds(0.3f);
+        var e = Open<SelectDialog>(PageConf.SelectDialog);
+        Assert.All(e.toggleList, t => Assert.False(t.isOn));
+        Assert.Same(CreatureConf.list[55], _gm.enemy[0]);
+    }
+
+    [Fact]
+    public void Both_close_by_their_button_and_by_Esc()
+    {
+        Open<SelectDialog>(PageConf.SelectDialog);
+        DialogManager.I!.PressTopCloseButton();
+        Assert.False(DialogManager.I.IsOpen());
+        var d = Open<SelectMyDialog>(PageConf.SelectMyDialog);
+        d.btnClose!.GetComponent<GButton>()!.Press();
+        Assert.False(DialogManager.I.IsOpen());
+    }
+}

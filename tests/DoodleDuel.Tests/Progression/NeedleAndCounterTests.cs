@@ -1,0 +1,155 @@
+namespace DoodleDuel.Tests.Progression;
+
+public class NeedleAndCounterTests : EndOfLevelFixture
+{
+    [Theory]
+    [InlineData(-90f, 2f)]
+    [InlineData(-64.01f, 2f)]
+    [InlineData(-64f, 3f)]      // a bound belongs to the zone above it
+    [InlineData(0f, 5f)]
+    [InlineData(22f, 3f)]
+    [InlineData(63.5f, 3f)]
+    [InlineData(89f, 2f)]
+    [InlineData(90f, 7f)]       // past the last bound the multiplier keeps its value
+    [InlineData(91f, 7f)]
+    public void The_needle_angle_picks_the_multiplier_of_its_zone(float angle, float expected)
+    {
+        var win = EndLevel<WinDialog>(won: true);
+        win.angleSpd = Vector3.Zero;
+        win.mult = 7;
+        win.needle!.localEulerAngles = new Vector3(0, 0, angle);
+        Host.Step();
+        Assert.Equal(expected, win.mult);
+        Assert.Equal("+" + (expected * 100), win.txtEarnMult!.text);
+    }
+
+    [Fact]
+    public void The_needle_swings_a_degree_a_frame_and_turns_back_just_past_each_side()
+    {
+        var win = EndLevel<WinDialog>(won: true);
+        win.needle!.localEulerAngles = Vector3.Zero;
+        win.angleSpd = new Vector3(0, 0, 1);
+        var turns = new List<(int frame, float angle)>();
+        float speed = 1;
+        for (int f = 1; f <= 400; f++)
+        {
+            Host.Step();
+            if (win.angleSpd.Z == speed) continue;
+            speed = win.angleSpd.Z;
+            float a = win.needle.localEulerAngles.Z;
+            turns.Add((f, a > 180 ? a - 360 : a));
+        }
+        // Up to 91°, back down through 0 to −91°, and up again.
+        Assert.Equal(new[] { 91, 273 }, turns.Select(t => t.frame).Take(2));
+        Assert.InRange(turns[0].angle, 90.9f, 91.1f);
+        Assert.InRange(turns[1].angle, -91.1f, -90.9f);
+        Assert.Equal(3f, win.mult);                               // frame 400: back up at 36°
+    }
+
+    [Fact]
+    public void Without_a_video_answer_the_needle_stays_stopped_and_both_buttons_still_work()
+    {
+        var win = EndLevel<WinDialog>(won: true);
+        // The video's reward callback arrives only once the video has been watched; here it never does.
+        win.unlock = new UnlockDb("Pending", 0, 1);
+        Press(win, "BtnGet");
+        Assert.False(win.status);
+        float angle = win.needle!.localEulerAngles.Z;
+        Host.Step(30);
+        Assert.Equal(angle, win.needle.localEulerAngles.Z);
+        Assert.False(win.isClosed);
+        Assert.Equal(100f, Gm.coin);
+
+        win.unlock = new UnlockDb(UnlockType.Free, 0, 1);
+        Press(win, "BtnGet");                                   // asks again, and this time it comes
+        Assert.True(win.isClosed);
+        Assert.Equal(100f + 100f * win.mult, Gm.coin);
+    }
+
+    private CoinShow Counter()
+    {
+        return CoinShowLayout.Place((RectTransform)ViewManager.I!.transform, Vector2.Zero)!.GetComponentInChildren<CoinShow>()!;
+    }
+
+    private List<float> Count(CoinShow show, int frames)
+    {
+        var seen = new List<float>();
+        for (int i = 0; i < frames; i++)
+        {
+            Host.Step();
+            seen.Add(show.cur);
+        }
+        return seen;
+    }
+
+    [Fact]
+    public void A_new_counter_counts_up_from_0_in_whole_steps_and_follows_every_change()
+    {
+        Gm.coin = 250;
+        var show = Counter();
+        Assert.Equal("0", show.Txt!.text);
+        var up = Count(show, 55);
+        Assert.Equal(Enumerable.Range(1, 50).Select(i => i * 5f), up.Take(50));   // 0 → 250 by 5
+        Assert.All(up.Skip(50), v => Assert.Equal(250f, v));
+        Assert.Equal("250", show.Txt.text);
+
+        Gm.coin = 250;                                           // unchanged: stays put
+        Assert.Equal(0f, show.space);
+
+        show.cur = 100;
+        Gm.coin = 40;
+        var down = Count(show, 62);
+        Assert.Equal(Enumerable.Range(1, 60).Select(i => 100f - i), down.Take(60)); // 100 → 40 by −1
+        Assert.Equal(40f, down[^1]);
+
+        Gm.coin = 41.5f;                                         // a fraction: overshoot is clamped to the total
+        Count(show, 2);
+        Assert.Equal("41.5", show.Txt.text);
+    }
+
+    [Fact]
+    public void A_hidden_counter_catches_up_when_it_shows_again()
+    {
+        var show = Counter();
+        Count(show, 70);
+        show.gameObject.SetActive(false);
+        Gm.coin = 160;
+        show.gameObject.SetActive(true);
+        Count(show, 70);
+        Assert.Equal("160", show.Txt!.text);
+        EngineObject.Destroy(show.transform.parent!.gameObject);
+        Host.Step();
+        Gm.coin = 10;                                            // gone: nothing listens any more
+    }
+
+    [Fact]
+    public void The_coin_burst_sends_fifteen_coins_out_and_on_to_the_counter_each_chiming_on_arrival()
+    {
+        var burst = Effect2dManager.I!.ReceiveCoin!;
+        Effect2dManager.I.PlayReceiveCoin();
+        var coins = burst.GetComponent<EarnReceive>()!.pool;
+        Assert.Equal(15, coins.Count);
+        Assert.All(coins, c => Assert.True(c.activeSelf));
+        var singles = coins.Select(c => c.GetComponent<EarnSingle>()!).ToList();
+        Assert.All(singles, s =>
+        {
+            Assert.Equal(new Vector2(370, 800), s.to2);
+            Assert.InRange(s.time1 - s.time0, 0.5f, 1f);
+            Assert.InRange(s.time2 - s.time1, 0.5f, 1f);
+            Assert.InRange(s.to1.Length(), 0f, 300f);
+            Assert.Equal(Vector2.Zero, s.rt!.anchoredPosition);
+        });
+        int chimesBefore = Played.Count(p => p == "earn_coin");
+        Host.StepSeconds(0.5f);
+        Assert.All(singles, s => Assert.True(s.rt!.anchoredPosition.Length() > 0));
+        Assert.True(Host.StepUntil(() => coins.All(c => !c.activeSelf), 2.1f));
+        Assert.Equal(15, Played.Count(p => p == "earn_coin") - chimesBefore);
+
+        // Playing again while coins are in flight starts all fifteen over from the centre.
+        Effect2dManager.I.PlayReceiveCoin();
+        Host.StepSeconds(0.3f);
+        Effect2dManager.I.PlayReceiveCoin();
+        Assert.All(singles, s => Assert.Equal(Vector2.Zero, s.rt!.anchoredPosition));
+        Assert.Equal(15, burst.transform.childCount);
+    }
+}

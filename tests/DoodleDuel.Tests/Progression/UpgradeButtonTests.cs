@@ -1,0 +1,101 @@
+namespace DoodleDuel.Tests.Progression;
+
+public class UpgradeButtonTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly GameManager _gm;
+
+    public UpgradeButtonTests()
+    {
+        GameSetup.RegisterAll();
+        // A build without adverts: rewarded videos pay at once, no card shows.
+        GameSession.Current = new CommandLine { Platform = nameof(Platform.NoAD) };
+        _gm = new GameObject("GameManager").AddComponent<GameManager>();
+    }
+
+    public void Dispose()
+    {
+        GameSession.Current = new CommandLine();
+        _host.Dispose();
+    }
+
+    private BtnUpgrade Place(string path)
+    {
+        var btn = EngineObject.Instantiate(Resources.Load<Template>(path)!).GetComponent<BtnUpgrade>()!;
+        _host.Step();
+        return btn;
+    }
+
+    private static void Click(BtnUpgrade b) => b.GetComponent<Button>()!.Press();
+
+    private static string Offer(BtnUpgrade b) =>
+        (b.ad!.activeSelf, b.txtAd!.activeSelf, b.coin!.activeSelf, b.txtCoin!.gameObject.activeSelf) switch
+        {
+            (true, true, false, false) => "video",
+            (false, false, true, true) => "coin " + b.txtCoin.text,
+            var odd => "mixed " + odd,
+        };
+
+    public static TheoryData<string, float, float, string, string> OfferCases => new()
+    {
+        // template, level, coins → level text, offer
+        { ProgressionTemplates.BtnUpgradeAttack, 1, 150, "Lv1", "coin 100" },
+        { ProgressionTemplates.BtnUpgradeAttack, 3, 300, "Lv3", "coin 300" },   // a price equal to the coins is affordable
+        { ProgressionTemplates.BtnUpgradeAttack, 3, 299.5f, "Lv3", "video" },
+        { ProgressionTemplates.BtnUpgradeSpeed, 25, 2500, "Lv25", "coin 2500" },
+        { ProgressionTemplates.BtnUpgradeSpeed, 25, 2499, "Lv25", "video" },
+        { ProgressionTemplates.BtnUpgradeSpeed, 12, 5000, "Lv12", "coin 1200" },
+    };
+
+    [Theory, MemberData(nameof(OfferCases))]
+    public void Shows_the_level_and_the_coin_offer_when_the_price_is_affordable_else_the_video_offer(
+        string path, float level, float coins, string levelText, string offer)
+    {
+        _gm.attackLevel = _gm.speedLevel = level;
+        _gm.coin = coins;
+        var b = Place(path);
+        Assert.Equal(levelText, b.txtLevel!.text);
+        Assert.Equal(offer, Offer(b));
+        Assert.Equal(level * 100, b.price);
+    }
+
+    [Fact]
+    public void Buying_for_coins_raises_only_its_own_level_and_the_next_frame_shows_the_new_price()
+    {
+        _gm.coin = 150;
+        var attack = Place(ProgressionTemplates.BtnUpgradeAttack);
+        var speed = Place(ProgressionTemplates.BtnUpgradeSpeed);
+        Click(attack);
+        Assert.Equal((50f, 2f, 1f), (_gm.coin, _gm.attackLevel, _gm.speedLevel));
+        _host.Step();
+        Assert.Equal("Lv2", attack.txtLevel!.text);
+        Assert.Equal("video", Offer(attack));        // 200 > 50
+        Assert.Equal("video", Offer(speed));         // 100 > 50 as well
+
+        _gm.coin = 1000;
+        _host.Step();
+        Click(speed);
+        _host.Step();
+        Click(speed);
+        Assert.Equal((700f, 3f), (_gm.coin, _gm.speedLevel));   // 100 for level 2, then 200 for level 3
+    }
+
+    [Fact]
+    public void The_video_offer_never_spends_coins_and_follows_the_coins_from_frame_to_frame()
+    {
+        _gm.coin = 250;
+        _gm.attackLevel = 3;
+        var b = Place(ProgressionTemplates.BtnUpgradeAttack);
+        Assert.Equal("video", Offer(b));
+        Click(b);                                     // watched at once without adverts
+        _host.Step();
+        Assert.Equal((250f, 4f), (_gm.coin, _gm.attackLevel));
+
+        _gm.coin = 400;                               // earned elsewhere: the coin offer comes back
+        _host.Step();
+        Assert.Equal("coin 400", Offer(b));
+        _gm.coin = 399;                               // spent elsewhere while shown
+        _host.Step();
+        Assert.Equal("video", Offer(b));
+    }
+}
