@@ -22,7 +22,8 @@ public class FightFrameBenchmarks
         GameSetup.RegisterAll();
         SceneManager.Register("BenchFight", () =>
         {
-            new GameObject("GameManager").AddComponent<GameManager>();
+            // The level is prepared before the main scene is built, as the loading screen does.
+            new GameObject("GameManager").AddComponent<GameManager>().InitLevel();
             FwLayout.Build();
             MainScene.Build();
         });

@@ -3,12 +3,14 @@ using DoodleDuel.Engine.Raylib;
 namespace DoodleDuel.WindowProbe;
 
 /// <summary>
-/// A fight of level 5 (the player's creature and two enemies) in the game's main scene, started the way the
-/// drawing board starts one, with the creatures standing idle on their sites. Once the summons has settled it
+/// A fight of level 5 (the player's creature and two enemies) in the game's main scene, started by the drawing
+/// board's hand-over (nothing drawn, so another creature is summoned), with the creatures standing idle on their sites. Once the summons has settled it
 /// prints, for each creature, <c>creature player|enemy SITE_X SITE_Y</c>: where its site's floor point and the
 /// middle of its body fall on the screenshot (pixels, origin top-left), then saves the frame to the first path;
-/// the next frame, with the creatures hidden, goes to the second path. A third argument "follow" lets the
-/// fighters act and saves a frame of the fight in progress after that many seconds instead.
+/// the next frame, with the creatures hidden, goes to the second path. With a third argument SECONDS the battle
+/// screen is opened first (as the drawing screen does), the fighters act, the player's creature walks right and
+/// attacks twice a second from its seventh second on, and the first frame after SECONDS in which one of its hits
+/// has just landed (its burst showing) is saved to the first path instead.
 /// </summary>
 public static class FightProbe
 {
@@ -17,7 +19,8 @@ public static class FightProbe
         GameSetup.RegisterAll();
         SceneManager.Register("ProbeFight", () =>
         {
-            new GameObject("GameManager").AddComponent<GameManager>();
+            // The level is prepared before the main scene is built, as the loading screen does.
+            new GameObject("GameManager").AddComponent<GameManager>().InitLevel();
             FwLayout.Build();
             MainScene.Build();
             new GameObject("Starter").AddComponent<Starter>().act = followSeconds > 0;
@@ -40,7 +43,22 @@ public static class FightProbe
             gm.InitLevel();
             gm.gameStep = GameStep.Game;
             gm.gameStatus = act;
-            LevelParent.I!.StartLevel();
+            if (act) ViewManager.I!.Open(PageConf.GameView);
+            // The board's hand-over: it sets its strokes aside, switches its camera off and starts the fight.
+            if (DrawCanvas.I != null) DrawCanvas.I.InGameView();
+            else LevelParent.I!.StartLevel();
+            _startedAt = Time.time;
+        }
+
+        private float _startedAt, _nextAttack;
+
+        protected override void Update()
+        {
+            if (!act || Time.time - _startedAt < 7f) return;
+            GameManager.I!.isDownBtnRight = true;
+            if (Time.time < _nextAttack) return;
+            _nextAttack = Time.time + 0.5f;
+            EventManager.Emit(EventConf.PlayerAtk);
         }
     }
 
@@ -48,6 +66,7 @@ public static class FightProbe
     {
         private int _stage;
         private float _spawnedAt = -1;
+        private int _burstFrames;
 
         public void AfterFrame(WindowFrame frame)
         {
@@ -60,6 +79,17 @@ public static class FightProbe
                     if (_spawnedAt < 0) _spawnedAt = Time.time;
                     float wait = followSeconds > 0 ? followSeconds : 1.2f;
                     if (Time.time - _spawnedAt < wait) return;
+                    if (followSeconds > 0)
+                    {
+                        // A few frames into a landed hit's burst.
+                        var burst = lp.player.atkFx?.GetComponentInChildren<SpriteRenderer>();
+                        _burstFrames = burst is { enabled: true } ? _burstFrames + 1 : 0;
+                        if (_burstFrames < 5) return;
+                        if (!frame.SaveScreenshot(fightShot)) { Quit("screenshot failed"); return; }
+                        Quit("done");
+                        _stage = 2;
+                        return;
+                    }
                     var cam = lp.childCamera!.GetComponent<Camera>()!;
                     Report(cam, "player", lp.player, lp.playerSite!);
                     for (int i = 0; i < lp.enemy.Count; i++) Report(cam, "enemy", lp.enemy[i], lp.enemySite[i]);
