@@ -57,10 +57,10 @@ public static class DrawViewLayout
         attack.gameObject.SetActive(false);
         view.btnAttack = attack;
 
-        // The pointing hand below the attack button's right end, tapping up at it.
-        var handImg = LayoutKit.Picture(t, "Hand", "hand", LayoutKit.Bottom, new Vector2(150, 58), new Vector2(130, 130));
-        handImg.rectTransform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 25 * MathF.PI / 180);
-        handImg.gameObject.AddComponent<PointingHand>();
+        // The pointing hand beside the attack button's right end (where the attack upgrade was), tapping at it.
+        var handImg = LayoutKit.Picture(t, "Hand", "hand", LayoutKit.Bottom, new Vector2(250, RowY - 30), new Vector2(130, 130));
+        handImg.rectTransform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 50 * MathF.PI / 180);
+        handImg.gameObject.AddComponent<PointingHand>().tapDirection = new Vector2(-0.77f, 0.64f);
         handImg.gameObject.SetActive(false);
         view.hand = handImg.gameObject;
 
