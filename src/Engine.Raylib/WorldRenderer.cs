@@ -183,10 +183,10 @@ internal sealed class WorldRenderer
                 // Sprite rectangles count rows from the bottom; texture rows start at the top.
                 vBottom = 1 - rect.y / h;
                 vTop = 1 - (rect.y + rect.height) / h;
-                // Half a texel in from the edges: filtering at the very edge would blend in the opposite edge
-                // of a repeating texture (a faint line along a picture's top from its bottom row).
-                float du = 0.5f / w, dv = 0.5f / h;
-                u0 += du; u1 -= du; vTop += dv; vBottom -= dv;
+                // Half a texel in from each edge: textures wrap (shapes tile them), and bilinear filtering on the
+                // very edge would blend in the opposite edge's pixels as a thin line along the sprite's border.
+                float hu = 0.5f / w, hv = 0.5f / h;
+                u0 += hu; u1 -= hu; vTop += hv; vBottom -= hv;
             }
         }
         if (s.flipX) (u0, u1) = (u1, u0);
