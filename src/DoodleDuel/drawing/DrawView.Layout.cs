@@ -13,14 +13,14 @@ public static class DrawViewLayout
 
     /// <summary>The bottom row's height above the screen's bottom edge, clear of the advert strip below it.</summary>
     public const float RowY = 190;
-    public const float UpgradeX = 150;
-    /// <summary>The upgrade buttons and the level strip are made for the battle screen; here they sit a size smaller.</summary>
-    public const float UpgradeScale = 0.75f, LevelShowScale = 0.72f;
+    public const float UpgradeX = 160;
+    /// <summary>The level strip is made for the battle screen's top bar; here it sits a size smaller.</summary>
+    public const float LevelShowScale = 0.72f;
     /// <summary>The hint line's height above the bottom edge: between the bottom row and the board.</summary>
     public const float HintY = 345;
     public const float CreatorY = 370;
     public static readonly Vector2 AttackSize = new(380, 140);
-    public static readonly Vector2 UpgradeSize = new(150, 172);
+    public static readonly Vector2 UpgradeSize = new(300, 150);
 
     public static void Register() => Resources.RegisterTemplate(PageConf.DrawView, Build, typeof(RectTransform));
 
@@ -40,10 +40,10 @@ public static class DrawViewLayout
 
         // Bottom row: the upgrade buttons' places, and the attack button in a pulsing holder.
         var speed = LayoutKit.Rect(t, "BtnUpgradeSeed", LayoutKit.Bottom, new Vector2(-UpgradeX, RowY), UpgradeSize);
-        LayoutKit.PlaceTemplate(speed, ProgressionTemplates.BtnUpgradeSpeed, UpgradeScale);
+        LayoutKit.PlaceTemplate(speed, ProgressionTemplates.BtnUpgradeSpeed);
         view.btnUpgradeSeed = speed.gameObject;
         var attackUp = LayoutKit.Rect(t, "BtnUpgradeAttack", LayoutKit.Bottom, new Vector2(UpgradeX, RowY), UpgradeSize);
-        LayoutKit.PlaceTemplate(attackUp, ProgressionTemplates.BtnUpgradeAttack, UpgradeScale);
+        LayoutKit.PlaceTemplate(attackUp, ProgressionTemplates.BtnUpgradeAttack);
         view.btnUpgradeAttack = attackUp.gameObject;
 
         var pulse = LayoutKit.Rect(t, "BtnAttackAni", LayoutKit.Bottom, new Vector2(0, RowY), AttackSize);
