@@ -15,6 +15,7 @@ namespace DoodleDuel.WindowProbe;
 ///   <see cref="DialogProbe"/> for what it prints.</item>
 /// <item><c>rewards win|fail|burst|upgrades OUT.png [LANGUAGE]</c> — the end of a level; see <see cref="RewardsProbe"/>.</item>
 /// <item><c>shots OUTDIR PATH…</c> — each dialog in each language saved for a look; see <see cref="ShotsProbe"/>.</item>
+/// <item><c>ads rewarded|win SHOT.png | ads shots OUTDIR</c> — the desktop SDK's cards over the game; see <see cref="AdsProbe"/>.</item>
 /// <item><c>game DRAW.png FIGHT.png</c> — the real game from its first scene, played by the test; see <see cref="GameProbe"/>.</item>
 /// </list>
 /// </summary>
@@ -44,12 +45,14 @@ public static class Program
                 return RewardsProbe.Run(args[1], args[2], args.ElementAtOrDefault(3), data);
             case "shots":
                 return ShotsProbe.Run(args[1], args.Skip(2), data);
+            case "ads":
+                return AdsProbe.Run(args[1], args[2], data);
             case "game":
                 return GameProbe.Run(args[1], args[2], data);
             case "battle":
                 return BattleProbe.Run(args[1], int.Parse(args[2]), args.Skip(3), data);
             default:
-                Console.Error.WriteLine("usage: WindowProbe scene OUT.png | input [clicks] | audio CLIP.wav | dialog OPEN.png CLOSED.png | rewards win|fail|burst|upgrades OUT.png | shots OUTDIR PATH... | battle OUTDIR LEVEL | game DRAW.png FIGHT.png");
+                Console.Error.WriteLine("usage: WindowProbe scene OUT.png | input [clicks] | audio CLIP.wav | dialog OPEN.png CLOSED.png | battle OUTDIR LEVEL [options] | rewards win|fail|burst|upgrades OUT.png [LANGUAGE] | shots OUTDIR PATH... | game DRAW.png FIGHT.png | ads rewarded|win SHOT.png | ads shots OUTDIR");
                 return 2;
         }
     }
