@@ -169,6 +169,7 @@ public class DesktopSdkTests : IDisposable
 
         _host.StepSeconds(0.6f);
         Assert.True(card.btnClose.activeSelf);
+        Assert.False(card.closeWait!.activeSelf);     // nothing left dimming the button
         _host.Input.KeyDown(KeyCode.Escape).NextFrame().KeyUp(KeyCode.Escape);
         _host.Step(DesktopAdSdk.AnswerDelayFrames + 3);
         Assert.False(card);
