@@ -206,8 +206,9 @@ public class DesktopSdkTests : IDisposable
         ad.ShowVideo(() => { }, "");
         _host.Input.PointerDown(new Vector2(360, 200)).NextFrame().PointerUp().NextFrame();
         _host.Input.KeyDown(KeyCode.Space).NextFrame().KeyUp(KeyCode.Space).NextFrame();
+        _host.Input.Stick(new Vector2(-1, 0)).NextFrame().Stick(Vector2.Zero).NextFrame();
         _host.Input.KeyDown(KeyCode.Escape).NextFrame().KeyUp(KeyCode.Escape);
-        _host.Step(6);
+        _host.Step(8);
 
         Assert.Null(_screens.Layer.Top);             // Esc closed the card...
         Assert.Equal(0, spy.seen);                   // ...and nothing reached the game
@@ -248,7 +249,8 @@ public class DesktopSdkTests : IDisposable
         public int seen;
         protected override void Update()
         {
-            if (Input.GetMouseButtonDown(0) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Escape) || Input.GetMouseButton(0)) seen++;
+            if (Input.GetMouseButtonDown(0) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Escape) || Input.GetMouseButton(0)
+                || Input.gamepadLeftStick != Vector2.Zero) seen++;
         }
     }
 }
