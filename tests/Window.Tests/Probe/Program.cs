@@ -13,6 +13,7 @@ namespace DoodleDuel.WindowProbe;
 /// <item><c>dialog OPEN.png CLOSED.png</c> — the game's framework root with a view and a dialog; see
 ///   <see cref="DialogProbe"/> for what it prints.</item>
 /// <item><c>rewards win|fail|burst|upgrades OUT.png [LANGUAGE]</c> — the end of a level; see <see cref="RewardsProbe"/>.</item>
+/// <item><c>settings DATA</c> — the real game's settings walked through by real clicks; see <see cref="SettingsProbe"/>.</item>
 /// <item><c>shots OUTDIR PATH…</c> — each dialog in each language saved for a look; see <see cref="ShotsProbe"/>.</item>
 /// </list>
 /// </summary>
@@ -40,6 +41,8 @@ public static class Program
                 return DialogProbe.Run(args[1], args[2], data);
             case "rewards":
                 return RewardsProbe.Run(args[1], args[2], args.ElementAtOrDefault(3), data);
+            case "settings":
+                return SettingsProbe.Run(args[1]);
             case "shots":
                 return ShotsProbe.Run(args[1], args.Skip(2), data);
             default:
