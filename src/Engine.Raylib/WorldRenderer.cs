@@ -182,6 +182,10 @@ internal sealed class WorldRenderer
                 // Sprite rectangles count rows from the bottom; texture rows start at the top.
                 vBottom = 1 - rect.y / h;
                 vTop = 1 - (rect.y + rect.height) / h;
+                // Half a texel in from each edge: textures wrap (shapes tile them), and bilinear filtering on the
+                // very edge would blend in the opposite edge's pixels as a thin line along the sprite's border.
+                float hu = 0.5f / w, hv = 0.5f / h;
+                u0 += hu; u1 -= hu; vTop += hv; vBottom -= hv;
             }
         }
         if (s.flipX) (u0, u1) = (u1, u0);

@@ -5,6 +5,7 @@ import path from 'path';
 import { Resvg } from '@resvg/resvg-js';
 import { emojiBody } from './emoji.mjs';
 import { recolour } from './recolour.mjs';
+import { ARENA_TOPS } from './arenaart.mjs';
 
 const png = (svg) => new Resvg(svg, { font: { loadSystemFonts: false } }).render();
 const doc = (w, h, body) => `<svg xmlns="http://www.w3.org/2000/svg" width="${w}" height="${h}" viewBox="0 0 ${w} ${h}">${body}</svg>`;
@@ -252,7 +253,7 @@ export function buildUi(root, log) {
   const backdrop = name => { put(sc, name, backdropSvg(THEMES[name]), 'scenery'); return { picture: 'Scenery/' + name, size: [64, 64], position: [0, 12, 30] }; };
   for (const e of ['env0', 'env1']) manifest.environments.push({ name: e, backdrop: backdrop(e) });
   for (const [a, t] of Object.entries(ARENAS)) {
-    put(sc, a + '_top', arenaTop(t), 'scenery'); put(sc, a + '_side', arenaSide(t), 'scenery');
+    put(sc, a + '_top', (ARENA_TOPS[a] ?? arenaTop)(t), 'scenery'); put(sc, a + '_side', arenaSide(t), 'scenery');
     manifest.arenas.push({ name: a, top: 'Scenery/' + a + '_top', side: 'Scenery/' + a + '_side', size: [15, 1, 5], position: [0, -0.5, 0], sideTile: [15, 1] });
   }
   const propsMade = new Set();

@@ -13,6 +13,13 @@ public static class GameViewLayout
     private static readonly Color Ghost = new(1f, 1f, 1f, 0.26f);
     private static readonly Color GhostIcon = new(1f, 1f, 1f, 0.6f);
 
+    /// <summary>Centre of the top bar's row, from the top of the screen.</summary>
+    public const float TopRowY = 62;
+    /// <summary>Centre of the walk buttons from the bottom, high enough that their key hints clear the banner
+    /// strip along the bottom edge.</summary>
+    public const float ControlsY = 250;
+    public const float MiniY = 190;
+
     public static void Build(GameObject root)
     {
         ((RectTransform)root.transform).Stretch();
@@ -27,22 +34,23 @@ public static class GameViewLayout
 
     private static void BuildTopBar(GameObject root, GameView view)
     {
-        var coin = Rect(root.transform, "CoinPlace", new Vector2(0, 1), new Vector2(24, -28), new Vector2(250, 84), new Vector2(0, 1));
+        // The coin counter sits where the drawing screen has it, top right, so it does not jump between screens.
+        var coin = Rect(root.transform, "CoinPlace", new Vector2(1, 1), new Vector2(-130, -TopRowY), CoinShowLayout.Size, new Vector2(0.5f, 0.5f));
         // The coin counter belongs to the rewards screens; until it exists its place stays empty.
         if (Resources.Load<Template>(ProgressionTemplates.CoinShow) is { } coinTpl) EngineObject.Instantiate(coinTpl, coin);
         else Log.Info($"GameView: no coin counter template at '{ProgressionTemplates.CoinShow}' yet; its place stays empty.");
 
-        var ribbon = Rect(root.transform, "LevelTitle", new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(260, 86), new Vector2(0.5f, 1));
+        var ribbon = Rect(root.transform, "LevelTitle", new Vector2(0.5f, 1), new Vector2(0, -TopRowY), new Vector2(212, 80), new Vector2(0.5f, 0.5f));
         var img = ribbon.gameObject.AddComponent<Image>();
         img.sprite = UISprites.Get("panel_title");
         img.type = Image.Type.Sliced;
         img.raycastTarget = false;
-        view.txtLevel = Label(ribbon, "Text", Vector2.Zero, new Vector2(240, 70), 38, "");
+        view.txtLevel = Label(ribbon, "Text", Vector2.Zero, new Vector2(196, 66), 36, "");
         view.txtLevel.rectTransform.anchoredPosition = new Vector2(0, 4);
 
         if (GameManager.I is { IsPld: true })
         {
-            var env = RoundButton(root.transform, "BtnEnv", new Vector2(1, 1), new Vector2(-76, -76), 104, "btn_round_purple", "scenery", 64);
+            var env = RoundButton(root.transform, "BtnEnv", new Vector2(0, 1), new Vector2(72, -TopRowY), 100, "btn_round_purple", "scenery", 62);
             var btn = env.gameObject.AddComponent<GButton>();
             env.gameObject.AddComponent<BtnClickAudio>();
             btn.onClick.AddListener(view.OnBtnEnv);
@@ -70,19 +78,19 @@ public static class GameViewLayout
 
     private static void BuildFullControls(GameObject root, GameView view)
     {
-        var left = RoundButton(root.transform, "BtnLeft", Vector2.Zero, new Vector2(118, 196), 176, "btn_round_blue", "left", 96);
+        var left = RoundButton(root.transform, "BtnLeft", Vector2.Zero, new Vector2(118, ControlsY), 176, "btn_round_blue", "left", 96);
         left.gameObject.AddComponent<BtnLeft>();
         view.btnLeft = left.gameObject.AddComponent<Button>();
         view.btnLeft.transition = Selectable.Transition.None;
         KeyHint(left, "KeyHintLeft");
 
-        var right = RoundButton(root.transform, "BtnRight", Vector2.Zero, new Vector2(314, 196), 176, "btn_round_blue", "right", 96);
+        var right = RoundButton(root.transform, "BtnRight", Vector2.Zero, new Vector2(314, ControlsY), 176, "btn_round_blue", "right", 96);
         right.gameObject.AddComponent<BtnRight>();
         view.btnRight = right.gameObject.AddComponent<Button>();
         view.btnRight.transition = Selectable.Transition.None;
         KeyHint(right, "KeyHintRight");
 
-        var atk = RoundButton(root.transform, "BtnAtk", new Vector2(1, 0), new Vector2(-138, 212), 220, "btn_round_red", "attack", 128);
+        var atk = RoundButton(root.transform, "BtnAtk", new Vector2(1, 0), new Vector2(-138, ControlsY + 12), 220, "btn_round_red", "attack", 128);
         view.btnAtk = atk.gameObject.AddComponent<GButton>();
         atk.gameObject.AddComponent<BtnClickAudio>();
         view.btnAtk.onClick.AddListener(view.OnBtnAtk);
@@ -95,15 +103,15 @@ public static class GameViewLayout
 
     private static void BuildMiniControls(GameObject root, GameView view)
     {
-        var left = RoundButton(root.transform, "BtnLeftMini", Vector2.Zero, new Vector2(100, 130), 136, "btn_round_grey", "left", 72);
+        var left = RoundButton(root.transform, "BtnLeftMini", Vector2.Zero, new Vector2(100, MiniY), 136, "btn_round_grey", "left", 72);
         Fade(left);
         left.gameObject.AddComponent<BtnLeft>();
 
-        var right = RoundButton(root.transform, "BtnRightMini", Vector2.Zero, new Vector2(260, 130), 136, "btn_round_grey", "right", 72);
+        var right = RoundButton(root.transform, "BtnRightMini", Vector2.Zero, new Vector2(260, MiniY), 136, "btn_round_grey", "right", 72);
         Fade(right);
         right.gameObject.AddComponent<BtnRight>();
 
-        var atk = RoundButton(root.transform, "BtnAtkMini", new Vector2(1, 0), new Vector2(-110, 140), 160, "btn_round_grey", "attack", 92);
+        var atk = RoundButton(root.transform, "BtnAtkMini", new Vector2(1, 0), new Vector2(-110, MiniY + 10), 160, "btn_round_grey", "attack", 92);
         Fade(atk);
         view.btnAtkMini = atk.gameObject.AddComponent<GButton>();
         view.btnAtkMini.onClick.AddListener(view.OnBtnAtk);

@@ -11,10 +11,10 @@ namespace DoodleDuel;
 public static class LevelParentLayout
 {
     public static readonly Vector3 RigPosition = new(0, 3, 0);
-    public static readonly Vector3 CameraLocalPosition = new(0, 0.6f, -20);
+    public static readonly Vector3 CameraLocalPosition = new(0, -0.4f, -20);
     /// <summary>Degrees the camera looks down.</summary>
-    public const float CameraPitch = 9f;
-    public const float CameraFieldOfView = 62f;
+    public const float CameraPitch = 5f;
+    public const float CameraFieldOfView = 78f;
 
     public static readonly Vector3 PlayerSite = new(-4, 0, 0);
     public static readonly Vector3[] EnemySites = { new(3, 0, -0.4f), new(5.5f, 0, 0.7f) };

@@ -13,17 +13,20 @@ public static class AdBannerLayout
         strip.type = Image.Type.Sliced;
         strip.raycastTarget = false;
 
-        var face = AdUi.Node(root.transform, "Face", new Vector2(70, 70), new Vector2(-290, 4)).AddComponent<Image>();
+        var face = AdUi.Node(root.transform, "Face", new Vector2(60, 60), new Vector2(-285, 2)).AddComponent<Image>();
         face.sprite = AdUi.CreatureIcon("Chick");
         face.preserveAspect = true;
         face.raycastTarget = false;
         banner.face = face;
 
-        AdUi.Label(root.transform, "Title", "AdGameTitle", 32, Color.white, new Vector2(380, 40), new Vector2(-30, 20), TextAnchor.MiddleLeft);
-        AdUi.Label(root.transform, "Slogan", "AdSlogan", 22, new Color(1f, 0.96f, 0.86f), new Vector2(380, 32), new Vector2(-30, -14), TextAnchor.MiddleLeft);
-        AdUi.Label(root.transform, "Tag", "AdTag", 18, new Color(1f, 0.93f, 0.8f), new Vector2(60, 24), new Vector2(-330, 30), TextAnchor.MiddleLeft);
+        AdUi.Label(root.transform, "Title", "AdGameTitle", 28, Color.white, new Vector2(380, 34), new Vector2(-35, 14), TextAnchor.MiddleLeft);
+        AdUi.Label(root.transform, "Slogan", "AdSlogan", 20, new Color(1f, 0.96f, 0.86f), new Vector2(380, 28), new Vector2(-35, -14), TextAnchor.MiddleLeft);
 
-        var play = AdUi.Picture(root.transform, "Play", "btn_green", new Vector2(150, 64), new Vector2(265, 4), sliced: true);
-        AdUi.Label(play.transform, "Text", "AdPlay", 28, Color.white, new Vector2(140, 56), new Vector2(0, 3));
+        // The "Ad" mark: a small dark badge in the strip's corner.
+        var tag = AdUi.Plain(root.transform, "Tag", new Color(0.25f, 0.14f, 0.05f, 0.55f), new Vector2(40, 22), new Vector2(-334, 19));
+        AdUi.Label(tag.transform, "Text", "AdTag", 16, Color.white, new Vector2(40, 22), Vector2.Zero);
+
+        var play = AdUi.Picture(root.transform, "Play", "btn_green", new Vector2(140, 54), new Vector2(268, 2), sliced: true);
+        AdUi.Label(play.transform, "Text", "AdPlay", 26, Color.white, new Vector2(130, 48), new Vector2(0, 3));
     }
 }

@@ -6,7 +6,7 @@ namespace DoodleDuel;
 /// </summary>
 public class AdBanner : Behaviour
 {
-    public const float Height = 88f;
+    public const float Height = 72f;
     public const float SwapSeconds = 3f;
     private static readonly string[] Faces = { "Chick", "Dinosaur", "Bee", "Crocodile", "Bird" };
 

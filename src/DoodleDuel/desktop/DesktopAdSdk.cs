@@ -32,6 +32,9 @@ public sealed class DesktopAdSdk : IHostClass
 
     public string? ConfigVersion => _configVersion;
 
+    /// <summary>What the SDK shows its adverts on.</summary>
+    public IAdScreens Screens => _screens;
+
     public object? CallStatic(string method, object?[] args)
     {
         switch (method, args.Length)

@@ -29,7 +29,7 @@ public static class RewardedCardLayout
         floor.sprite = Resources.Load<Sprite>("Scenery/arena2_side");
         floor.raycastTarget = false;
         card.hero = Creature(screen, "Hero", "Dinosaur", new Vector2(-120, -60), mirrored: false);
-        card.foe = Creature(screen, "Foe", "Crocodile", new Vector2(120, -60), mirrored: true);
+        card.foe = Creature(screen, "Foe", "Rhinoceros", new Vector2(120, -60), mirrored: false);
         AdUi.Picture(screen, "Clash", "fx_atk_punch", new Vector2(90, 90), new Vector2(0, 20));
 
         // Countdown badge in the video's corner.

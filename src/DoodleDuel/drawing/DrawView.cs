@@ -78,7 +78,7 @@ public class DrawView : Behaviour
         var board = DrawCanvas.I;
         if (board == null) return;
         board.Refresh();
-        HideGuide(board);
+        board.guide?.SetActive(false);
     }
 
     public void OnBtnSelect()
@@ -94,10 +94,6 @@ public class DrawView : Behaviour
     public void OnBtnEnv()
     {
         if (GameManager.I?.IsPld == true) DialogManager.I?.Open(PageConf.EnvDialog);
-    }
-
-    private static void HideGuide(DrawCanvas board)
-    {
     }
 
     private static void LogLevelEvent(string format)

@@ -70,8 +70,8 @@ public static class LayoutKit
     }
 
     /// <summary>Instantiates another screen part's template into a place of this layout; while that template does
-    /// not exist the place stays empty and one line says so.</summary>
-    public static GameObject? PlaceTemplate(RectTransform place, string path)
+    /// not exist the place stays empty and one line says so. <paramref name="scale"/> fits the part to this layout.</summary>
+    public static GameObject? PlaceTemplate(RectTransform place, string path, float scale = 1)
     {
         var template = Resources.Load<Template>(path);
         if (template == null)
@@ -79,6 +79,8 @@ public static class LayoutKit
             if (_missingTold.Add(path)) Log.Info($"'{path}' does not exist yet; its place on '{place.gameObject.name}' stays empty.");
             return null;
         }
-        return EngineObject.Instantiate(template, place);
+        var go = EngineObject.Instantiate(template, place);
+        go.transform.localScale = new Vector3(scale, scale, 1);
+        return go;
     }
 }

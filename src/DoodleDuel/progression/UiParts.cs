@@ -64,7 +64,8 @@ internal static class UiParts
         return t;
     }
 
-    /// <summary>A soft dark copy of a text a few pixels below it, so light lettering reads on bright art.</summary>
+    /// <summary>A soft dark copy of a text a few pixels below it, so light lettering reads on bright art. Only for
+    /// texts that code never rewrites: the copy does not follow.</summary>
     public static Text Shadowed(RectTransform parent, string name, Vector2 pos, Vector2 size, Func<RectTransform, Text> make)
     {
         var shadow = make(Box(parent, name + "Shadow", pos + new Vector2(0, -3), size));

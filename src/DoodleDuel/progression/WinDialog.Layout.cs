@@ -42,8 +42,8 @@ public static class WinDialogLayout
         UiParts.Button(get, "btn_green", dialog.OnBtnGet).GetComponent<Image>()!.pixelsPerUnitMultiplier = 0.8f;
         UiParts.Picture(UiParts.Box(get, "Video", new Vector2(-160, 4), new Vector2(104, 104)), "video");
         UiParts.Picture(UiParts.Box(get, "Coin", new Vector2(-62, 22), new Vector2(64, 64)), "coin");
-        dialog.txtEarnMult = UiParts.Shadowed(get, "TxtEarnMult", new Vector2(72, 22), new Vector2(200, 70),
-            r => UiParts.Label(r, "+200", 56, UiParts.Cream, TextAnchor.MiddleLeft));
+        // Written every time the multiplier changes, so it has no shadow copy that could fall behind.
+        dialog.txtEarnMult = UiParts.Label(UiParts.Box(get, "TxtEarnMult", new Vector2(72, 22), new Vector2(200, 70)), "+200", 56, UiParts.Cream, TextAnchor.MiddleLeft);
         UiParts.Term(UiParts.Box(get, "Caption", new Vector2(40, -38), new Vector2(300, 36)), "WatchVideo", 26, new Color(0.93f, 1f, 0.9f));
 
         // Close: the single reward.

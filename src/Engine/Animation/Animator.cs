@@ -159,7 +159,9 @@ public sealed class Animator : Behaviour
     {
         _state = state;
         _time = time;
-        _clipInfo = new[] { new AnimatorClipInfo(state.clip, 1f) };
+        // One array per animator, refilled: a creature changes state several times a second.
+        if (_clipInfo.Length != 1) _clipInfo = new AnimatorClipInfo[1];
+        _clipInfo[0] = new AnimatorClipInfo(state.clip, 1f);
         Apply();
     }
 

@@ -180,18 +180,44 @@ internal static class World
             if (_buildDepth > 0)
                 foreach (var c in go._components) QueueWake(c);
             else
-                foreach (var c in go._components.ToArray()) WakeIfActive(c);
+            {
+                var (comps, n) = Snapshot(go._components);
+                for (int i = 0; i < n; i++) WakeIfActive(comps[i]);
+                Release(comps, n);
+            }
         }
         else
         {
             Scheduler.StopCoroutinesOf(go);
-            foreach (var c in go._components.ToArray())
+            var (comps, n) = Snapshot(go._components);
+            for (int i = 0; i < n; i++)
             {
+                var c = comps[i];
                 if (c is Behaviour b) { if (b._enableCalled) CallDisable(b); }
                 else if (c._awoken) Safe(c, Step.Disable);
             }
+            Release(comps, n);
         }
-        foreach (var child in go.transform._children.ToArray()) Propagate(child.gameObject, now);
+        var (children, count) = Snapshot(go.transform._children);
+        for (int i = 0; i < count; i++) Propagate(children[i].gameObject, now);
+        Release(children, count);
+    }
+
+    // Activation walks copies of the lists (callbacks may add or remove components and children), taken from a
+    // shared pool so that switching an effect off and on, as fights do many times a second, allocates nothing.
+    private static (T[] items, int count) Snapshot<T>(List<T> list)
+    {
+        int n = list.Count;
+        var items = n == 0 ? Array.Empty<T>() : System.Buffers.ArrayPool<T>.Shared.Rent(n);
+        list.CopyTo(items);
+        return (items, n);
+    }
+
+    private static void Release<T>(T[] items, int count)
+    {
+        if (count == 0) return;
+        Array.Clear(items, 0, count);
+        System.Buffers.ArrayPool<T>.Shared.Return(items);
     }
 
     // ---- destruction ----

@@ -15,7 +15,8 @@ public abstract class ArenaFixture : IDisposable
         GameSetup.RegisterAll();
         SceneManager.Register(SceneName, () =>
         {
-            new GameObject("GameManager").AddComponent<GameManager>();
+            // The level is prepared before the main scene is built, as the loading screen does.
+            new GameObject("GameManager").AddComponent<GameManager>().InitLevel();
             FwLayout.Build();
             MainScene.Build();
         });

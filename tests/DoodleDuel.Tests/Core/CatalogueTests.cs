@@ -33,6 +33,75 @@ public class CatalogueTests
         for (int id = 1; id <= 89; id++) Assert.Equal(reach.GetValueOrDefault(id, 2f), list[id].AtkDistation);
     }
 
+    /// <summary>Rows 1 to 89 by id, with the reach of those that attack from further than 2.</summary>
+    private static readonly string[] Names =
+    {
+        "Bat", "Bee", "BioMonster", "Bird", "Buffalo", "Chick", "Chicken", "Cobra", "Crocodile", "Dinosaur",
+        "Dog", "Dragon", "Eagle", "Elephant", "Hydra", "Pig", "Rhinoceros", "Scorpion", "Shark", "Sheep",
+        "Slime", "Spider", "Toad", "Turtle", "KillerWhale", "GiantSquid", "Venom", "Hippo", "SharkPrickle", "Tanystropheus",
+        "BoBi", "Freddy", "Huggy", "Mommy", "Thanos", "Titan", "Giraffe", "Lu1", "Lu2", "BlackWidow",
+        "Gangtiexia", "Girl02", "LingFox", "Lufei", "Qiaoba", "SpiderMan", "Suolong", "Pikaqiu", "RainbowPony", "Sad_Frog",
+        "Tiger", "Wonder_Woman", "Lion", "Mieba", "BikaQiu", "Zhipianren", "Zombie", "ZombieBoy", "ZombieGirl", "Rainbow_Blue",
+        "Rainbow_Green", "Rainbow_Red", "Rainbow_Yellow", "Beauty_01", "Beauty_02", "Beauty_03", "Beauty_04", "Beauty_05", "BalloonMan", "Duck",
+        "FieryDragon", "Labcoatguy", "Mermaid", "Gui", "Ghost", "Nanguaren", "Pumpkin", "Sishen", "Nvwu", "F",
+        "Roblox1", "Roblox2", "Roblox3", "Roblox4", "Daxiang", "Fashi", "Nvzhanshi", "Shengdanlaoren", "Shengdanlu",
+    };
+
+    private static readonly Dictionary<string, float> Reach = new()
+    {
+        ["BioMonster"] = 4, ["Buffalo"] = 5, ["Cobra"] = 3, ["Crocodile"] = 4, ["Dinosaur"] = 4, ["Dragon"] = 4,
+        ["Eagle"] = 5, ["Elephant"] = 4, ["Pig"] = 3, ["Rhinoceros"] = 4, ["Shark"] = 4, ["Spider"] = 4,
+    };
+
+    [Fact]
+    public void Every_catalogue_row_carries_its_name_reach_and_ranges()
+    {
+        Assert.Equal(89, Names.Length);
+        var wrong = new List<string>();
+        for (int id = 1; id <= 89; id++)
+        {
+            var r = CreatureConf.list[id];
+            string name = Names[id - 1];
+            var want = (id, name, name, name, 2f, Reach.GetValueOrDefault(name, 2f), "0.2 0.4|2 3|0.6 1|1 2");
+            var got = (r.Id, r.Name, r.Icon, r.Mesh, r.Speed, r.AtkDistation,
+                string.Join("|", new[] { r.AtkDisRange, r.AtkSpaceRange, r.SiteDisRange, r.SiteSpaceRange }
+                    .Select(l => string.Join(" ", l.Select(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture))))));
+            if (want != got) wrong.Add($"{want} but {got}");
+        }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    [Fact]
+    public void Every_level_row_has_its_creature_and_scenery()
+    {
+        // Level, creature, and the scenery of the fixed rows (env, arena, group); null: drawn when the table is built.
+        var table = new (int Level, string Creature, (int, int, int)? Scenery)[]
+        {
+            (1, "Pig", (0, 0, -1)), (2, "Giraffe", (-1, -1, 5)), (3, "Lion", (-1, -1, 3)), (4, "Girl02", (-1, -1, 1)),
+            (5, "BoBi", (-1, -1, 0)), (6, "BioMonster", null), (7, "Sad_Frog", null), (8, "LingFox", null),
+            (9, "Lufei", null), (10, "Tiger", null), (11, "Dinosaur", null), (12, "Lu1", null), (13, "Mommy", null),
+            (14, "SpiderMan", null), (15, "Suolong", null), (16, "Dragon", null), (17, "Wonder_Woman", null),
+            (18, "Eagle", null), (19, "Gangtiexia", null), (20, "BlackWidow", null), (21, "Huggy", null),
+            (22, "Pikaqiu", null), (23, "Elephant", null), (24, "Qiaoba", null), (25, "Freddy", null),
+        };
+        Assert.Equal(25, LevelConf.max);
+        Assert.Equal(26, LevelConf.list.Count);
+        var wrong = new List<string>();
+        foreach (var (level, creature, scenery) in table)
+        {
+            var row = LevelConf.list[level];
+            var got = (row.Id, CreatureConf.list[row.PlayerCreatureId].Name);
+            if (got != (level, creature)) wrong.Add($"level {level}: {got}");
+            var s = (row.Env, row.Arena, row.EnvGroup);
+            bool sceneryOk = scenery is { } fixedOne
+                ? s == fixedOne
+                : (s.EnvGroup == -1 && s.Env is 0 or 1 && s.Arena is >= 0 and <= 2)
+                  || (s.Env == -1 && s.Arena == -1 && s.EnvGroup is >= 0 and <= 4);
+            if (!sceneryOk) wrong.Add($"level {level}: scenery {s}");
+        }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
     [Fact]
     public void Id_lists_and_the_pool_by_mode()
     {

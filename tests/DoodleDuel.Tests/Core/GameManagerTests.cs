@@ -146,4 +146,18 @@ public class GameManagerTests
         Assert.Equal((-1, -1, 0), (gm.env, gm.arena, gm.envGroup));
         Assert.Contains("INITLEVEL2|-1|-1", _host.LogSink.Messages(LogLevel.Info));
     }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(5, 2)]
+    public void InitLevel_twice_gives_the_level_its_own_enemies_again_not_more(int level, int enemies)
+    {
+        var gm = Create();
+        gm.level = level;
+        gm.InitLevel();
+        gm.InitLevel();
+        Assert.Equal(enemies, gm.enemy.Count);
+        Assert.Equal(enemies, gm.levelData!.EnemyCreatureIdList.Count);
+        Assert.Equal(gm.levelData.EnemyCreatureIdList.Select(id => CreatureConf.list[id]), gm.enemy);
+    }
 }

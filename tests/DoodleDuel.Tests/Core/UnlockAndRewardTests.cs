@@ -1,8 +1,11 @@
+using DoodleDuel.Tests.Bridge;
+
 namespace DoodleDuel.Tests.Core;
 
 public class UnlockAndRewardTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+    private readonly RecordingHost _sdk = RecordingHost.Install();
     private readonly GameManager _gm = new GameObject("GameManager").AddComponent<GameManager>();
     private int _coinEvents;
 
@@ -47,15 +50,33 @@ public class UnlockAndRewardTests : IDisposable
     }
 
     [Fact]
-    public void An_ad_unlock_reports_true_once_the_video_is_watched_and_spends_no_coins()
+    public void An_ad_unlock_asks_for_a_video_and_reports_true_only_once_it_was_watched()
     {
         var results = new List<bool>();
         _gm.Unlock(new UnlockDb(UnlockType.Ad, 0, 1), results.Add);
-        _host.StepSeconds(6);
+        Assert.Equal(1, _sdk.Methods.Count(m => m == "ShowVideo"));
+        Assert.Empty(results);                                   // the answer comes later
+        foreach (var status in new[] { "fail", "closed", "" })
+        {
+            HostMessages.Post(AdManager.ObjectName, nameof(AdManager.AfterPlayVideo), status);
+            _host.Step();
+        }
+        Assert.Empty(results);                                   // not watched: never called back
+        HostMessages.Post(AdManager.ObjectName, nameof(AdManager.AfterPlayVideo), "success");
+        _host.Step();
         Assert.Equal(new[] { true }, results);
         Assert.Equal(100f, _gm.coin);
+    }
+
+    [Fact]
+    public void Without_adverts_an_ad_unlock_reports_true_before_it_returns()
+    {
+        AdManager.I.Platform = Platform.NoAD;
+        AdManager.I.Init();
+        var results = new List<bool>();
+        _gm.Unlock(new UnlockDb(UnlockType.Ad, 0, 1), results.Add);
+        Assert.Equal(new[] { true }, results);
         _gm.Unlock(new UnlockDb(UnlockType.Ad, 0, 1), null);   // no callback: nothing to report to
-        _host.StepSeconds(6);
         Assert.Equal(100f, _gm.coin);
     }
 

@@ -3,51 +3,107 @@ namespace DoodleDuel.Tests.Flow;
 public class DrawScreenTests : GameFlowFixture
 {
     [Fact]
-    public void Before_any_drawing_the_upgrade_places_show_and_the_attack_button_hand_and_pulse_do_not()
+    public void A_fresh_install_shows_the_pig_with_its_guide_and_the_upgrades_but_no_attack_hand_or_pulse()
     {
         var view = BootToDrawScreen();
+        Assert.Equal("Pig", Gm.icon);
+        Assert.Equal("Pig", Board.icon!.sprite!.name);
+        Assert.True(Board.guide!.activeSelf);
         Assert.True(view.btnUpgradeSeed.activeInHierarchy);
         Assert.True(view.btnUpgradeAttack.activeInHierarchy);
         Assert.False(view.btnAttack.gameObject.activeSelf);
         Assert.False(view.btnAttackAni.enabled);
         Assert.False(view.hand.activeSelf);
+        Assert.Equal(new[] { "lv_1_start" }, Events());
     }
 
     [Fact]
-    public void The_middle_of_the_screen_leaves_presses_to_the_board_under_it()
+    public void The_board_area_is_left_to_the_board_so_a_drag_over_it_draws()
     {
         BootToDrawScreen();
-        var es = Fw.eventSystem!;
-        foreach (var y in new[] { 470f, 640f, 1000f })
-            foreach (var x in new[] { 160f, 360f, 560f })
-                Assert.Null(es.RaycastTop(new Vector2(x, y)));
+        var paper = BoardSceneLayout.PaperScreenRect;
+        foreach (var fy in new[] { 0.02f, 0.5f, 0.98f })
+            foreach (var fx in new[] { 0.02f, 0.5f, 0.98f })
+                Assert.Null(Fw.eventSystem!.RaycastTop(new Vector2(paper.x + fx * paper.width, paper.y + fy * paper.height)));
+        Dashes(12);
+        Assert.Equal(12, PointCount);
+    }
+
+    [Theory]
+    [InlineData(new[] { 10 }, false)]
+    [InlineData(new[] { 6, 4 }, false)]
+    [InlineData(new[] { 11 }, true)]
+    [InlineData(new[] { 5, 3, 3 }, true)]
+    public void The_upgrades_give_way_to_the_pulsing_attack_button_and_the_hand_at_the_eleventh_point(int[] strokes, bool attack)
+    {
+        var view = BootToDrawScreen();
+        for (int i = 0; i < strokes.Length; i++) Dashes(strokes[i], -200 + 60 * i);
+        Host.Step();
+        Assert.Equal(attack, view.btnAttack.gameObject.activeSelf);
+        Assert.Equal(attack, view.btnAttackAni.enabled);
+        Assert.Equal(attack, view.hand.activeSelf);
+        Assert.Equal(!attack, view.btnUpgradeSeed.activeSelf);
+        Assert.Equal(!attack, view.btnUpgradeAttack.activeSelf);
     }
 
     [Fact]
-    public void Enter_without_a_drawing_asks_for_one_and_changes_nothing()
+    public void Attack_with_ten_points_asks_for_a_drawing_and_changes_nothing()
     {
         var view = BootToDrawScreen();
-        Host.Input.KeyDown(KeyCode.Return).NextFrame().KeyUp(KeyCode.Return).NextFrame();
-        Host.Step(3);
+        Dashes(10);
+        PressEnter();
         Assert.Equal(new[] { LocalizationManager.GetTranslation("PleasePaint") }, Toasts());
         Assert.Same(view.gameObject, ViewManager.I!.curView);
         Assert.Equal(GameStep.Draw, Gm.gameStep);
+        Assert.Equal(10, PointCount);
+        Assert.DoesNotContain("lv_1_fight", Events());
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void The_hand_points_at_the_attack_button_on_the_first_level_only(int level, bool hand)
+    {
+        Prefs.SetInt("level", level);
+        var view = BootToDrawScreen();
+        Dashes(12);
+        Host.Step(30);
+        Assert.True(view.btnAttack.gameObject.activeSelf);
+        Assert.Equal(hand, view.hand.activeSelf);
     }
 
     [Fact]
-    public void Swap_never_gives_the_creature_on_the_board_and_keeps_the_level_record()
+    public void Swap_never_gives_the_creature_on_the_board_clears_the_strokes_hides_the_guide_and_keeps_the_level()
     {
         var view = BootToDrawScreen();
         var level = Gm.levelData;
         var btn = Part(view, "BtnRefresh");
-        for (int i = 0; i < 25; i++)
+        for (int i = 0; i < 20; i++)
         {
+            Dashes(4);
             int before = Gm.player!.Id;
             Click(btn);
             Assert.NotEqual(before, Gm.player!.Id);
             Assert.Equal(Gm.player.Icon, Gm.icon);
+            Assert.Equal(Gm.icon, Board.icon!.sprite!.name);
+            Assert.Equal(0, PointCount);
+            Assert.False(Board.guide!.activeSelf);
         }
         Assert.Same(level, Gm.levelData);
+        Assert.Equal(20, Events().Count(e => e == "lv_1_again"));
+    }
+
+    [Fact]
+    public void Settings_open_over_the_screen_and_then_own_the_keyboard()
+    {
+        var view = BootToDrawScreen();
+        Dashes(12);
+        Click(Part(view, "BtnSet"));
+        Assert.True(DialogManager.I!.IsOpen(PageConf.SetDialog));
+        PressEnter();
+        Assert.Empty(Toasts());
+        Assert.Same(view.gameObject, ViewManager.I!.curView);
+        Assert.Equal(GameStep.Draw, Gm.gameStep);
     }
 
     [Theory]

@@ -43,6 +43,17 @@ public class EffectsAndToastsTests : FwFixture
     }
 
     [Fact]
+    public void A_toast_stays_one_and_a_half_seconds()
+    {
+        Fw.Msg("hello");
+        var toast = MessageManager.I!.GetComponentInChildren<Text>()!.transform.parent!.gameObject;
+        Host.StepSeconds(1.45f);
+        Assert.True(toast.activeSelf);
+        Host.StepSeconds(0.1f);
+        Assert.False(toast.activeSelf);
+    }
+
+    [Fact]
     public void Effects_are_pooled_two_plays_make_two_instances_and_the_first_returned_is_reused()
     {
         Resources.RegisterTemplate("Test/FX/Puff", _ => { });

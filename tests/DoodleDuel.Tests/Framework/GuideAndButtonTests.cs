@@ -120,6 +120,70 @@ public class GuideAndButtonTests : FwFixture
     }
 
     [Fact]
+    public void GButton_pressed_again_while_shrinking_grows_from_where_it_is_with_one_tween()
+    {
+        var (rt, _) = MakeButton(Vector2.Zero);
+        var go = rt.gameObject;
+        EngineObject.Destroy(go.GetComponent<Button>());
+        Host.Step();
+        go.AddComponent<GButton>();
+        Host.Input.PointerDown(ScreenCentre).NextFrame();
+        Host.StepSeconds(0.15f);
+        Host.Input.PointerUp(ScreenCentre).NextFrame();
+        Host.StepSeconds(0.05f);
+        float shrinking = rt.localScale.X;
+        Assert.InRange(shrinking, 1.01f, 1.19f);
+
+        Host.Input.PointerDown(ScreenCentre).NextFrame();
+        Host.Step(2);
+        Assert.InRange(rt.localScale.X, shrinking, 1.2f); // no jump back to 1
+        Assert.Equal(1, Tweens.Kill(rt, complete: true)); // the shrink was stopped, not left to fight
+        Assert.Equal(new Vector3(1.2f), rt.localScale);
+    }
+
+    [Fact]
+    public void BtnScaleEffect_disabled_in_the_middle_of_a_press_stays_at_1()
+    {
+        var (rt, _) = MakeButton(Vector2.Zero);
+        var fx = rt.gameObject.AddComponent<BtnScaleEffect>();
+        Host.Input.PointerDown(ScreenCentre).NextFrame();
+        Host.Step(2);
+        Assert.InRange(rt.localScale.X, 1.01f, 1.19f);
+
+        fx.enabled = false;
+        Host.Step(5);
+        Assert.Equal(Vector3.One, rt.localScale);
+    }
+
+    [Theory]
+    [InlineData(100f, 50f, 1f, 50f, 0f)]    // parent moved: the hole is where the target is on screen
+    [InlineData(0f, 0f, 2f, 50f, -40f)]     // parent scaled: the target's offset doubles on screen
+    [InlineData(-60f, 30f, 0.5f, 100f, 20f)]
+    public void The_hole_sits_over_a_target_whose_parent_is_moved_or_scaled(float px, float py, float scale, float tx, float ty)
+    {
+        var parent = new GameObject("Parent", typeof(RectTransform));
+        parent.transform.SetParent(ViewManager.I!.transform, false);
+        var prt = (RectTransform)parent.transform;
+        prt.sizeDelta = new Vector2(300, 300);
+        prt.anchoredPosition = new Vector2(px, py);
+        prt.localScale = new Vector3(scale, scale, 1);
+        var (target, clicks) = MakeButton(new Vector2(tx, ty));
+        target.SetParent(prt, false);
+        target.anchoredPosition = new Vector2(tx, ty);
+
+        var mask = GuideMask.I!;
+        mask.Play(target);
+        Host.Step();
+
+        var centre = new Vector2(px + tx * scale, py + ty * scale);
+        Assert.True(Vector2.Distance(centre, (mask._targetMin + mask._targetMax) / 2) < 0.01f,
+            $"hole centre {(mask._targetMin + mask._targetMax) / 2}, target centre {centre}");
+        Click(ScreenCentre + centre);
+        Host.Step(2);
+        Assert.Equal(1, clicks());
+    }
+
+    [Fact]
     public void GuideManager_queues_targets_and_logs_its_button()
     {
         var gm = Fw.Guide!;

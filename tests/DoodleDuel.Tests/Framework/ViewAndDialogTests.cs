@@ -88,6 +88,52 @@ public class ViewAndDialogTests : FwFixture
     }
 
     [Fact]
+    public void A_close_callback_may_open_the_next_dialog_with_Close_and_with_CloseAll()
+    {
+        var dm = DialogManager.I!;
+        dm.Open(DialogA, false, "", () => dm.Open(DialogB));
+        Host.Step();
+        dm.Close(dm.list[0].body);
+        Assert.True(dm.IsOpen(DialogB));
+        Assert.Equal(2, dm.list.Count);
+        Assert.True(dm.list[0].isClosed);
+
+        // CloseAll: the callbacks of the open ones run; a dialog opened by one stays open and listed.
+        var closed = new List<string>();
+        dm.Open(DialogA, false, "", () => { closed.Add("A"); dm.Open(DialogA, false, "again"); });
+        var b = dm.list[1].body!;
+        dm.list[1].closeCallback = () => closed.Add("B");
+        dm.CloseAll();
+        Assert.Equal(new[] { "B", "A" }, closed);
+        var left = Assert.Single(dm.list);
+        Assert.Equal((DialogA, "again", false), (left.url, left.arg, left.isClosed));
+        Host.Step();
+        Assert.False(b);
+        Assert.True(left.body);
+        Assert.Empty(Host.LogSink.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_closing_dialog_shrinks_to_the_squashed_scale_in_02s_before_it_goes()
+    {
+        var dm = DialogManager.I!;
+        dm.Open(DialogA);
+        Host.StepSeconds(0.3f);
+        var body = dm.list[0].body!;
+        dm.Close(body);
+
+        Host.StepSeconds(0.1f);
+        var mid = body.transform.localScale;
+        Assert.InRange(mid.X, 0.05f, 0.95f);
+        Assert.InRange(mid.Y, 1.01f, 1.19f);
+        Host.StepSeconds(0.11f);
+        Assert.Equal(DialogManager.ClosedScale, body.transform.localScale);
+        Assert.True(body);
+        Host.StepSeconds(0.03f);
+        Assert.False(body);
+    }
+
+    [Fact]
     public void Opening_with_closeOther_removes_the_others_at_once_and_keeps_only_its_entry()
     {
         var dm = DialogManager.I!;

@@ -57,21 +57,84 @@ public class EndOfLevelTests : EndOfLevelFixture
         Assert.False(DialogManager.I.IsOpen(PageConf.WinDialog));
         Assert.Equal(2, Gm.level);
         Assert.Equal(LevelConf.GetLevel(2).PlayerCreatureId, Gm.player!.Id);
+        Assert.Equal("DrawView", CurrentViewName);
     }
 
     [Fact]
-    public void Get_stops_the_needle_and_pays_the_multiplier_of_its_zone_after_the_video()
+    public void Get_stops_the_needle_and_pays_the_multiplier_of_its_zone_once_the_video_was_watched()
     {
         var win = EndLevel<WinDialog>(won: true);
         win.needle!.localEulerAngles = new Vector3(0, 0, -10);  // the middle zone
         Host.Step();
         Press(win, "BtnGet");
-        Assert.Equal(600f, Gm.coin);                             // 100 + 100 × 5, at once without adverts
+        Assert.Equal(1, HostCalls("ShowVideo"));
+        Assert.Equal(100f, Gm.coin);
+        Assert.False(win.isClosed);
+        AnswerVideo("success");
+        Assert.Equal(600f, Gm.coin);                             // 100 + 100 × 5
         Assert.True(win.isClosed);
-        Assert.Equal(5f, win.mult);
+        Assert.True(Effect2dManager.I!.ReceiveCoin!.activeSelf);
+        AnswerVideo("success");                                  // a second answer pays nothing more
+        Assert.Equal(600f, Gm.coin);
         Host.StepSeconds(1.1f);
         Assert.False(DialogManager.I!.IsOpen());
         Assert.Equal(2, Gm.level);
+    }
+
+    [Fact]
+    public void Without_adverts_Get_pays_the_multiplied_reward_at_once()
+    {
+        AdManager.I.Platform = Platform.NoAD;
+        AdManager.I.Init();
+        var win = EndLevel<WinDialog>(won: true);
+        win.needle!.localEulerAngles = new Vector3(0, 0, 40);   // ×3
+        Host.Step();
+        Press(win, "BtnGet");
+        Assert.Equal(400f, Gm.coin);
+        Assert.True(win.isClosed);
+        Assert.DoesNotContain("ShowVideo", Sdk.Methods);
+    }
+
+    [Fact]
+    public void A_video_not_watched_leaves_the_needle_still_and_both_buttons_working()
+    {
+        var win = EndLevel<WinDialog>(won: true);
+        Press(win, "BtnGet");
+        AnswerVideo("fail");
+        float angle = win.needle!.localEulerAngles.Z;
+        Host.Step(30);
+        Assert.Equal(angle, win.needle.localEulerAngles.Z);
+        Assert.False(win.status || win.isClosed);
+        Assert.Equal(100f, Gm.coin);
+
+        Press(win, "BtnGet");                                    // asks for another video
+        Assert.Equal(2, HostCalls("ShowVideo"));
+        Press(win, "BtnClose");                                  // then takes the single reward instead
+        Assert.Equal(200f, Gm.coin);
+        AnswerVideo("success");                                  // the late answer pays nothing
+        Assert.Equal(200f, Gm.coin);
+        Host.StepSeconds(1.1f);
+        Assert.Equal(2, Gm.level);
+    }
+
+    [Theory]
+    [InlineData(1, true, "showGooglePlayAssess", 2)]
+    [InlineData(1, false, "showGooglePlayAssess", 1)]
+    [InlineData(2, true, "ShowInterstitial", 3)]
+    [InlineData(7, false, "ShowInterstitial", 7)]
+    public void Closing_asks_for_the_review_prompt_on_level_1_and_an_interstitial_later(int level, bool won, string asked, int levelAfter)
+    {
+        Gm.level = level;
+        Gm.InitLevel();
+        var dialog = won ? (BasicDialog)EndLevel<WinDialog>(true) : EndLevel<FailDialog>(false);
+        Assert.Equal(new[] { "LogEvent" }, Sdk.Calls.Where(c => (string?)c.Args.FirstOrDefault() == $"lv_{level}_finish").Select(c => c.Method));
+        Press(dialog, "BtnClose");
+        Host.StepSeconds(1.1f);
+        Assert.Equal(1, HostCalls(asked));
+        Assert.Equal(0, HostCalls(asked == "ShowInterstitial" ? "showGooglePlayAssess" : "ShowInterstitial"));
+        if (asked == "ShowInterstitial") Assert.Equal("time", Sdk.Calls.Single(c => c.Method == asked).Args[0]);
+        Assert.Equal(levelAfter, Gm.level);
+        Assert.Equal(LevelConf.GetLevel(levelAfter).PlayerCreatureId, Gm.player!.Id);
     }
 
     [Fact]

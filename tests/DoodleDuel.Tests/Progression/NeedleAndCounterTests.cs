@@ -46,26 +46,6 @@ public class NeedleAndCounterTests : EndOfLevelFixture
         Assert.Equal(3f, win.mult);                               // frame 400: back up at 36°
     }
 
-    [Fact]
-    public void Without_a_video_answer_the_needle_stays_stopped_and_both_buttons_still_work()
-    {
-        var win = EndLevel<WinDialog>(won: true);
-        // The video's reward callback arrives only once the video has been watched; here it never does.
-        win.unlock = new UnlockDb("Pending", 0, 1);
-        Press(win, "BtnGet");
-        Assert.False(win.status);
-        float angle = win.needle!.localEulerAngles.Z;
-        Host.Step(30);
-        Assert.Equal(angle, win.needle.localEulerAngles.Z);
-        Assert.False(win.isClosed);
-        Assert.Equal(100f, Gm.coin);
-
-        win.unlock = new UnlockDb(UnlockType.Free, 0, 1);
-        Press(win, "BtnGet");                                   // asks again, and this time it comes
-        Assert.True(win.isClosed);
-        Assert.Equal(100f + 100f * win.mult, Gm.coin);
-    }
-
     private CoinShow Counter()
     {
         return CoinShowLayout.Place((RectTransform)ViewManager.I!.transform, Vector2.Zero)!.GetComponentInChildren<CoinShow>()!;

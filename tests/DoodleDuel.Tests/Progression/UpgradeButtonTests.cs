@@ -1,15 +1,18 @@
+using DoodleDuel.Tests.Bridge;
+
 namespace DoodleDuel.Tests.Progression;
 
 public class UpgradeButtonTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+    private readonly RecordingHost _sdk = RecordingHost.Install();
     private readonly GameManager _gm;
 
     public UpgradeButtonTests()
     {
         GameSetup.RegisterAll();
-        // A build without adverts: rewarded videos pay at once, no card shows.
-        GameSession.Current = new CommandLine { Platform = nameof(Platform.NoAD) };
+        // The store build: videos go to the recording host and pay only when a test answers for it.
+        GameSession.Current = new CommandLine();
         _gm = new GameObject("GameManager").AddComponent<GameManager>();
     }
 
@@ -80,15 +83,25 @@ public class UpgradeButtonTests : IDisposable
         Assert.Equal((700f, 3f), (_gm.coin, _gm.speedLevel));   // 100 for level 2, then 200 for level 3
     }
 
+    private void AnswerVideo(string status)
+    {
+        HostMessages.Post(AdManager.ObjectName, nameof(AdManager.AfterPlayVideo), status);
+        _host.Step();
+    }
+
     [Fact]
-    public void The_video_offer_never_spends_coins_and_follows_the_coins_from_frame_to_frame()
+    public void The_video_offer_never_spends_coins_and_raises_the_level_only_for_a_watched_video()
     {
         _gm.coin = 250;
         _gm.attackLevel = 3;
         var b = Place(ProgressionTemplates.BtnUpgradeAttack);
         Assert.Equal("video", Offer(b));
-        Click(b);                                     // watched at once without adverts
-        _host.Step();
+        Click(b);
+        Assert.Equal(1, _sdk.Methods.Count(m => m == "ShowVideo"));
+        AnswerVideo("fail");
+        Assert.Equal((250f, 3f), (_gm.coin, _gm.attackLevel));
+        Click(b);
+        AnswerVideo("success");
         Assert.Equal((250f, 4f), (_gm.coin, _gm.attackLevel));
 
         _gm.coin = 400;                               // earned elsewhere: the coin offer comes back

@@ -132,4 +132,18 @@ public class TweenTests
         // Ten steps of 0.01 s on a linear 1 s tween: a skipped frame would leave it at 9.
         Assert.Equal(10f, watched.localPosition.X, 3);
     }
+
+    [Fact]
+    public void A_looping_tween_carries_the_time_past_a_loop_end_into_the_next_loop()
+    {
+        var t = new GameObject("t").transform;
+        int doneAt = -1;
+        t.DOLocalMoveX(10, 0.025f).SetEase(Ease.Linear).SetLoops(3).OnComplete(() => doneAt = Time.frameCount);
+
+        _host.Step(3); // 0.03 s: the second loop is 0.005 s in
+        Assert.Equal(2f, t.localPosition.X, 3);
+        _host.Step(10);
+        Assert.Equal(8, doneAt); // three loops are 0.075 s: done in the eighth 0.01 s step
+        Assert.Equal(10f, t.localPosition.X);
+    }
 }

@@ -10,11 +10,15 @@ namespace DoodleDuel.WindowProbe;
 /// <item><c>input</c> — prints "ready", then "down X Y" / "up X Y" in logical pixels for each click;
 ///   quits after <c>clicks</c> presses (argument 2, default 3) or 60 seconds.</item>
 /// <item><c>audio CLIP.wav</c> — plays the clip on an audio source and prints whether a device played it.</item>
+/// <item><c>fight FIGHT.png EMPTY.png [SECONDS]</c> — a fight in the main scene; see <see cref="FightProbe"/>.</item>
+/// <item><c>battle OUTDIR LEVEL [options]</c> — a fight with the battle screen; see <see cref="BattleProbe"/>.</item>
 /// <item><c>dialog OPEN.png CLOSED.png</c> — the game's framework root with a view and a dialog; see
 ///   <see cref="DialogProbe"/> for what it prints.</item>
 /// <item><c>rewards win|fail|burst|upgrades OUT.png [LANGUAGE]</c> — the end of a level; see <see cref="RewardsProbe"/>.</item>
 /// <item><c>settings DATA</c> — the real game's settings walked through by real clicks; see <see cref="SettingsProbe"/>.</item>
 /// <item><c>shots OUTDIR PATH…</c> — each dialog in each language saved for a look; see <see cref="ShotsProbe"/>.</item>
+/// <item><c>ads rewarded|win SHOT.png | ads shots OUTDIR</c> — the desktop SDK's cards over the game; see <see cref="AdsProbe"/>.</item>
+/// <item><c>game DRAW.png FIGHT.png</c> — the real game from its first scene, played by the test; see <see cref="GameProbe"/>.</item>
 /// </list>
 /// </summary>
 public static class Program
@@ -39,14 +43,23 @@ public static class Program
                 return WindowHost.Run(new WindowHostOptions { FirstScene = "ProbeAudio", Frames = 600, DataFolder = data });
             case "dialog":
                 return DialogProbe.Run(args[1], args[2], data);
+            case "fight":
+                return FightProbe.Run(args[1], args[2], data, args.Length > 3 ? float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 0);
             case "rewards":
                 return RewardsProbe.Run(args[1], args[2], args.ElementAtOrDefault(3), data);
             case "settings":
                 return SettingsProbe.Run(args[1]);
             case "shots":
                 return ShotsProbe.Run(args[1], args.Skip(2), data);
+            case "ads":
+                return AdsProbe.Run(args[1], args[2], data);
+            case "game":
+                return GameProbe.Run(args[1], args[2], data);
+            case "battle":
+                return BattleProbe.Run(args[1], int.Parse(args[2]), args.Skip(3), data);
             default:
-                Console.Error.WriteLine("usage: WindowProbe scene OUT.png | input [clicks] | audio CLIP.wav | dialog OPEN.png CLOSED.png | rewards win|fail|burst|upgrades OUT.png | shots OUTDIR PATH...");
+                Console.Error.WriteLine("usage: WindowProbe scene OUT.png | input [clicks] | audio CLIP.wav | dialog OPEN.png CLOSED.png | battle OUTDIR LEVEL [options] | rewards win|fail|burst|upgrades OUT.png [LANGUAGE] | shots OUTDIR PATH... | game DRAW.png FIGHT.png | ads rewarded|win SHOT.png | ads shots OUTDIR");
+                Console.Error.WriteLine("       WindowProbe fight FIGHT.png EMPTY.png [SECONDS]");
                 return 2;
         }
     }

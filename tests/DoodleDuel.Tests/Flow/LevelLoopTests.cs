@@ -1,0 +1,88 @@
+namespace DoodleDuel.Tests.Flow;
+
+/// <summary>Whole levels from launch: draw, attack, fight, result, and back to the drawing screen.</summary>
+public class LevelLoopTests : GameFlowFixture
+{
+    private bool InBattle => ViewManager.I?.curView is { } v && v && v.GetComponent<GameView>() != null;
+
+    [Fact]
+    public void Launch_to_fight_a_traced_pig_is_summoned_without_an_interstitial_and_the_steps_follow_the_screens()
+    {
+        var steps = new List<string>();
+        Boot();
+        Host.Step();
+        steps.Add(Gm.gameStep);
+        Assert.True(Host.StepUntil(() => DrawScreen != null, 5));
+        Host.StepSeconds(0.5f);
+        steps.Add(Gm.gameStep);
+
+        TraceOutline();
+        Assert.True(DrawScreen!.btnAttack.gameObject.activeSelf);
+        Click(DrawScreen.btnAttack.transform);
+        Assert.True(InBattle);
+        Host.Step();
+        steps.Add(Gm.gameStep);
+
+        Assert.True(Host.StepUntil(() => LevelParent.I?.player != null, 3));
+        Assert.Equal("Pig", LevelParent.I!.player!.gameObject.name.Replace("(Clone)", ""), ignoreCase: true);
+        Assert.Equal("Pig", Gm.player!.Name);
+        Assert.Equal(0, Interstitials);
+        Assert.Equal(new[] { "lv_1_start", "lv_1_fight" }, Events());
+
+        Assert.True(Host.StepUntil(() => Gm.gameStep == GameStep.End, 180), "the fight never ended");
+        steps.Add(Gm.gameStep);
+        Assert.Equal(new[] { GameStep.Load, GameStep.Draw, GameStep.Game, GameStep.End }, steps);
+    }
+
+    [Fact]
+    public void From_level_two_the_attack_asks_for_an_interstitial()
+    {
+        Prefs.SetInt("level", 2);
+        var view = BootToDrawScreen();
+        Dashes(12);
+        PressEnter();
+        Assert.True(InBattle);
+        Assert.Equal(1, Interstitials);
+        Assert.Equal("time", Sdk.Calls.Single(c => c.Method == "ShowInterstitial").Args[0]);
+        Assert.Equal(new[] { "lv_2_start", "lv_2_fight" }, Events());
+    }
+
+    [Fact]
+    public void A_second_attack_press_while_the_screen_slides_away_starts_nothing_more()
+    {
+        BootToDrawScreen();
+        int starts = 0;
+        EventManager.On(EventConf.LevelStart, () => starts++);
+        Dashes(12);
+        var view = DrawScreen!;
+        PressEnter();
+        view.btnAttack.Press();
+        Host.Step(5);
+        Assert.Equal(1, starts);
+        Assert.Single(Events(), "lv_1_fight");
+    }
+
+    [Fact]
+    public void A_lost_level_comes_back_with_the_level_tables_creature_even_after_a_swap()
+    {
+        var view = BootToDrawScreen();
+        Click(Part(view, "BtnRefresh"));
+        Assert.NotEqual("Pig", Gm.icon);
+        Dashes(12);          // a scribble: the fight goes on with some creature, and it stands still and loses
+        PressEnter();
+
+        Assert.True(Host.StepUntil(() => Gm.gameStep == GameStep.End, 180), "the fight never ended");
+        Assert.False(Gm.levelRes);
+        Assert.True(Host.StepUntil(() => DialogManager.I!.IsOpen(PageConf.FailDialog), 3));
+        PressEnter();        // the result dialog's close button
+
+        Assert.True(Host.StepUntil(() => DrawScreen != null && DrawScreen.gameObject != view.gameObject, 3));
+        Host.StepSeconds(0.5f);
+        Assert.Equal(1, Gm.level);
+        Assert.Equal("Pig", Gm.icon);
+        Assert.Equal("Pig", Board.icon!.sprite!.name);
+        Assert.Equal(GameStep.Draw, Gm.gameStep);
+        Assert.Equal(0, PointCount);
+        Assert.Equal(2, Events().Count(e => e == "lv_1_start"));
+    }
+}

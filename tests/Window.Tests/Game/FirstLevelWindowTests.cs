@@ -1,0 +1,90 @@
+using System.Globalization;
+using DoodleDuel.Engine.Raylib;
+
+namespace DoodleDuel.Window.Tests.Game;
+
+/// <summary>The real game in the window (the probe's <c>game</c> mode) played by the real mouse: the first
+/// creature's outline traced with drags through the X server, the attack button pressed, the fight seen.</summary>
+public class FirstLevelWindowTests : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+    private readonly string _dir = Directory.CreateTempSubdirectory("doodle-duel-game-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    [WindowFact(needsXdotool: true)]
+    public void Tracing_the_pig_by_mouse_and_pressing_attack_summons_the_pig_into_the_arena()
+    {
+        string drawShot = Path.Combine(_dir, "draw.png"), fightShot = Path.Combine(_dir, "fight.png");
+        using var game = Child.Start("WindowProbe.dll", new[] { "game", drawShot, fightShot });
+        Assert.True(game.WaitForLine(l => l == "traced", Timeout), game.Transcript);
+        Assert.Contains("draw Pig", game.Lines);
+        var outline = game.Lines.Where(l => l.StartsWith("trace ")).Select(Point).ToList();
+        Assert.True(outline.Count > 10, game.Transcript);
+
+        var window = Shell.Run("xdotool", "search", "--sync", "--name", WindowHost.Title).Split('\n')[0].Trim();
+        Shell.Run("xdotool", Drag(window, outline.Append(outline[0]).ToList()).ToArray());
+
+        Assert.True(game.WaitForLine(l => l.StartsWith("attack "), Timeout), game.Transcript);
+        var attack = Point(game.Lines.First(l => l.StartsWith("attack ")));
+        Shell.Run("xdotool", "mousemove", "--window", window, I(attack.X), I(attack.Y),
+            "sleep", "0.1", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+
+        Assert.True(game.WaitForExit(Timeout) == 0, game.Transcript);
+        Assert.Contains(game.Lines, l => l == "fight " + GameStep.Game);
+        var creature = game.Lines.Single(l => l.StartsWith("creature ")).Split(' ');
+        Assert.Equal("Pig", creature[1]);   // traced well enough to be the creature that was drawn
+
+        // The picture agrees: the strokes over the board before, the pink pig standing in the arena after.
+        var fight = Png.Read(fightShot);
+        int cx = (int)Float(creature[2]), cy = (int)Float(creature[3]);
+        int pink = 0;
+        for (int y = Math.Max(0, cy - 200); y < Math.Min(fight.Height, cy + 40); y++)
+            for (int x = Math.Max(0, cx - 120); x < Math.Min(fight.Width, cx + 120); x++)
+            {
+                var p = fight[x, y];
+                if (p.R > 200 && p.G is > 80 and < 185 && p.B is > 80 and < 185 && p.R - p.G > 55) pink++;
+            }
+        Assert.True(pink > 1500, $"only {pink} pig-pink pixels around the creature at {cx},{cy}");
+        Assert.True(File.Exists(drawShot));
+
+        // DOODLE_DUEL_SHOTS=docs/screenshots keeps the drawing screen and the fight for the README.
+        if (Environment.GetEnvironmentVariable("DOODLE_DUEL_SHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(drawShot, Path.Combine(keep, "draw.png"), true);
+            File.Copy(fightShot, Path.Combine(keep, "fight-first.png"), true);
+        }
+    }
+
+    /// <summary>One press, moves along the points in steps of at most 8 window pixels a frame apart, one release.</summary>
+    private static List<string> Drag(string window, List<Vector2> points)
+    {
+        var args = new List<string> { "mousemove", "--window", window, I(points[0].X), I(points[0].Y), "sleep", "0.1", "mousedown", "1" };
+        for (int i = 1; i < points.Count; i++)
+        {
+            var a = points[i - 1];
+            var b = points[i];
+            int steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / 8f));
+            for (int s = 1; s <= steps; s++)
+            {
+                var p = Vector2.Lerp(a, b, s / (float)steps);
+                args.AddRange(new[] { "mousemove", "--window", window, I(p.X), I(p.Y), "sleep", "0.02" });
+            }
+        }
+        args.AddRange(new[] { "sleep", "0.1", "mouseup", "1" });
+        return args;
+    }
+
+    private static Vector2 Point(string line)
+    {
+        var f = line.Split(' ');
+        return new Vector2(Float(f[1]), Float(f[2]));
+    }
+
+    private static float Float(string s) => float.Parse(s, CultureInfo.InvariantCulture);
+    private static string I(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,58 @@
+using DoodleDuel.Engine.Raylib;
+
+namespace DoodleDuel.WindowProbe;
+
+/// <summary>
+/// The fight for a look: the game state at a level (its scenery and creatures), the framework root, the arena
+/// and scenery of the main scene, the battle screen opened and the fight started as the drawing screen does.
+/// Saves OUTDIR/battle_L_T.png at each of the given seconds T after the start (default 3.5 and 7.5), prints
+/// "saved FILE" for each, then "done". Options after the level: "creator" (creator mode), "mini" (the
+/// minimal control set), "right" (holds the walk-right flag from 6.5 s on).
+/// </summary>
+public static class BattleProbe
+{
+    public static int Run(string outDir, int level, IEnumerable<string> options, string data)
+    {
+        GameSetup.RegisterAll();
+        var opts = options.ToList();
+        var times = opts.Where(o => float.TryParse(o, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out _))
+            .Select(o => float.Parse(o, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        if (times.Count == 0) times.AddRange(new[] { 3.5f, 7.5f });
+        GameView.IsShowButton = !opts.Contains("mini");
+        SceneManager.Register("ProbeBattle", () =>
+        {
+            var gm = new GameObject("GameManager").AddComponent<GameManager>();
+            gm.IsPld = opts.Contains("creator");
+            FwLayout.Build();
+            ArenaSceneLayout.Build();
+        });
+        float started = -1;
+        var shots = new Queue<float>(times.OrderBy(t => t));
+        return WindowHost.Run(new WindowHostOptions
+        {
+            FirstScene = "ProbeBattle", Frames = 60 * 60, DataFolder = data,
+            AfterFrame = frame =>
+            {
+                if (started < 0)
+                {
+                    if (frame.Number < 2) return;
+                    // After the first frame: the game state has loaded the saved level by now.
+                    GameManager.I!.level = level;
+                    GameManager.I.InitLevel();
+                    ViewManager.I!.Open(PageConf.GameView);
+                    LevelParent.I?.StartLevel();
+                    started = Time.unscaledTime;
+                    return;
+                }
+                float t = Time.unscaledTime - started;
+                if (opts.Contains("right") && t > 6.5f && GameManager.I != null) GameManager.I.isDownBtnRight = true;
+                if (shots.Count == 0) { Console.Out.WriteLine("done"); Application.Quit(); return; }
+                if (t < shots.Peek()) return;
+                var file = Path.Combine(outDir, FormattableString.Invariant($"battle_{level}_{shots.Dequeue():0.#}.png"));
+                frame.SaveScreenshot(file);
+                Console.Out.WriteLine("saved " + file);
+                Console.Out.Flush();
+            },
+        });
+    }
+}
