@@ -176,6 +176,27 @@ public class DesktopSdkTests : IDisposable
     }
 
     [Fact]
+    public void A_second_request_while_a_card_is_up_shows_no_second_card_and_never_pays_twice()
+    {
+        var ad = Start();
+        ad.ShowInterstitial("time", "");
+        ad.ShowInterstitial("level", "");            // the end screen and the drawing screen, one after the other
+        Assert.Single(_screens.Layer.cards);
+        _host.StepSeconds(1.1f);
+        _screens.Layer.Top!.OnEsc();
+        _host.Step(DesktopAdSdk.AnswerDelayFrames + 2);
+        Assert.Equal(0, ad.emitPauseAudio);          // both were answered: the music is back
+
+        int paid = 0;
+        ad.ShowVideo(() => paid++, "");
+        ad.ShowVideo(() => paid++, "");
+        Assert.Single(_screens.Layer.cards);
+        _host.StepSeconds(RewardedCard.Duration + RewardedCard.EndLinger + 0.2f);
+        Assert.Equal(1, paid);
+        Assert.Equal(0, ad.emitPauseAudio);
+    }
+
+    [Fact]
     public void The_game_underneath_gets_no_press_or_key_while_a_card_is_up_nor_the_one_that_closes_it()
     {
         var spy = new GameObject("Spy").AddComponent<InputSpy>();
