@@ -38,7 +38,8 @@ internal sealed class WorldRenderer
 
     private readonly List<Camera> _cameras = new();
     private readonly List<Item> _transparent = new();
-    private Vector3[] _points = new Vector3[64], _side = new Vector3[64];
+    private Vector3[] _points = new Vector3[64], _side = new Vector3[64], _normals = new Vector3[64];
+    private bool[] _round = new bool[64];
     private float[] _along = new float[64];
 
     private Vector3 _camPos, _camFwd, _camRight, _camUp;
@@ -202,52 +203,66 @@ internal sealed class WorldRenderer
 
     // ---- lines ----
 
+    // Joints that turn by less than this keep one mitred edge (the strip stays continuous; the mitre's point
+    // sticks out by under a tenth of the width); sharper ones are drawn round, as a felt pen leaves them: each
+    // segment ends square and a fan fills the outside of the joint, so no notch and no spike shows however
+    // sharp the turn.
+    private const float SmoothJointCos = 0.7f; // about 45 degrees
+    private const int JoinSteps = 12, CapSteps = 8;
+
     private void DrawLine(LineRenderer line)
     {
         var pts = line.points;
-        int n = pts.Length;
-        if (n < 2) return;
-        EnsureCapacity(n);
+        if (pts.Length < 2) return;
+        EnsureCapacity(pts.Length);
 
         Matrix4x4 m = line.useWorldSpace ? Matrix4x4.Identity : line.transform.localToWorldMatrix;
-        // World points, and the running length for the width and colour gradients.
+        // World points without repeats (a repeated point has no direction), and the running length for the
+        // width and colour gradients.
         var points = _points;
+        int n = 0;
         float total = 0;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < pts.Length; i++)
         {
-            points[i] = line.useWorldSpace ? pts[i] : Vector3.Transform(pts[i], m);
-            if (i > 0) total += Vector3.Distance(points[i], points[i - 1]);
-            _along[i] = total;
+            var p = line.useWorldSpace ? pts[i] : Vector3.Transform(pts[i], m);
+            if (n > 0)
+            {
+                float d = Vector3.Distance(p, points[n - 1]);
+                if (d < 1e-6f) continue;
+                total += d;
+            }
+            points[n] = p;
+            _along[n] = total;
+            n++;
         }
-        if (total <= 0) return;
+        if (n < 2 || total <= 0) return;
 
-        // Side offsets: perpendicular to the line and to the view, mitred at joints so the strip stays one piece.
-        Vector3 prevNormal = Vector3.Zero;
+        // Segment normals: across the segment, facing the camera.
+        var normals = _normals;
+        var lastNormal = Vector3.Zero;
+        for (int i = 0; i < n - 1; i++)
+        {
+            var toCam = _camOrtho ? -_camFwd : Vector3.Normalize(_camPos - points[i]);
+            var nrm = SegmentNormal(points[i + 1] - points[i], toCam);
+            normals[i] = nrm == Vector3.Zero ? lastNormal : nrm;
+            lastNormal = normals[i];
+        }
+
+        // Joint offsets: the mitre for a gentle turn, none (a round joint) for a sharp one.
         var side = _side;
+        var round = _round;
         for (int i = 0; i < n; i++)
         {
-            var p = points[i];
-            var toCam = _camOrtho ? -_camFwd : Vector3.Normalize(_camPos - p);
-            Vector3 dPrev = i > 0 ? points[i] - points[i - 1] : Vector3.Zero;
-            Vector3 dNext = i < n - 1 ? points[i + 1] - points[i] : Vector3.Zero;
-            var nPrev = SegmentNormal(dPrev, toCam);
-            var nNext = SegmentNormal(dNext, toCam);
-            if (nPrev == Vector3.Zero) nPrev = nNext == Vector3.Zero ? prevNormal : nNext;
-            if (nNext == Vector3.Zero) nNext = nPrev;
+            float half = HalfWidth(line, _along[i] / total);
+            var nPrev = i > 0 ? normals[i - 1] : normals[0];
+            var nNext = i < n - 1 ? normals[i] : normals[n - 2];
+            float cos = Vector3.Dot(nPrev, nNext);
+            round[i] = cos < SmoothJointCos;
+            if (round[i]) { side[i] = Vector3.Zero; continue; }
             var miter = nPrev + nNext;
             float ml = miter.Length();
-            Vector3 offset;
-            if (ml < 1e-4f) offset = nPrev;
-            else
-            {
-                miter /= ml;
-                float cos = Vector3.Dot(miter, nNext);
-                offset = miter / Math.Max(cos, 0.35f);
-            }
-            prevNormal = nNext == Vector3.Zero ? prevNormal : nNext;
-            float u = _along[i] / total;
-            float halfWidth = 0.5f * (line.startWidth + (line.endWidth - line.startWidth) * u);
-            side[i] = offset * halfWidth;
+            miter = ml < 1e-6f ? nNext : miter / ml;
+            side[i] = miter * (half / Math.Max(Vector3.Dot(miter, nNext), 0.5f));
         }
 
         Rlgl.Begin(Quads);
@@ -256,17 +271,27 @@ internal sealed class WorldRenderer
         {
             var c0 = ToRl(Color.Lerp(line.startColor, line.endColor, _along[i] / total));
             var c1 = ToRl(Color.Lerp(line.startColor, line.endColor, _along[i + 1] / total));
-            var a0 = points[i] + side[i]; var b0 = points[i] - side[i];
-            var a1 = points[i + 1] + side[i + 1]; var b1 = points[i + 1] - side[i + 1];
+            var s0 = round[i] ? normals[i] * HalfWidth(line, _along[i] / total) : side[i];
+            var s1 = round[i + 1] ? normals[i] * HalfWidth(line, _along[i + 1] / total) : side[i + 1];
+            var a0 = points[i] + s0; var b0 = points[i] - s0;
+            var a1 = points[i + 1] + s1; var b1 = points[i + 1] - s1;
             Rlgl.Color4ub(c0.R, c0.G, c0.B, c0.A); Vertex(a0); Vertex(b0);
             Rlgl.Color4ub(c1.R, c1.G, c1.B, c1.A); Vertex(b1); Vertex(a1);
         }
+        for (int i = 1; i < n - 1; i++)
+        {
+            if (!round[i]) continue;
+            var c = ToRl(Color.Lerp(line.startColor, line.endColor, _along[i] / total));
+            Join(points[i], points[i] - points[i - 1], normals[i - 1], normals[i], HalfWidth(line, _along[i] / total), c);
+        }
         // Round ends, as a pen leaves them.
-        Cap(points[0], side[0], points[0] - points[1], ToRl(line.startColor));
-        Cap(points[n - 1], side[n - 1], points[n - 1] - points[n - 2], ToRl(line.endColor));
+        Cap(points[0], normals[0] * HalfWidth(line, 0), points[0] - points[1], ToRl(line.startColor));
+        Cap(points[n - 1], normals[n - 2] * HalfWidth(line, 1), points[n - 1] - points[n - 2], ToRl(line.endColor));
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    private static float HalfWidth(LineRenderer line, float u) => 0.5f * (line.startWidth + (line.endWidth - line.startWidth) * u);
 
     private void EnsureCapacity(int n)
     {
@@ -274,6 +299,8 @@ internal sealed class WorldRenderer
         int size = Math.Max(n, _points.Length * 2);
         _points = new Vector3[size];
         _side = new Vector3[size];
+        _normals = new Vector3[size];
+        _round = new bool[size];
         _along = new float[size];
     }
 
@@ -285,18 +312,43 @@ internal sealed class WorldRenderer
         return l < 1e-9f ? Vector3.Zero : n / l;
     }
 
+    /// <summary>The round outside of a sharp joint: a fan of radius <paramref name="r"/> from the end of the
+    /// segment before (normal <paramref name="nPrev"/>) to the start of the one after (<paramref name="nNext"/>),
+    /// on the side where their square ends leave a gap; on the inside they overlap.</summary>
+    private static void Join(Vector3 centre, Vector3 dPrev, Vector3 nPrev, Vector3 nNext, float r, RlColor c)
+    {
+        if (r <= 0 || nPrev == Vector3.Zero || nNext == Vector3.Zero) return;
+        var a = nPrev;
+        var b = nNext;
+        // The gap is on the side where the next segment's start lies ahead of the previous one's square end.
+        if (Vector3.Dot(b - a, dPrev) < 0) { a = -a; b = -b; }
+        float cos = Math.Clamp(Vector3.Dot(a, b), -1f, 1f);
+        float angle = MathF.Acos(cos);
+        var perp = b - cos * a;
+        perp = perp.LengthSquared() > 1e-10f ? Vector3.Normalize(perp) : Vector3.Normalize(dPrev);
+        int steps = Math.Clamp((int)MathF.Ceiling(angle / (MathF.PI / 9f)), 1, JoinSteps);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        var prev = centre + a * r;
+        for (int k = 1; k <= steps; k++)
+        {
+            float phi = angle * k / steps;
+            var next = centre + (a * MathF.Cos(phi) + perp * MathF.Sin(phi)) * r;
+            Vertex(centre); Vertex(prev); Vertex(next); Vertex(next);
+            prev = next;
+        }
+    }
+
     private void Cap(Vector3 centre, Vector3 side, Vector3 outward, RlColor c)
     {
         float r = side.Length();
         if (r <= 0 || outward.LengthSquared() < 1e-12f) return;
         var a = side / r;
         var b = Vector3.Normalize(outward - Vector3.Dot(outward, a) * a) ;
-        const int Steps = 6;
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         var prev = centre + a * r;
-        for (int k = 1; k <= Steps; k++)
+        for (int k = 1; k <= CapSteps; k++)
         {
-            float ang = MathF.PI * k / Steps;
+            float ang = MathF.PI * k / CapSteps;
             var next = centre + (a * MathF.Cos(ang) + b * MathF.Sin(ang)) * r;
             Vertex(centre); Vertex(prev); Vertex(next); Vertex(next);
             prev = next;

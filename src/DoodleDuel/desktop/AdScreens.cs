@@ -28,15 +28,39 @@ public sealed class AdScreens : IAdScreens
         _banner = null;
     }
 
-    public void ShowInterstitial(Action closed) =>
-        Layer.Open<InterstitialCard>(BridgeTemplates.Interstitial).onClosed = closed;
+    /// <summary>An interstitial asked for while one is up joins it: one card, and every request is answered
+    /// when the player closes it.</summary>
+    public void ShowInterstitial(Action closed)
+    {
+        if (Showing<InterstitialCard>() is { } up) up.onClosed += closed;
+        else Layer.Open<InterstitialCard>(BridgeTemplates.Interstitial).onClosed = closed;
+    }
 
-    public void ShowRewarded(Action<bool> finished) =>
-        Layer.Open<RewardedCard>(BridgeTemplates.Rewarded).onFinished = finished;
+    /// <summary>A rewarded video asked for while one plays is refused at once (not watched), so one video
+    /// never pays twice.</summary>
+    public void ShowRewarded(Action<bool> finished)
+    {
+        if (Showing<RewardedCard>() != null) finished(false);
+        else Layer.Open<RewardedCard>(BridgeTemplates.Rewarded).onFinished = finished;
+    }
 
-    public void ShowReviewPrompt() => Layer.Open<ReviewPrompt>(BridgeTemplates.ReviewPrompt);
+    public void ShowReviewPrompt()
+    {
+        if (Showing<ReviewPrompt>() == null) Layer.Open<ReviewPrompt>(BridgeTemplates.ReviewPrompt);
+    }
 
-    public void ShowSplash() => Layer.Open<SplashCard>(BridgeTemplates.Splash);
+    public void ShowSplash()
+    {
+        if (Showing<SplashCard>() == null) Layer.Open<SplashCard>(BridgeTemplates.Splash);
+    }
+
+    private T? Showing<T>() where T : AdCard
+    {
+        if (!_layer) return null;
+        foreach (var c in _layer!.cards)
+            if (c is T t && t && !t.isClosed) return t;
+        return null;
+    }
 
     private static Template Template(string path) =>
         Resources.Load<Template>(path) ?? throw new InvalidOperationException($"The desktop SDK's template {path} is not registered.");

@@ -19,18 +19,11 @@ public partial class DrawCanvas
         // Drawn segments, stroke by stroke; strokes are never joined to each other.
         int segCount = 0;
         foreach (var line in lineList) segCount += Math.Max(0, line.positionCount - 1);
-        var starts = new Vector3[segCount];
-        var ends = new Vector3[segCount];
-        int s = 0;
+        var segments = new SegmentSet(segCount);
         foreach (var line in lineList)
         {
             var pts = line.points;
-            for (int k = 1; k < pts.Length; k++)
-            {
-                starts[s] = pts[k - 1];
-                ends[s] = pts[k];
-                s++;
-            }
+            for (int k = 1; k < pts.Length; k++) segments.Add(pts[k - 1], pts[k]);
         }
 
         float d2 = CheckSqrDistance();
@@ -38,14 +31,7 @@ public partial class DrawCanvas
         for (int i = 0; i < n; i++)
         {
             var p = outlinePoints[i];
-            for (int j = 0; j < segCount; j++)
-            {
-                if (PointToLineSqrDis(starts[j], ends[j], p) <= d2)
-                {
-                    covered++;
-                    break;
-                }
-            }
+            if (segments.AnyNear(p.X, p.Y, d2)) covered++;
         }
         float score = (float)covered / n;
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"匹配度1：{covered},{n},{score}"));
@@ -56,39 +42,21 @@ public partial class DrawCanvas
     public float GetProgress2()
     {
         if (lineList.Count == 0) return 0;
-        int m = 0;
-        foreach (var line in lineList) m += line.positionCount;
-        var drawn = new Vector3[m];
-        int at = 0;
-        foreach (var line in lineList)
-        {
-            line.points.CopyTo(drawn.AsSpan(at));
-            at += line.positionCount;
-        }
 
         // Outline edges, with the closing edge from the last point back to the first.
         var o = iconOutline;
         int n = o.Count;
-        var starts = new Vector3[n];
-        var ends = new Vector3[n];
-        for (int i = 0; i < n; i++)
-        {
-            starts[i] = o[i];
-            ends[i] = o[(i + 1) % n];
-        }
+        var edges = new SegmentSet(n);
+        for (int i = 0; i < n; i++) edges.Add(o[i], o[(i + 1) % n]);
 
         float d2 = CheckSqrDistance();
-        int covered = 0;
-        for (int i = 0; i < m; i++)
+        int m = 0, covered = 0;
+        foreach (var line in lineList)
         {
-            var p = drawn[i];
-            for (int j = 0; j < n; j++)
+            foreach (var p in line.points)
             {
-                if (PointToLineSqrDis(starts[j], ends[j], p) <= d2)
-                {
-                    covered++;
-                    break;
-                }
+                m++;
+                if (edges.AnyNear(p.X, p.Y, d2)) covered++;
             }
         }
         float score = (float)covered / m;
@@ -106,22 +74,34 @@ public partial class DrawCanvas
     /// The squared distance from <paramref name="point"/> to the segment, by the board's own rule: when the
     /// point's x lies within the segment's x-span, or its y within its y-span (ends included), the distance
     /// to the infinite line through the segment, even beyond the segment's ends; otherwise the distance to
-    /// the nearer end.
+    /// the nearer end. Board points have z = 0; z is not looked at.
     /// </summary>
-    public static float PointToLineSqrDis(Vector3 start, Vector3 end, Vector3 point)
-    {
-        if (Within(point.X, start.X, end.X) || Within(point.Y, start.Y, end.Y))
-        {
-            var v = point - start;
-            var d = end - start;
-            float dd = Vector3.Dot(d, d);
-            var p = dd == 0 ? Vector3.Zero : d * Vector3.Dot(v, d) / dd;
-            return (v - p).LengthSquared();
-        }
-        return MathF.Min((point - start).LengthSquared(), (point - end).LengthSquared());
-    }
+    public static float PointToLineSqrDis(Vector3 start, Vector3 end, Vector3 point) =>
+        new Segment(start, end).SqrDistance(point.X, point.Y);
 
-    private static bool Within(float x, float a, float b) => a <= b ? x >= a && x <= b : x >= b && x <= a;
+    /// <summary>One segment and the distance rule, in scalars: the rule as it reads.</summary>
+    private readonly struct Segment(Vector3 start, Vector3 end)
+    {
+        public float SqrDistance(float px, float py)
+        {
+            float sx = start.X, sy = start.Y, ex = end.X, ey = end.Y;
+            float vx = px - sx, vy = py - sy;
+            if (Within(px, sx, ex) || Within(py, sy, ey))
+            {
+                // v minus its projection on d, d (v·d) / (d·d); a segment of one point projects to nothing.
+                float dx = ex - sx, dy = ey - sy;
+                float dd = dx * dx + dy * dy;
+                if (dd == 0) return vx * vx + vy * vy;
+                float dot = vx * dx + vy * dy;
+                float qx = vx - dx * dot / dd, qy = vy - dy * dot / dd;
+                return qx * qx + qy * qy;
+            }
+            float wx = px - ex, wy = py - ey;
+            return MathF.Min(vx * vx + vy * vy, wx * wx + wy * wy);
+        }
+
+        private static bool Within(float x, float a, float b) => a <= b ? x >= a && x <= b : x >= b && x <= a;
+    }
 
     /// <summary>Scores the drawing, settles the creature that fights and starts the fight ("LevelStart").</summary>
     public void InGameView()

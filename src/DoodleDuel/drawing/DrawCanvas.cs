@@ -155,6 +155,15 @@ public partial class DrawCanvas : Behaviour
         }
     }
 
+    /// <summary>Adds a finished stroke through the given board points, as if drawn (replays, benchmarks, probes).</summary>
+    public LineRenderer AddLine(ReadOnlySpan<Vector3> points)
+    {
+        var line = NewLine(GameManager.I?.DrawLineWidth ?? 0.1f);
+        line.SetPositions(points);
+        lineList.Add(line);
+        return line;
+    }
+
     private static bool IsPointerOverInterface() => Fw.eventSystem != null && Fw.eventSystem.IsPointerOverGameObject();
 
     private static bool IsDialogOpen() => DialogManager.I != null && DialogManager.I.IsOpen();

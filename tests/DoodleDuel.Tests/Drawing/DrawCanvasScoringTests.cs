@@ -150,6 +150,47 @@ public class DrawCanvasScoringTests : BoardFixture
     }
 
     [Fact]
+    public void Both_scores_count_exactly_what_the_distance_rule_says_pair_by_pair()
+    {
+        // Random strokes of odd lengths (so the batched segment search has a ragged tail), some far off,
+        // some of one point, against the pig and against the smallest outline, at two check distances.
+        var rng = new System.Random(3);
+        for (int s = 0; s < 9; s++)
+        {
+            int n = 1 + rng.Next(60);
+            var pts = new Vector3[n];
+            var at = new Vector2(rng.Next(-280, 280), rng.Next(-280, 280));
+            for (int i = 0; i < n; i++)
+            {
+                at += new Vector2(rng.Next(-25, 26), rng.Next(-25, 26));
+                pts[i] = new Vector3(at, 0);
+            }
+            Board.AddLine(pts);
+        }
+        foreach (var icon in new[] { "Pig", "F" })
+        {
+            Gm.icon = icon;
+            var strokes = Board.lines.Select(l => l.points.ToArray()).ToList();
+            Board.Refresh();
+            foreach (var p in strokes) Board.AddLine(p);
+            foreach (var d in new[] { 40f, 12f })
+            {
+                Gm.DrawLineCheckDistance = d;
+                var outline = Board.outline;
+                var segs = strokes.SelectMany(p => p.Zip(p.Skip(1))).ToList();
+                var edges = outline.Zip(outline.Skip(1).Append(outline[0])).ToList();
+                float d2 = d * d;
+                int c1 = outline.Count(o => segs.Any(g => DrawCanvas.PointToLineSqrDis(g.First, g.Second, o) <= d2));
+                var drawn = strokes.SelectMany(p => p).ToList();
+                int c2 = drawn.Count(p => edges.Any(e => DrawCanvas.PointToLineSqrDis(e.First, e.Second, p) <= d2));
+                Assert.Equal((float)c1 / outline.Count, Board.GetProgress());
+                Assert.Equal((float)c2 / drawn.Count, Board.GetProgress2());
+                Assert.InRange(c1, 1, outline.Count - 1);
+            }
+        }
+    }
+
+    [Fact]
     public void Nothing_drawn_scores_zero_without_a_log_line()
     {
         Assert.Equal((0f, 0f), Scores());

@@ -42,6 +42,7 @@ public static class Program
                 return WindowHost.Run(new WindowHostOptions { FirstScene = "ProbeAudio", Frames = 600, DataFolder = data });
             case "dialog":
                 return DialogProbe.Run(args[1], args[2], data);
+            case "board": return BoardProbe.Run(args[1], args.Length > 2 ? args[2] : null, data);
             case "fight":
                 return FightProbe.Run(args[1], args[2], data, args.Length > 3 ? float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 0);
             case "rewards":

@@ -1,0 +1,72 @@
+using DoodleDuel.Engine.Raylib;
+
+namespace DoodleDuel.WindowProbe;
+
+/// <summary>
+/// The drawing board of level 1 (or of the icon given) in the main scene with the drawing screen over it, and
+/// a few strokes on it: a zigzag with hairpin turns (the joints must stay round, without notches or spikes)
+/// and (for level 1's icon) a trace of its outline, both in the board's stroke template. Saves the frame and prints
+/// <c>saved PATH</c>.
+/// </summary>
+public static class BoardProbe
+{
+    public static int Run(string shot, string? icon, string data)
+    {
+        GameSetup.RegisterAll();
+        SceneManager.Register("ProbeBoard", () =>
+        {
+            new GameObject("GameManager").AddComponent<GameManager>();
+            FwLayout.Build();
+            var driver = new GameObject("Driver").AddComponent<Driver>();
+            driver.icon = icon;
+            EngineObject.DontDestroyOnLoad(driver.gameObject);
+        });
+        int frame = 0;
+        return WindowHost.Run(new WindowHostOptions
+        {
+            FirstScene = "ProbeBoard", Frames = 120, DataFolder = data,
+            AfterFrame = f =>
+            {
+                if (++frame != 90) return;
+                Console.WriteLine(f.SaveScreenshot(shot) ? "saved " + shot : "screenshot failed");
+                Application.Quit();
+            },
+        });
+    }
+
+    private sealed class Driver : Behaviour
+    {
+        public string? icon;
+        private int _frame;
+
+        protected override void Update()
+        {
+            _frame++;
+            var gm = GameManager.I!;
+            if (_frame == 2)
+            {
+                gm.InitLevel();
+                SceneManager.LoadScene(MainScene.Name);
+            }
+            if (_frame == 4)
+            {
+                if (icon != null) gm.icon = icon;
+                if (Resources.Load<Template>(PageConf.DrawView) != null) ViewManager.I!.Open(PageConf.DrawView);
+                else { EventManager.Emit(EventConf.DrawStart); gm.gameStep = GameStep.Draw; }
+            }
+            if (_frame == 10)
+            {
+                var board = DrawCanvas.I!;
+                board.guide?.SetActive(false);
+                var zig = new List<Vector3>();
+                for (int i = 0; i < 9; i++) zig.Add(new Vector3(-250 + i * 30, i % 2 == 0 ? -200 : -260, 0));
+                board.AddLine(zig.ToArray());
+                // With an icon of its own the probe shows that icon as it is, untraced.
+                if (icon != null) return;
+                var outline = board.outline.ToList();
+                outline.Add(outline[0]);
+                board.AddLine(outline.ToArray());
+            }
+        }
+    }
+}
