@@ -15,6 +15,7 @@ namespace DoodleDuel.WindowProbe;
 /// <item><c>dialog OPEN.png CLOSED.png</c> — the game's framework root with a view and a dialog; see
 ///   <see cref="DialogProbe"/> for what it prints.</item>
 /// <item><c>rewards win|fail|burst|upgrades OUT.png [LANGUAGE]</c> — the end of a level; see <see cref="RewardsProbe"/>.</item>
+/// <item><c>settings DATA</c> — the real game's settings walked through by real clicks; see <see cref="SettingsProbe"/>.</item>
 /// <item><c>shots OUTDIR PATH…</c> — each dialog in each language saved for a look; see <see cref="ShotsProbe"/>.</item>
 /// <item><c>ads rewarded|win SHOT.png | ads shots OUTDIR</c> — the desktop SDK's cards over the game; see <see cref="AdsProbe"/>.</item>
 /// <item><c>game DRAW.png FIGHT.png</c> — the real game from its first scene, played by the test; see <see cref="GameProbe"/>.</item>
@@ -47,6 +48,8 @@ public static class Program
                 return FightProbe.Run(args[1], args[2], data, args.Length > 3 ? float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 0);
             case "rewards":
                 return RewardsProbe.Run(args[1], args[2], args.ElementAtOrDefault(3), data);
+            case "settings":
+                return SettingsProbe.Run(args[1]);
             case "shots":
                 return ShotsProbe.Run(args[1], args.Skip(2), data);
             case "ads":
