@@ -34,6 +34,9 @@ public partial class LevelParent : Behaviour
 
     // Counts the fights started, so a summons still pending from an earlier start is dropped.
     private int _fight;
+    // Set once the fight has been decided: a creature that falls in the seconds before the arena clears
+    // neither turns a won fight into a lost one nor opens the end screen a second time.
+    private bool _decided;
 
     protected override void Awake() => I = this;
 
@@ -47,6 +50,7 @@ public partial class LevelParent : Behaviour
         delayMoveCamera = Time.time + 5;
         mainCamera?.SetActive(true);
         preToCameraPosition = Vector3.Zero;
+        _decided = false;
         Clear();
         Log.Info("===================================StartLevel=====================================");
         // Not tied to this controller: they run even if the arena is rebuilt in between.
@@ -136,9 +140,11 @@ public partial class LevelParent : Behaviour
     /// <summary>The gap between the enemy <paramref name="from"/> and the player's creature.</summary>
     public float GetCampDis(Creature from) => player == null ? float.PositiveInfinity : Gap(from, player);
 
-    /// <summary>Runs at every death: a dead player loses the fight, all enemies dead wins it.</summary>
+    /// <summary>Runs at every death: a dead player loses the fight, all enemies dead wins it. The first
+    /// decision stands until the next fight.</summary>
     public void CheckLevel()
     {
+        if (_decided) return;
         var gm = GameManager.I;
         if (player != null && player.isDeath)
         {
@@ -153,6 +159,7 @@ public partial class LevelParent : Behaviour
                 gm.levelRes = true;
             }
         }
+        _decided = true;
         ViewManager.I?.Open(PageConf.EndView);
         Invoke(nameof(Clear), 3);
     }

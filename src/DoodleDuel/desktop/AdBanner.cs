@@ -8,7 +8,7 @@ public class AdBanner : Behaviour
 {
     public const float Height = 72f;
     public const float SwapSeconds = 3f;
-    private static readonly string[] Faces = { "Chick", "Dinosaur", "Bee", "Crocodile", "Bird" };
+    private static readonly string[] Faces = { "Chick", "Dinosaur", "Bee", "Rhinoceros", "Bird" };
 
     public Image? face;
     private float _t;

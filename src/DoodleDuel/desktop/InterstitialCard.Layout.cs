@@ -8,7 +8,7 @@ public static class InterstitialCardLayout
     /// <summary>The close button's offset from the screen's centre.</summary>
     public static readonly Vector2 CloseOffset = new(272, 432);
 
-    private static readonly string[] Creatures = { "Dinosaur", "Chick", "Crocodile" };
+    private static readonly string[] Creatures = { "Dinosaur", "Chick", "Rhinoceros" };
 
     public static void Build(GameObject root)
     {
@@ -39,7 +39,7 @@ public static class InterstitialCardLayout
         card.showcase = hops.ToArray();
         AdUi.Picture(stage, "Pen", "pen", new Vector2(110, 110), new Vector2(200, 150));
 
-        AdUi.Label(panel, "Slogan", "AdSlogan", 40, new Color(0.18f, 0.2f, 0.38f), new Vector2(540, 120), new Vector2(-0, -250));
+        AdUi.Label(panel, "Slogan", "AdSlogan", 36, new Color(0.18f, 0.2f, 0.38f), new Vector2(540, 120), new Vector2(-0, -250));
         var stars = AdUi.Node(panel, "Stars", new Vector2(400, 70), new Vector2(0, -350)).transform;
         for (int i = 0; i < 5; i++) AdUi.Picture(stars, "Star" + i, "star", new Vector2(64, 64), new Vector2(-140 + i * 70, 0));
 
@@ -50,7 +50,7 @@ public static class InterstitialCardLayout
         waitBg.sprite = UISprites.Get("btn_round_grey");
         waitBg.color = new Color(1, 1, 1, 0.55f);
         waitBg.raycastTarget = false;
-        card.closeWait = AdUi.Label(wait.transform, "Text", null, 28, Color.white, new Vector2(60, 60), Vector2.Zero);
-        card.closeWait.text = "1";
+        AdUi.Label(wait.transform, "Text", null, 28, Color.white, new Vector2(60, 60), new Vector2(0, 2)).text = "1";
+        card.closeWait = wait;
     }
 }

@@ -11,7 +11,8 @@ public class InterstitialCard : AdCard
 
     public Transform? panel;
     public GameObject? btnClose;
-    public Text? closeWait;
+    /// <summary>The dimmed badge where the close button will be, until it can be used.</summary>
+    public GameObject? closeWait;
     public RectTransform[] showcase = Array.Empty<RectTransform>();
 
     internal Action? onClosed;
@@ -45,7 +46,7 @@ public class InterstitialCard : AdCard
     private void Refresh()
     {
         btnClose?.SetActive(closable);
-        closeWait?.gameObject.SetActive(!closable);
+        closeWait?.SetActive(!closable);
     }
 
     public void OnBtnClose()

@@ -17,7 +17,8 @@ public class DrawView : Behaviour
     /// <summary>The line asking the player to trace; it gives way to the attack button.</summary>
     public GameObject? traceHint;
 
-    // The fight has been started from this screen; it is on its way out and takes no second start.
+    // The fight has been started from this screen: it is sliding out and takes no second start, and no swap or
+    // choice that would change the creatures of the fight already under way.
     private bool _fightStarted;
 
     protected override void Start()
@@ -71,7 +72,7 @@ public class DrawView : Behaviour
     public void OnBtnRefresh()
     {
         var gm = GameManager.I;
-        if (gm?.player == null) return;
+        if (gm?.player == null || _fightStarted) return;
         LogLevelEvent("lv_{0}_again");
         gm.player = CreatureConf.list[CreatureConf.GetRandomId(new List<int> { gm.player.Id })];
         gm.icon = gm.player.Icon;
@@ -83,17 +84,17 @@ public class DrawView : Behaviour
 
     public void OnBtnSelect()
     {
-        if (GameManager.I?.IsPld == true) DialogManager.I?.Open(PageConf.SelectDialog);
+        if (GameManager.I?.IsPld == true && !_fightStarted) DialogManager.I?.Open(PageConf.SelectDialog);
     }
 
     public void OnBtnSelectMy()
     {
-        if (GameManager.I?.IsPld == true) DialogManager.I?.Open(PageConf.SelectMyDialog);
+        if (GameManager.I?.IsPld == true && !_fightStarted) DialogManager.I?.Open(PageConf.SelectMyDialog);
     }
 
     public void OnBtnEnv()
     {
-        if (GameManager.I?.IsPld == true) DialogManager.I?.Open(PageConf.EnvDialog);
+        if (GameManager.I?.IsPld == true && !_fightStarted) DialogManager.I?.Open(PageConf.EnvDialog);
     }
 
     private static void LogLevelEvent(string format)

@@ -91,7 +91,7 @@ public static class DialogKit
 
     /// <summary>A check box row built on <paramref name="go"/>: a tile, the box at its left and the tick shown
     /// while on. A row made under an object with a toggle group joins that group.</summary>
-    public static Toggle CheckBox(GameObject go, Vector2 size)
+    public static Toggle CheckBox(GameObject go, Vector2 size, float boxSize = 52)
     {
         var rt = (RectTransform)go.transform;
         rt.sizeDelta = size;
@@ -99,8 +99,8 @@ public static class DialogKit
         hit.sprite = UISprites.Get("slot");
         hit.type = Image.Type.Sliced;
         hit.pixelsPerUnitMultiplier = 2.5f;
-        var box = Picture(rt, "Box", "check_box", new Vector2(52, 52), new Vector2(-size.X / 2 + 40, 2));
-        var tick = Picture(box.transform, "Tick", "check_tick", new Vector2(52, 52), Vector2.Zero);
+        var box = Picture(rt, "Box", "check_box", new Vector2(boxSize, boxSize), new Vector2(-size.X / 2 + 14 + boxSize / 2, 2));
+        var tick = Picture(box.transform, "Tick", "check_tick", new Vector2(boxSize, boxSize), Vector2.Zero);
         var toggle = go.AddComponent<Toggle>();
         toggle.targetGraphic = hit;
         toggle.graphic = tick;
@@ -108,10 +108,10 @@ public static class DialogKit
         return toggle;
     }
 
-    public static Toggle CheckBox(Transform parent, string name, Vector2 position, Vector2 size)
+    public static Toggle CheckBox(Transform parent, string name, Vector2 position, Vector2 size, float boxSize = 52)
     {
         var rt = Node(parent, name, size, position);
-        return CheckBox(rt.gameObject, size);
+        return CheckBox(rt.gameObject, size, boxSize);
     }
 
     /// <summary>A coloured button with a label that follows the language.</summary>

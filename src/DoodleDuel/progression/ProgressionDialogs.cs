@@ -1,6 +1,6 @@
 namespace DoodleDuel;
 
-/// <summary>Registers the settings, language and creature choice dialogs, and the farm scene.</summary>
+/// <summary>Registers the settings, language, creature choice and scenery dialogs, and the farm scene.</summary>
 public static class ProgressionDialogs
 {
     public static void Register()
@@ -11,6 +11,8 @@ public static class ProgressionDialogs
         Resources.RegisterTemplate(PageConf.SelectDialog, CreatureChoiceDialogLayout.BuildSelect, typeof(RectTransform));
         Resources.RegisterTemplate(PageConf.SelectMyDialog, CreatureChoiceDialogLayout.BuildSelectMy, typeof(RectTransform));
         Resources.RegisterTemplate(CreatureChoiceDialogLayout.Entry, CreatureChoiceDialogLayout.BuildEntry, typeof(RectTransform));
+        // The scenery dialog belongs to the fight, but is one of this family of creator-mode dialogs.
+        Resources.RegisterTemplate(PageConf.EnvDialog, EnvDialogLayout.Build, typeof(RectTransform));
         FarmScene.Register();
     }
 }

@@ -137,7 +137,7 @@ public static class Input
     }
 
     /// <summary>The first gamepad's left stick, each axis in [-1, 1], y up; zero without a gamepad.</summary>
-    public static Vector2 gamepadLeftStick => Frame.LeftStick;
+    public static Vector2 gamepadLeftStick => captured ? Vector2.Zero : Frame.LeftStick;
 
     /// <summary>Fingers down besides the primary pointer (a second finger on a touch screen, and so on).</summary>
     public static int extraPointerCount => Frame.ExtraPointers.Count;

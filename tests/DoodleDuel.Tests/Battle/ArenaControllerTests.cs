@@ -221,6 +221,26 @@ public class ArenaControllerTests : ArenaFixture
     }
 
     [Fact]
+    public void A_death_after_the_fight_was_decided_changes_neither_the_result_nor_the_end_screen()
+    {
+        StartFightAndWait(status: false);
+        Lp.enemy[0].toPosition.X = 9;
+        Host.StepSeconds(0.5f);
+        Assert.True(Gm.levelRes);
+        var endView = ViewManager.I!.curView;
+        Assert.Equal("EndView", endView?.name);
+
+        Lp.player!.toPosition.X = -9; // pushed out by a hit still on its way
+        Host.StepSeconds(0.5f);
+        Assert.True(Lp.player.isDeath);
+        Assert.True(Gm.levelRes);
+        Assert.Same(endView, ViewManager.I.curView);
+        Host.StepSeconds(2.1f);
+        Assert.Null(Lp.player);
+        Assert.Empty(Lp.enemy);
+    }
+
+    [Fact]
     public void EndLevel_records_the_result_and_opens_the_end_view_without_clearing()
     {
         StartFightAndWait(status: false);

@@ -209,9 +209,11 @@ public class CreatureBehaviourTests : ArenaFixture
         Lp.Clear();
         Host.Step();
         Host.LogSink.Clear();
+        Assert.NotEqual(CreatureClip.Atk, p.curClipName);
         EventManager.Emit(EventConf.PlayerAtk);
         Host.Step();
         Assert.False(p.gameObject.IsAlive);
+        Assert.NotEqual(CreatureClip.Atk, p.curClipName);
         Assert.Empty(Host.LogSink.Messages(LogLevel.Error));
     }
 

@@ -169,6 +169,7 @@ public class DesktopSdkTests : IDisposable
 
         _host.StepSeconds(0.6f);
         Assert.True(card.btnClose.activeSelf);
+        Assert.False(card.closeWait!.activeSelf);     // nothing left dimming the button
         _host.Input.KeyDown(KeyCode.Escape).NextFrame().KeyUp(KeyCode.Escape);
         _host.Step(DesktopAdSdk.AnswerDelayFrames + 3);
         Assert.False(card);
@@ -205,8 +206,9 @@ public class DesktopSdkTests : IDisposable
         ad.ShowVideo(() => { }, "");
         _host.Input.PointerDown(new Vector2(360, 200)).NextFrame().PointerUp().NextFrame();
         _host.Input.KeyDown(KeyCode.Space).NextFrame().KeyUp(KeyCode.Space).NextFrame();
+        _host.Input.Stick(new Vector2(-1, 0)).NextFrame().Stick(Vector2.Zero).NextFrame();
         _host.Input.KeyDown(KeyCode.Escape).NextFrame().KeyUp(KeyCode.Escape);
-        _host.Step(6);
+        _host.Step(8);
 
         Assert.Null(_screens.Layer.Top);             // Esc closed the card...
         Assert.Equal(0, spy.seen);                   // ...and nothing reached the game
@@ -247,7 +249,8 @@ public class DesktopSdkTests : IDisposable
         public int seen;
         protected override void Update()
         {
-            if (Input.GetMouseButtonDown(0) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Escape) || Input.GetMouseButton(0)) seen++;
+            if (Input.GetMouseButtonDown(0) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Escape) || Input.GetMouseButton(0)
+                || Input.gamepadLeftStick != Vector2.Zero) seen++;
         }
     }
 }

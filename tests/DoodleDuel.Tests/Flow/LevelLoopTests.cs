@@ -48,7 +48,7 @@ public class LevelLoopTests : GameFlowFixture
     }
 
     [Fact]
-    public void A_second_attack_press_while_the_screen_slides_away_starts_nothing_more()
+    public void Presses_on_the_drawing_screen_while_it_slides_away_start_nothing_more_and_swap_nothing()
     {
         BootToDrawScreen();
         int starts = 0;
@@ -56,10 +56,14 @@ public class LevelLoopTests : GameFlowFixture
         Dashes(12);
         var view = DrawScreen!;
         PressEnter();
+        var fighter = Gm.player;   // settled by the scoring
         view.btnAttack.Press();
+        Part(view, "BtnRefresh").GetComponent<Button>()!.Press();   // however the press gets there
         Host.Step(5);
         Assert.Equal(1, starts);
         Assert.Single(Events(), "lv_1_fight");
+        Assert.DoesNotContain("lv_1_again", Events());
+        Assert.Same(fighter, Gm.player);
     }
 
     [Fact]

@@ -48,7 +48,7 @@ public class FirstLevelWindowTests : IDisposable
                 var p = fight[x, y];
                 if (p.R > 200 && p.G is > 80 and < 185 && p.B is > 80 and < 185 && p.R - p.G > 55) pink++;
             }
-        Assert.True(pink > 1500, $"only {pink} pig-pink pixels around the creature at {cx},{cy}");
+        Assert.True(pink > 4000, $"only {pink} pig-pink pixels around the creature at {cx},{cy}");
         Assert.True(File.Exists(drawShot));
 
         // DOODLE_DUEL_SHOTS=docs/screenshots keeps the drawing screen and the fight for the README.

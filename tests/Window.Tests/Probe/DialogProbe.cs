@@ -101,7 +101,7 @@ public static class DialogProbe
     }
 
     /// <summary>Each character's cell: its advance across, the font's ascent to descent down.</summary>
-    private static void Glyphs(string label, Text t)
+    internal static void Glyphs(string label, Text t)
     {
         var font = t.font!;
         var m = t.rectTransform.localToWorldMatrix;
