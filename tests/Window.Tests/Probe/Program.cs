@@ -14,7 +14,7 @@ namespace DoodleDuel.WindowProbe;
 /// <item><c>battle OUTDIR LEVEL [options]</c> — a fight with the battle screen; see <see cref="BattleProbe"/>.</item>
 /// <item><c>dialog OPEN.png CLOSED.png</c> — the game's framework root with a view and a dialog; see
 ///   <see cref="DialogProbe"/> for what it prints.</item>
-/// <item><c>rewards win|fail|burst|upgrades OUT.png [LANGUAGE]</c> — the end of a level; see <see cref="RewardsProbe"/>.</item>
+/// <item><c>rewards win|fail|burst|upgrades|claim OUT.png [LANGUAGE]</c> — the end of a level; see <see cref="RewardsProbe"/>.</item>
 /// <item><c>settings DATA</c> — the real game's settings walked through by real clicks; see <see cref="SettingsProbe"/>.</item>
 /// <item><c>shots OUTDIR PATH…</c> — each dialog in each language saved for a look; see <see cref="ShotsProbe"/>.</item>
 /// <item><c>ads rewarded|win SHOT.png | ads shots OUTDIR</c> — the desktop SDK's cards over the game; see <see cref="AdsProbe"/>.</item>
@@ -59,7 +59,7 @@ public static class Program
             case "battle":
                 return BattleProbe.Run(args[1], int.Parse(args[2]), args.Skip(3), data);
             default:
-                Console.Error.WriteLine("usage: WindowProbe scene OUT.png | input [clicks] | audio CLIP.wav | dialog OPEN.png CLOSED.png | battle OUTDIR LEVEL [options] | rewards win|fail|burst|upgrades OUT.png [LANGUAGE] | shots OUTDIR PATH... | game DRAW.png FIGHT.png | ads rewarded|win SHOT.png | ads shots OUTDIR");
+                Console.Error.WriteLine("usage: WindowProbe scene OUT.png | input [clicks] | audio CLIP.wav | dialog OPEN.png CLOSED.png | battle OUTDIR LEVEL [options] | rewards win|fail|burst|upgrades|claim OUT.png [LANGUAGE] | shots OUTDIR PATH... | game DRAW.png FIGHT.png | ads rewarded|win SHOT.png | ads shots OUTDIR");
                 Console.Error.WriteLine("       WindowProbe fight FIGHT.png EMPTY.png [SECONDS]");
                 return 2;
         }

@@ -3,24 +3,32 @@ using DoodleDuel.Engine.Raylib;
 namespace DoodleDuel.WindowProbe;
 
 /// <summary>
-/// The end of a level in the window, on the game's own boot scene: <c>win</c> and <c>fail</c> open the end view
-/// after a won or lost fight and save the frame once the dialog has settled; <c>burst</c> also presses Get and
-/// saves the frame while the coins fly; <c>upgrades</c> shows the two upgrade buttons and the coin counter.
-/// A third argument picks the language.
-/// Prints <c>saved PATH</c> and quits.
+/// The end of a level in the window, on a scene holding the game state and the framework root (no loading
+/// screen running ahead): <c>win</c> and <c>fail</c> open the end view after a won or lost fight and save the
+/// frame once the dialog has settled; <c>burst</c> also presses Get and saves the frame while the coins fly;
+/// <c>upgrades</c> shows the two upgrade buttons and the coin counter. Each prints <c>saved PATH</c> and quits.
+/// <c>claim</c> prints <c>ready X Y</c>, the win dialog's close button in window pixels, and once a click on it
+/// has paid and the dialog has gone, <c>paid COINS level LEVEL</c>. A third argument picks the language.
 /// </summary>
 public static class RewardsProbe
 {
     public const string Shelf = "Probe/Rewards/Shelf";
+    public const string SceneName = "ProbeRewards";
+    private const int SettledFrame = 150;
 
     public static int Run(string mode, string shot, string? language, string data)
     {
         GameSetup.RegisterAll();
         Resources.RegisterTemplate(Shelf, BuildShelf, typeof(RectTransform));
-        int shotFrame = mode switch { "burst" => 200, "upgrades" => 80, _ => 150 };
+        SceneManager.Register(SceneName, () =>
+        {
+            new GameObject("GameManager").AddComponent<GameManager>();
+            FwLayout.Build();
+        });
+        int lastFrame = mode switch { "burst" => 200, "upgrades" => 80, "claim" => 3600, _ => SettledFrame };
         return WindowHost.Run(new WindowHostOptions
         {
-            FirstScene = GameSetup.FirstScene, Frames = shotFrame + 5, DataFolder = data,
+            FirstScene = SceneName, Frames = lastFrame + 5, DataFolder = data,
             AfterFrame = frame =>
             {
                 if (frame.Number == 2)
@@ -28,14 +36,40 @@ public static class RewardsProbe
                     if (language != null) LocalizationManager.CurrentLanguage = language;
                     Begin(mode);
                 }
-                if (mode == "burst" && frame.Number == 150)
+                if (mode == "claim")
+                {
+                    Claim(frame);
+                    return;
+                }
+                if (mode == "burst" && frame.Number == SettledFrame)
                     DialogManager.I!.TopDialog()!.transform.Find("BtnGet")!.GetComponent<Button>()!.Press();
-                if (frame.Number != shotFrame) return;
-                Console.Out.WriteLine(frame.SaveScreenshot(shot) ? $"saved {shot}" : "error screenshot failed");
-                Console.Out.Flush();
+                if (frame.Number != lastFrame) return;
+                Say(frame.SaveScreenshot(shot) ? $"saved {shot}" : "error screenshot failed");
                 Application.Quit();
             },
         });
+    }
+
+    private static void Claim(WindowFrame frame)
+    {
+        var gm = GameManager.I!;
+        if (frame.Number == SettledFrame)
+        {
+            var button = (RectTransform)DialogManager.I!.TopDialog()!.transform.Find("BtnClose")!;
+            var at = frame.Letterbox.LogicalToWindow(Canvas.ScreenRect(button).center);
+            Say(FormattableString.Invariant($"ready {at.X:F0} {at.Y:F0}"));
+        }
+        if (frame.Number > SettledFrame && gm.level == 2 && !DialogManager.I!.IsOpen())
+        {
+            Say(FormattableString.Invariant($"paid {gm.coin} level {gm.level}"));
+            Application.Quit();
+        }
+    }
+
+    private static void Say(string line)
+    {
+        Console.Out.WriteLine(line);
+        Console.Out.Flush();
     }
 
     private static void Begin(string mode)
@@ -48,6 +82,7 @@ public static class RewardsProbe
             ViewManager.I!.Open(Shelf);
             return;
         }
+        gm.InitLevel();
         gm.levelRes = mode != "fail";
         ViewManager.I!.Open(PageConf.EndView);
     }
