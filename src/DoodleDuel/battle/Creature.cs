@@ -293,6 +293,8 @@ public class Creature : Behaviour
 
     protected override void OnDisable()
     {
+        // Like delayed calls, pending resolutions go with a creature that is switched off.
+        _atkDueCount = 0;
         if (!isPlayer || !_atkRegistered) return;
         _atkRegistered = false;
         EventManager.Off(EventConf.PlayerAtk, new EventCallBack(Atk));
