@@ -102,7 +102,8 @@ public class CreatureChoiceTests : FwFixture
         Host.Step();
         Assert.False(stroke);                           // the strokes are gone
 
-        Press(d.toggleList[pick]);                      // switching off changes nothing
+        Press(d.toggleList[pick]);                      // a click on the chosen one keeps it, and changes nothing
+        Assert.True(d.toggleList[pick].isOn);
         Assert.Same(chosen, _gm.player);
     }
 

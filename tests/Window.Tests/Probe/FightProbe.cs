@@ -45,6 +45,8 @@ public static class FightProbe
             gm.gameStatus = act;
             if (act) ViewManager.I!.Open(PageConf.GameView);
             // The board's hand-over: it sets its strokes aside, switches its camera off and starts the fight.
+            // (The drawing screen, skipped here, would have put the board's tracing guide away.)
+            DrawCanvas.I?.guide?.SetActive(false);
             if (DrawCanvas.I != null) DrawCanvas.I.InGameView();
             else LevelParent.I!.StartLevel();
             _startedAt = Time.time;
