@@ -82,7 +82,11 @@ public static class Runtime
     public static void Shutdown()
     {
         Application.RaiseQuitting();
-        try { PlayerPrefs.Store.Save(); }
+        try
+        {
+            if (PlayerPrefs.Store is JsonFilePreferenceStore file) file.Flush();
+            else PlayerPrefs.Store.Save();
+        }
         catch (Exception e) { Log.Exception(e, "Saving preferences"); }
     }
 

@@ -22,6 +22,14 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
     /// <summary>Test hook: runs after the temporary file is written and before the rename.</summary>
     internal Action? BeforeRename;
 
+    /// <summary>Seconds between two tries while saving fails (a full disk, a folder that refuses writes).</summary>
+    public const float RetrySeconds = 5f;
+
+    /// <summary>True while the last save failed; the values wait in memory.</summary>
+    public bool Failing { get; private set; }
+
+    private double _nextTry;
+
     public JsonFilePreferenceStore(string folder)
     {
         Directory.CreateDirectory(folder);
@@ -80,9 +88,23 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         }
     }
 
+    /// <summary>Writes what changed. The engine calls this every frame, so while saving fails it only tries
+    /// again every <see cref="RetrySeconds"/>; <see cref="Flush"/> tries at once.</summary>
     public override void Save()
     {
         if (!Dirty) return;
+        if (Failing && Time.unscaledTimeAsDouble < _nextTry) return;
+        Write();
+    }
+
+    /// <summary>Writes what changed now, even while waiting to try again (the game is closing).</summary>
+    public void Flush()
+    {
+        if (Dirty) Write();
+    }
+
+    private void Write()
+    {
         var root = new JsonObject
         {
             ["float"] = Section(Floats, v => JsonValue.Create(v)),
@@ -102,12 +124,26 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
             BeforeRename?.Invoke();
             File.Move(temp, FilePath, overwrite: true);
             Dirty = false;
+            if (Failing) Log.Info($"Preferences saved to {FilePath} again.");
+            Failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Keep the values in memory and dirty: the next save tries again.
-            Log.Error($"Could not save preferences to {FilePath}: {e.Message}");
+            // Keep the values in memory and dirty, and the file as it was: a later save tries again.
+            // One warning for a run of failures, not one a frame.
+            if (!Failing)
+                Log.Warning($"Could not save preferences to {FilePath}: {e.Message}. The game plays on with them in memory, " +
+                            $"trying again every {RetrySeconds:0} s; the file keeps what was saved before.");
+            Failing = true;
+            _nextTry = Time.unscaledTimeAsDouble + RetrySeconds;
+            TryDelete(temp);
         }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private static JsonObject Section<T>(Dictionary<string, T> values, Func<T, JsonNode?> make)

@@ -68,10 +68,10 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         store.Save();
 
         Assert.Equal(250f, new JsonFilePreferenceStore(_dir).GetFloat("coin", 100));
-        Assert.Contains(_log.Messages(LogLevel.Error), m => m.Contains("power cut"));
-        Assert.True(store.Dirty);              // the next save tries again
+        Assert.Contains(_log.Messages(LogLevel.Warning), m => m.Contains("power cut"));
+        Assert.True(store.Dirty);              // a later save tries again
         store.BeforeRename = null;
-        store.Save();
+        store.Flush();
         Assert.Equal(999f, new JsonFilePreferenceStore(_dir).GetFloat("coin", 100));
     }
 }
