@@ -56,6 +56,9 @@ public sealed class LevelPlayer
     public float StepTimeout { get; set; } = 60;
 
     private LevelPlan _plan = new();
+
+    /// <summary>The plan the player follows when <see cref="Advance"/> meets a fight, a dialog or a card.</summary>
+    public LevelPlan Plan { get => _plan; set => _plan = value; }
     private readonly Dictionary<object, double> _seen = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<object> _tried = new(ReferenceEqualityComparer.Instance);
     private KeyCode _heldKey = KeyCode.None;

@@ -11,6 +11,10 @@ public static class Program
     public const string Usage = """
         usage: DoodleDuel.Harness MODE ...
           soak [LEVELS] [SEED]      play LEVELS levels headless (default 1000) and report memory, objects and the log
+          fuzz [SECONDS] [SEED]     random input on every screen for SECONDS of game time (default 600), then a good level
+          fuzz-wall [SECONDS] [SEED] the same for SECONDS of the real clock
+          kill [KILLS] [SEED]       SIGKILL the game KILLS times (default 200) around its saves; check prefs.json after each
+          autoplay DIR [SEED]       (the child of kill) win levels on the preferences in DIR, reporting every save
         """;
 
     public static int Main(string[] args)
@@ -25,6 +29,26 @@ public static class Program
                 Console.WriteLine(report.Text(flatFrom: Math.Min(100, report.Played)));
                 return report.Clean ? 0 : 1;
             }
+            case "fuzz":
+            {
+                var report = FuzzRun.Run(Arg(1, 600), Arg(2, 20261223), progress: Console.WriteLine);
+                Console.WriteLine(report);
+                return report.Clean ? 0 : 1;
+            }
+            case "fuzz-wall":
+            {
+                var report = FuzzRun.Run(0, Arg(2, 20261223), progress: Console.WriteLine, wallSeconds: Arg(1, 600));
+                Console.WriteLine(report);
+                return report.Clean ? 0 : 1;
+            }
+            case "kill":
+            {
+                var report = KillRun.Run(Arg(1, 200), Arg(2, 20261223), Console.WriteLine);
+                Console.WriteLine(report);
+                return report.Clean ? 0 : 1;
+            }
+            case "autoplay" when args.Length > 1:
+                return AutoPlay.Run(args[1], Arg(2, 1));
             default:
                 Console.Error.WriteLine(Usage);
                 return 2;
