@@ -27,7 +27,7 @@ public static class BoardWindowFrames
         var bare = Measure(frames, reference.BareRaylib);
         reference.Cleanup();
 
-        var window = new BenchWindow();
+        var window = OpenWindow();
         Log.SetSinks();
         BoardBenchScene.Boot(window.Host);
         if (Resources.Load<Template>(PageConf.DrawView) != null) ViewManager.I!.Open(PageConf.DrawView);
@@ -63,6 +63,17 @@ public static class BoardWindowFrames
     }
 
     private const int Warmup = 120;
+
+    // The display check right after the reference's window has closed sometimes fails on a busy X server;
+    // a moment later it passes.
+    private static BenchWindow OpenWindow()
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try { return new BenchWindow(); }
+            catch (InvalidOperationException) when (attempt < 5) { Thread.Sleep(500); }
+        }
+    }
 
     private static double[] Measure(int frames, Action frame)
     {

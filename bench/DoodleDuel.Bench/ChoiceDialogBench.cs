@@ -10,6 +10,7 @@ namespace DoodleDuel.Bench;
 /// <item>Open: from the call that opens it to its first frame drawn (the template, the 89 entries built and
 /// marked, the grid laid out, one engine frame and one drawn frame). Budget: 50 ms.</item>
 /// <item>Scroll: one frame while the grid moves (the engine frame, then the drawn frame). Budget: 16.7 ms (60 fps).</item>
+/// <item>Still: the same frame with the grid at rest, for comparison.</item>
 /// </list>
 /// Needs a display: <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/DoodleDuel.Bench -- --filter '*ChoiceDialog*'</c>
 /// </summary>
@@ -59,7 +60,7 @@ public class ChoiceDialogBench
     [Benchmark, InvocationCount(1), IterationCount(40), WarmupCount(5)]
     public void Open() => OpenNow();
 
-    [GlobalSetup(Target = nameof(Scroll))]
+    [GlobalSetup(Targets = new[] { nameof(Scroll), nameof(Still) })]
     public void SetupScroll()
     {
         Boot();
@@ -75,6 +76,14 @@ public class ChoiceDialogBench
         // Down the whole list and back up, about two seconds each way.
         _frame = (_frame + 1) % 240;
         _scroll!.verticalNormalizedPosition = MathF.Abs(1 - _frame / 120f);
+        _window!.Host.Step();
+        _window.Frame();
+    }
+
+    /// <summary>The same frame with the grid at rest: what the scrolling itself adds is the difference.</summary>
+    [Benchmark]
+    public void Still()
+    {
         _window!.Host.Step();
         _window.Frame();
     }

@@ -20,7 +20,7 @@ public abstract class BtnWalk : Behaviour, IPointerDownHandler, IPointerUpHandle
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        _pointers++;
+        if (_pointers++ == 0) AudioManager.I?.PlayEffect("Click");
         Hold(true);
     }
 

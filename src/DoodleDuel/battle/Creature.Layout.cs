@@ -104,14 +104,14 @@ public static class CreatureLayout
 
         var shadow = Child(root.transform, "Shadow", new Vector3(0, 0.01f, 0));
         var ssr = shadow.gameObject.AddComponent<SpriteRenderer>();
-        ssr.sprite = CreatureArt.Shadow;
+        CreatureArt.Use(ssr, CreatureArt.Shadow, CreatureArt.ShadowPath);
         ssr.size = new Vector2(pictureSize.X * 1.05f, MathF.Max(colliderSize.Z, pictureSize.X * 0.35f));
         ssr.sortingOrder = -1;
         creature.shadow = shadow;
 
         var marker = Child(root.transform, "TxtPlayer", new Vector3(0, pictureSize.Y + 0.32f, 0));
         var msr = marker.gameObject.AddComponent<SpriteRenderer>();
-        msr.sprite = CreatureArt.PlayerMarker;
+        CreatureArt.Use(msr, CreatureArt.PlayerMarker, CreatureArt.MarkerPath);
         msr.size = new Vector2(0.42f, 0.36f);
         msr.billboard = true;
         msr.sortingOrder = 5;

@@ -44,6 +44,12 @@ public class Creature : Behaviour
     private double[] _atkDue = new double[4];
     private int _atkDueCount;
     private EventCallBack? _atkHandler;
+    private float _hitFlashUntil = -1;
+    private bool _flashing;
+
+    /// <summary>How long a shoved creature's picture glows red.</summary>
+    public const float HitFlashTime = 0.2f;
+    private static readonly Color HitTint = new(1f, 0.5f, 0.45f, 1f);
     private bool _atkRegistered;
 
     private static GameManager? Gm => GameManager.I;
@@ -159,6 +165,21 @@ public class Creature : Behaviour
         atkFx.SetActive(true);
     }
 
+    /// <summary>Shows that a hit landed on this creature: its picture glows red and fades back.</summary>
+    public void FlashHit()
+    {
+        _hitFlashUntil = Time.time + HitFlashTime;
+        _flashing = true;
+    }
+
+    private void UpdateFlash()
+    {
+        if (!_flashing || picture == null) return;
+        float k = Math.Clamp((_hitFlashUntil - Time.time) / HitFlashTime, 0, 1);
+        picture.color = Color.Lerp(Color.white, HitTint, k);
+        _flashing = k > 0;
+    }
+
     /// <summary>Marks the creature dead and asks the arena whether the fight is over.</summary>
     public void Death()
     {
@@ -267,10 +288,13 @@ public class Creature : Behaviour
         }
         var p = transform.position;
         transform.position = p + (toPosition - p) * 0.15f;
+        UpdateFlash();
     }
 
     protected override void OnDisable()
     {
+        // Like delayed calls, pending resolutions go with a creature that is switched off.
+        _atkDueCount = 0;
         if (!isPlayer || !_atkRegistered) return;
         _atkRegistered = false;
         EventManager.Off(EventConf.PlayerAtk, new EventCallBack(Atk));

@@ -30,6 +30,8 @@ public static class GameViewLayout
         BuildBossNotice(root, view);
         BuildFullControls(root, view);
         BuildMiniControls(root, view);
+        // Hidden from the first frame on: the view shows a set once the fight is about to begin.
+        foreach (var go in view.Btn0List.Concat(view.Btn1List)) go.SetActive(false);
     }
 
     private static void BuildTopBar(GameObject root, GameView view)

@@ -40,5 +40,14 @@ public sealed class GameSession : IDisposable
         return new GameSession(dataFolder, options, file);
     }
 
-    public void Dispose() => _fileLog?.Dispose();
+    public void Dispose()
+    {
+        _fileLog?.Dispose();
+        // The advert SDK writes into this session's folder only while the session is open.
+        if (DesktopHost.DataFolder == DataFolder)
+        {
+            DesktopHost.DataFolder = null;
+            DesktopHost.Renew();
+        }
+    }
 }

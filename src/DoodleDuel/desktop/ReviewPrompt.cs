@@ -31,7 +31,7 @@ public class ReviewPrompt : AdCard
     {
         if (rating == 0) return;
         Log.Info($"Review prompt: rated {rating} of 5 stars (kept on this machine).");
-        Fw.Msg(LocalizationManager.GetTranslation("AdReviewThanks"));
+        LocalizedToast.Show("AdReviewThanks");
         Close();
     }
 

@@ -11,7 +11,8 @@ namespace DoodleDuel;
 /// </summary>
 public static class BoardSceneLayout
 {
-    /// <summary>The layer of the drawing area's collider, named "Draw".</summary>
+    /// <summary>The layer the drawing area's collider is on, named "Draw" (this one unless the name is taken
+    /// already, which keeps whichever layer has it).</summary>
     public const int DrawLayer = 8;
     public const string DrawLayerName = "Draw";
 
@@ -38,6 +39,7 @@ public static class BoardSceneLayout
     public static void Build()
     {
         if (LayerMask.NameToLayer(DrawLayerName) < 0) LayerMask.SetLayerName(DrawLayer, DrawLayerName);
+        int drawLayer = LayerMask.NameToLayer(DrawLayerName);
 
         var root = new GameObject("DrawCanvas");
         root.transform.localPosition = DrawCanvas.DrawPosition;
@@ -66,7 +68,7 @@ public static class BoardSceneLayout
         var bg = Picture(space.transform, "Bg", PaperPicture, PaperSize, 0);
         var frame = Picture(space.transform, "Frame", FramePicture, FrameSize, 7);
 
-        var area = new GameObject("DrawArea") { layer = DrawLayer };
+        var area = new GameObject("DrawArea") { layer = drawLayer };
         area.transform.SetParent(space.transform, false);
         var box = area.AddComponent<BoxCollider>();
         box.size = new Vector3(PaperSize, PaperSize, 1f);

@@ -36,6 +36,8 @@ public partial class DrawCanvas : Behaviour
 
     // Log lines of the capture are formatted here: it runs every held frame and must not make garbage.
     private readonly char[] _logLine = new char[192];
+    // The ray is cast against the layer named "Draw" (looked up once: the capture runs every frame).
+    private int _drawMask;
 
     /// <summary>The strokes in drawing order (read-only view for the drawing screen and tests).</summary>
     public IReadOnlyList<LineRenderer> lines => lineList;
@@ -63,6 +65,7 @@ public partial class DrawCanvas : Behaviour
     protected override void Awake()
     {
         I = this;
+        _drawMask = LayerMask.GetMask(BoardSceneLayout.DrawLayerName);
         // The subscriptions are made even when the first refresh fails (no level set up yet).
         try { Refresh(); }
         finally
@@ -137,7 +140,7 @@ public partial class DrawCanvas : Behaviour
             if (mainCamera == null) return;
             ray = mainCamera.ScreenPointToRay(Input.mousePosition);
             LogRay(ray);
-            if (!Physics.Raycast(ray, out hit, RayDistance, 1 << BoardSceneLayout.DrawLayer)) return;
+            if (!Physics.Raycast(ray, out hit, RayDistance, _drawMask)) return;
             if (lineList.Count == 0) return;
             var line = lineList[^1];
             var local = line.transform.InverseTransformPoint(hit.point);

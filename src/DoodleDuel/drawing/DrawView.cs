@@ -50,7 +50,7 @@ public class DrawView : Behaviour
         else AskForDrawing();
     }
 
-    private static void AskForDrawing() => Fw.Msg(LocalizationManager.GetTranslation("PleasePaint"));
+    private static void AskForDrawing() => LocalizedToast.Show("PleasePaint");
 
     public void OnBtnSet() => DialogManager.I?.Open(PageConf.SetDialog);
 

@@ -9,6 +9,11 @@ public static class CoinShowLayout
     public const float CoinInset = 30;
     /// <summary>The coin's centre from the centre of a counter of <see cref="Size"/>.</summary>
     public static readonly Vector2 CoinOffset = new(Size.X / 2 - CoinInset, 0);
+    /// <summary>Where the top bars of the drawing and battle screens keep the counter — 130 px in from the right
+    /// and 62 px down from the top of the 720 × 1280 screen — measured from the screen's centre.</summary>
+    public static readonly Vector2 TopBarCentre = new(360 - 130, 640 - 62);
+    /// <summary>The coin of a counter in that spot, from the screen's centre: where the coin burst lands.</summary>
+    public static Vector2 TopBarCoin => TopBarCentre + CoinOffset;
 
     public static void Build(GameObject root)
     {

@@ -21,9 +21,6 @@ public static class CreatureChoiceDialogLayout
 
         var scroll = DialogKit.Node(root.transform, "Scroll", new Vector2(Columns * Cell.X + 24, 920), new Vector2(0, -40));
         scroll.gameObject.AddComponent<RectMask2D>();
-        // An invisible backdrop so a drag between entries still scrolls.
-        var hit = scroll.gameObject.AddComponent<Image>();
-        hit.color = new Color(0, 0, 0, 0);
         var content = DialogKit.Node(scroll, "Content", new Vector2(Columns * Cell.X, 0), Vector2.Zero);
         content.anchorMin = content.anchorMax = new Vector2(0.5f, 1);
         content.pivot = new Vector2(0.5f, 1);
@@ -52,15 +49,15 @@ public static class CreatureChoiceDialogLayout
         var tile = DialogKit.Node(rt, "Tile", Cell - new Vector2(10, 10), Vector2.Zero).gameObject.AddComponent<Image>();
         tile.sprite = UISprites.Get("slot");
         tile.type = Image.Type.Sliced;
-        tile.raycastTarget = false;
+        // The tile takes the presses: a click reaches the entry's toggle, a drag the scroll view above it
+        // (no invisible hit areas, which would cost a fill each on a software renderer).
+        tile.raycastTarget = true;
         // Shown while chosen: the tile turns blue and a tick sits at its corner.
         var chosen = DialogKit.Node(rt, "Chosen", Cell - new Vector2(10, 10), Vector2.Zero).gameObject.AddComponent<Image>();
         chosen.sprite = UISprites.Get("panel_blue");
         chosen.type = Image.Type.Sliced;
         chosen.pixelsPerUnitMultiplier = 2f;
         chosen.raycastTarget = false;
-        var hit = root.AddComponent<Image>();
-        hit.color = new Color(0, 0, 0, 0);
         var picture = DialogKit.Node(rt, "Image", new Vector2(92, 92), new Vector2(0, 10)).gameObject.AddComponent<Image>();
         picture.preserveAspect = true;
         picture.raycastTarget = false;

@@ -3,7 +3,7 @@ namespace DoodleDuel;
 /// <summary>
 /// The win dialog: a cream panel under a "Victory!" ribbon, the multiplier dial with its needle (0° points
 /// straight up), the green Get button with the video icon and the multiplied reward, and under it the close
-/// button with the single reward. The coin counter sits in the screen's top-right corner, where the burst lands.
+/// button with the single reward. The coin counter sits where the top bars keep it, and the burst lands on its coin.
 /// </summary>
 public static class WinDialogLayout
 {
@@ -55,7 +55,7 @@ public static class WinDialogLayout
         dialog.btnClose = close.gameObject;
 
         // The balance, counted up as the coins land on its coin.
-        CoinShowLayout.Place(rt, EarnReceiveLayout.CounterCoin - CoinShowLayout.CoinOffset);
+        CoinShowLayout.Place(rt, CoinShowLayout.TopBarCentre);
 
         root.AddComponent<ResultDialogKeys>();
     }

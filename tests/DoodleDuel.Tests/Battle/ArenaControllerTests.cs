@@ -104,6 +104,9 @@ public class ArenaControllerTests : ArenaFixture
             Assert.InRange(e.toPosition.X - before, 2f, 3f);
             Assert.Matches("^击打[0-7]$", Played.Last());
             Assert.True(p.atkFx!.activeSelf);
+            Assert.NotEqual(Color.white, e.picture!.color); // the shoved creature glows, then fades back
+            Host.StepSeconds(0.3f);
+            Assert.Equal(Color.white, e.picture.color);
         }
         else
         {

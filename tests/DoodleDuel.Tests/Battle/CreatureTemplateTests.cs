@@ -34,6 +34,8 @@ public class CreatureTemplateTests : ArenaFixture
             // The picture faces the camera (upright in the world's x-y plane), the shadow lies on the floor.
             Assert.Equal(0, Vector3.Transform(Vector3.UnitZ, c.picture.transform.rotation).X, 3);
             Assert.Equal(1, Vector3.Transform(Vector3.UnitY, c.shadow!.rotation).Z, 3);
+            Assert.Same(Resources.Load<Sprite>(CreatureArt.ShadowPath), c.shadow.GetComponent<SpriteRenderer>()!.sprite);
+            Assert.NotNull(c.txtPlayer!.GetComponent<SpriteRenderer>()!.sprite);
         }
         Assert.True(Lp.player!.txtPlayer!.activeSelf);
         Assert.False(Lp.enemy[0].txtPlayer!.activeSelf);

@@ -102,7 +102,8 @@ public class CreatureChoiceTests : FwFixture
         Host.Step();
         Assert.False(stroke);                           // the strokes are gone
 
-        Press(d.toggleList[pick]);                      // switching off changes nothing
+        Press(d.toggleList[pick]);                      // a click on the chosen one keeps it, and changes nothing
+        Assert.True(d.toggleList[pick].isOn);
         Assert.Same(chosen, _gm.player);
     }
 
@@ -121,6 +122,26 @@ public class CreatureChoiceTests : FwFixture
         var e = Open<SelectDialog>(PageConf.SelectDialog);
         Assert.All(e.toggleList, t => Assert.False(t.isOn));
         Assert.Same(CreatureConf.list[55], _gm.enemy[0]);
+    }
+
+    [Fact]
+    public void A_click_on_an_entry_picks_it_and_a_drag_over_the_entries_scrolls_the_grid()
+    {
+        var d = Open<SelectDialog>(PageConf.SelectDialog);
+        var entry = (RectTransform)d.toggleList[5].transform;
+        Click(Canvas.ScreenRect(entry).center);
+        Host.Step(2);
+        Assert.Same(CreatureConf.list[CreatureConf.idList[5]], _gm.enemy[0]);
+
+        var content = (RectTransform)d.toggleGroup;
+        float top = content.anchoredPosition.Y;
+        var from = Canvas.ScreenRect(entry).center;
+        Host.Input.PointerDown(from).NextFrame();
+        for (int i = 1; i <= 10; i++) Host.Input.MoveTo(from + new Vector2(0, 30 * i)).NextFrame();
+        Host.Input.PointerUp(from + new Vector2(0, 300)).NextFrame();
+        Host.Step(14);
+        Assert.True(content.anchoredPosition.Y > top + 200, $"content moved from {top} to {content.anchoredPosition.Y}");
+        Assert.Same(CreatureConf.list[CreatureConf.idList[5]], _gm.enemy[0]);   // a drag is not a pick
     }
 
     [Fact]

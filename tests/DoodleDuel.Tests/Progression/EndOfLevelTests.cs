@@ -169,6 +169,9 @@ public class EndOfLevelTests : EndOfLevelFixture
         Host.StepSeconds(1.1f);
         Assert.False(DialogManager.I!.IsOpen());
         Assert.Equal(won ? 2 : 1, Gm.level);
+        // The same key press does not reach the drawing screen that opens in its place.
+        Assert.Equal("DrawView", CurrentViewName);
+        Assert.DoesNotContain(MessageManager.I!.GetComponentsInChildren<Text>(), t => t.text.Length > 0);
     }
 
     [Fact]

@@ -125,6 +125,13 @@ public class NeedleAndCounterTests : EndOfLevelFixture
         Assert.True(Host.StepUntil(() => coins.All(c => !c.activeSelf), 2.1f));
         Assert.Equal(15, Played.Count(p => p == "earn_coin") - chimesBefore);
 
+        // The gathering point lies on the coin of the win dialog's counter, in the top bars' spot.
+        var win = EndLevel<WinDialog>(won: true);
+        var counterCoin = win.GetComponentInChildren<CoinShow>()!.transform.Find("Coin")!.position;
+        var landing = burst.transform.TransformPoint(new Vector3(EarnReceive.Target, 0));
+        Assert.True(Vector2.Distance(new Vector2(counterCoin.X, counterCoin.Y), new Vector2(landing.X, landing.Y)) < 2,
+            $"coins land at {landing}, the counter's coin is at {counterCoin}");
+
         // Playing again while coins are in flight starts all fifteen over from the centre.
         Effect2dManager.I.PlayReceiveCoin();
         Host.StepSeconds(0.3f);

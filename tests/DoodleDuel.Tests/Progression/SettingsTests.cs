@@ -123,6 +123,9 @@ public class SettingsTests : FwFixture
         Assert.Equal(LocalizationManager.ChineseTraditional, LocalizationManager.CurrentLanguage);
         Assert.Equal(new[] { false, false, true }, d.toggleList.Select(t => t.isOn));
         Assert.Equal(1, changes);
+        Press(d.toggleList[2]);                                   // the marked entry stays marked
+        Assert.True(d.toggleList[2].isOn);
+        Assert.Equal(1, changes);
         // Every term on screen changed at once, the dialog's title among them.
         Assert.Equal("語言", d.transform.Find("TitleBg/Title")!.GetComponent<Text>()!.text);
     }

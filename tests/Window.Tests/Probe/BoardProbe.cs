@@ -6,12 +6,15 @@ namespace DoodleDuel.WindowProbe;
 /// The drawing board of level 1 (or of the icon given) in the main scene with the drawing screen over it, and
 /// a few strokes on it: a zigzag with hairpin turns (the joints must stay round, without notches or spikes)
 /// and (for level 1's icon) a trace of its outline, both in the board's stroke template. Saves the frame and prints
-/// <c>saved PATH</c>.
+/// <c>saved PATH</c>. With "battle" in place of an icon, the fight is started after the drawing and the frame is
+/// saved half a second later: the strokes stand at the battle position in the arena.
 /// </summary>
 public static class BoardProbe
 {
     public static int Run(string shot, string? icon, string data)
     {
+        bool battle = icon == "battle";
+        if (battle) icon = null;
         GameSetup.RegisterAll();
         SceneManager.Register("ProbeBoard", () =>
         {
@@ -19,6 +22,7 @@ public static class BoardProbe
             FwLayout.Build();
             var driver = new GameObject("Driver").AddComponent<Driver>();
             driver.icon = icon;
+            driver.battle = battle;
             EngineObject.DontDestroyOnLoad(driver.gameObject);
         });
         int frame = 0;
@@ -27,7 +31,7 @@ public static class BoardProbe
             FirstScene = "ProbeBoard", Frames = 120, DataFolder = data,
             AfterFrame = f =>
             {
-                if (++frame != 90) return;
+                if (++frame != (battle ? 45 : 90)) return;
                 Console.WriteLine(f.SaveScreenshot(shot) ? "saved " + shot : "screenshot failed");
                 Application.Quit();
             },
@@ -37,6 +41,7 @@ public static class BoardProbe
     private sealed class Driver : Behaviour
     {
         public string? icon;
+        public bool battle;
         private int _frame;
 
         protected override void Update()
@@ -66,6 +71,11 @@ public static class BoardProbe
                 var outline = board.outline.ToList();
                 outline.Add(outline[0]);
                 board.AddLine(outline.ToArray());
+            }
+            if (_frame == 15 && battle)
+            {
+                if (Resources.Load<Template>(PageConf.GameView) != null) ViewManager.I!.Open(PageConf.GameView);
+                EventManager.Emit(EventConf.LevelStart);
             }
         }
     }

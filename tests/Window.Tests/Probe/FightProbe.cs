@@ -10,11 +10,12 @@ namespace DoodleDuel.WindowProbe;
 /// the next frame, with the creatures hidden, goes to the second path. With a third argument SECONDS the battle
 /// screen is opened first (as the drawing screen does), the fighters act, the player's creature walks right and
 /// attacks twice a second from its seventh second on, and the first frame after SECONDS in which one of its hits
-/// has just landed (its burst showing) is saved to the first path instead.
+/// has just landed (its burst showing) is saved to the first path instead. With a fourth argument "ringout"
+/// the frames 0.4 s and 0.9 s after the first creature left the arena go to the two paths.
 /// </summary>
 public static class FightProbe
 {
-    public static int Run(string fightShot, string emptyShot, string data, float followSeconds)
+    public static int Run(string fightShot, string emptyShot, string data, float followSeconds, bool ringOut = false)
     {
         GameSetup.RegisterAll();
         SceneManager.Register("ProbeFight", () =>
@@ -25,7 +26,7 @@ public static class FightProbe
             MainScene.Build();
             new GameObject("Starter").AddComponent<Starter>().act = followSeconds > 0;
         });
-        var watch = new Watcher(fightShot, emptyShot, followSeconds);
+        var watch = new Watcher(fightShot, emptyShot, followSeconds, ringOut);
         return WindowHost.Run(new WindowHostOptions
         {
             FirstScene = "ProbeFight", Frames = 3600, DataFolder = data, AfterFrame = watch.AfterFrame,
@@ -45,6 +46,8 @@ public static class FightProbe
             gm.gameStatus = act;
             if (act) ViewManager.I!.Open(PageConf.GameView);
             // The board's hand-over: it sets its strokes aside, switches its camera off and starts the fight.
+            // (The drawing screen, skipped here, would have put the board's tracing guide away.)
+            DrawCanvas.I?.guide?.SetActive(false);
             if (DrawCanvas.I != null) DrawCanvas.I.InGameView();
             else LevelParent.I!.StartLevel();
             _startedAt = Time.time;
@@ -62,11 +65,12 @@ public static class FightProbe
         }
     }
 
-    private sealed class Watcher(string fightShot, string emptyShot, float followSeconds)
+    private sealed class Watcher(string fightShot, string emptyShot, float followSeconds, bool ringOut)
     {
         private int _stage;
         private float _spawnedAt = -1;
         private int _burstFrames;
+        private float _deathAt = -1;
 
         public void AfterFrame(WindowFrame frame)
         {
@@ -79,6 +83,15 @@ public static class FightProbe
                     if (_spawnedAt < 0) _spawnedAt = Time.time;
                     float wait = followSeconds > 0 ? followSeconds : 1.2f;
                     if (Time.time - _spawnedAt < wait) return;
+                    if (ringOut)
+                    {
+                        // The first creature to leave the arena: 0.4 s and 0.9 s into its fall.
+                        if (_deathAt < 0 && (lp.player.isDeath || lp.enemy.Any(e => e.isDeath))) _deathAt = Time.time;
+                        if (_deathAt < 0 || Time.time - _deathAt < 0.4f) return;
+                        if (!frame.SaveScreenshot(fightShot)) { Quit("screenshot failed"); return; }
+                        _stage = 3;
+                        return;
+                    }
                     if (followSeconds > 0)
                     {
                         // A few frames into a landed hit's burst.
@@ -98,6 +111,9 @@ public static class FightProbe
                     foreach (var e in lp.enemy) e.gameObject.SetActive(false);
                     _stage = 1;
                     break;
+                case 3:
+                    if (Time.time - _deathAt < 0.9f) return;
+                    goto case 1;
                 case 1:
                     if (!frame.SaveScreenshot(emptyShot)) { Quit("screenshot failed"); return; }
                     Quit("done");

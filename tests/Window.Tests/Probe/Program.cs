@@ -10,7 +10,7 @@ namespace DoodleDuel.WindowProbe;
 /// <item><c>input</c> — prints "ready", then "down X Y" / "up X Y" in logical pixels for each click;
 ///   quits after <c>clicks</c> presses (argument 2, default 3) or 60 seconds.</item>
 /// <item><c>audio CLIP.wav</c> — plays the clip on an audio source and prints whether a device played it.</item>
-/// <item><c>fight FIGHT.png EMPTY.png [SECONDS]</c> — a fight in the main scene; see <see cref="FightProbe"/>.</item>
+/// <item><c>fight FIGHT.png EMPTY.png [SECONDS [ringout]]</c> — a fight in the main scene; see <see cref="FightProbe"/>.</item>
 /// <item><c>battle OUTDIR LEVEL [options]</c> — a fight with the battle screen; see <see cref="BattleProbe"/>.</item>
 /// <item><c>dialog OPEN.png CLOSED.png</c> — the game's framework root with a view and a dialog; see
 ///   <see cref="DialogProbe"/> for what it prints.</item>
@@ -45,7 +45,7 @@ public static class Program
                 return DialogProbe.Run(args[1], args[2], data);
             case "board": return BoardProbe.Run(args[1], args.Length > 2 ? args[2] : null, data);
             case "fight":
-                return FightProbe.Run(args[1], args[2], data, args.Length > 3 ? float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 0);
+                return FightProbe.Run(args[1], args[2], data, args.Length > 3 ? float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 0, args.ElementAtOrDefault(4) == "ringout");
             case "rewards":
                 return RewardsProbe.Run(args[1], args[2], args.ElementAtOrDefault(3), data);
             case "settings":
@@ -60,7 +60,7 @@ public static class Program
                 return BattleProbe.Run(args[1], int.Parse(args[2]), args.Skip(3), data);
             default:
                 Console.Error.WriteLine("usage: WindowProbe scene OUT.png | input [clicks] | audio CLIP.wav | dialog OPEN.png CLOSED.png | battle OUTDIR LEVEL [options] | rewards win|fail|burst|upgrades|claim OUT.png [LANGUAGE] | shots OUTDIR PATH... | game DRAW.png FIGHT.png | ads rewarded|win SHOT.png | ads shots OUTDIR");
-                Console.Error.WriteLine("       WindowProbe fight FIGHT.png EMPTY.png [SECONDS]");
+                Console.Error.WriteLine("       WindowProbe fight FIGHT.png EMPTY.png [SECONDS [ringout]]");
                 return 2;
         }
     }

@@ -25,7 +25,7 @@ public static class RewardsProbe
             new GameObject("GameManager").AddComponent<GameManager>();
             FwLayout.Build();
         });
-        int lastFrame = mode switch { "burst" => 200, "upgrades" => 80, "claim" => 3600, _ => SettledFrame };
+        int lastFrame = mode switch { "burst" => 185, "upgrades" => 80, "claim" => 3600, _ => SettledFrame };
         return WindowHost.Run(new WindowHostOptions
         {
             FirstScene = SceneName, Frames = lastFrame + 5, DataFolder = data,
@@ -82,6 +82,12 @@ public static class RewardsProbe
             ViewManager.I!.Open(Shelf);
             return;
         }
+        if (mode == "burst")
+        {
+            // Without adverts Get pays at once, so the frame shows the coins in flight rather than the video card.
+            AdManager.I.Platform = Platform.NoAD;
+            AdManager.I.Init();
+        }
         gm.InitLevel();
         gm.levelRes = mode != "fail";
         ViewManager.I!.Open(PageConf.EndView);
@@ -93,7 +99,7 @@ public static class RewardsProbe
         var rt = (RectTransform)root.transform;
         rt.Stretch();
         root.AddComponent<Image>().color = new Color(0.55f, 0.8f, 1f);
-        CoinShowLayout.Place(rt, EarnReceiveLayout.CounterCoin - CoinShowLayout.CoinOffset);
+        CoinShowLayout.Place(rt, CoinShowLayout.TopBarCentre);
         Place(rt, ProgressionTemplates.BtnUpgradeSpeed, new Vector2(-170, -420));
         Place(rt, ProgressionTemplates.BtnUpgradeAttack, new Vector2(170, -420));
     }

@@ -30,7 +30,7 @@ public static class ShotsProbe
         float openedAt = -1, settledAt = -1;
         return WindowHost.Run(new WindowHostOptions
         {
-            FirstScene = GameSetup.FirstScene, Frames = 3600, DataFolder = data,
+            FirstScene = GameSetup.FirstScene, Frames = 60 * 600, DataFolder = data,
             AfterFrame = frame =>
             {
                 var dm = DialogManager.I;

@@ -30,9 +30,9 @@ public class WinDialogWindowTests : IDisposable
         var claim = png[220, 985];
         Assert.True(claim.B > 200 && claim.R < 100, $"Claim button pixel {claim}");
         // The counter's dark pill at the top right, with the coin at its right end.
-        var pill = png[470, 80];
+        var pill = png[520, 62];
         Assert.True(pill.R < 110 && pill.G < 110 && pill.B < 130, $"counter pixel {pill}");
-        var coin = png[618, 60];
+        var coin = png[675, 50];
         Assert.True(coin.R > 220 && coin.G > 150 && coin.B < 100, $"counter coin pixel {coin}");
     }
 
