@@ -53,6 +53,7 @@ public static class WindowHost
         private WindowFrame? _frame;
         private RaylibAudioBackend? _audio;
         private bool _windowOpen;
+        private string? _scratch;
         private int _fps;
 
         public Session(WindowHostOptions options)
@@ -65,7 +66,7 @@ public static class WindowHost
         {
             Rl.SetTraceLogLevel(TraceLogLevel.Warning);
             Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Rl.InitWindow(DefaultWidth, DefaultHeight, Title);
+            OpenWindow();
             if (!Rl.IsWindowReady())
             {
                 Console.Error.WriteLine("The game window could not be opened (no usable OpenGL display). Try --headless --frames N.");
@@ -122,6 +123,26 @@ public static class WindowHost
             return 0;
         }
 
+        /// <summary>Opens the window from a scratch folder. The window library saves a capture of its own on
+        /// F12 into the folder that was current when the window opened; the game saves the real one (the
+        /// logical frame, into the data folder), so the library's copy lands in the scratch folder, which goes
+        /// when the window closes, instead of littering wherever the player started the game.</summary>
+        private void OpenWindow()
+        {
+            string previous = Environment.CurrentDirectory;
+            try
+            {
+                _scratch = Directory.CreateTempSubdirectory("doodle-duel-window-").FullName;
+                Environment.CurrentDirectory = _scratch;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _scratch = null; // no scratch folder: the library's copy goes beside the player's files, as before
+            }
+            try { Rl.InitWindow(DefaultWidth, DefaultHeight, Title); }
+            finally { Environment.CurrentDirectory = previous; }
+        }
+
         private void ApplyFrameRate()
         {
             int want = Application.targetFrameRate > 0 ? Application.targetFrameRate : 60;
@@ -151,6 +172,12 @@ public static class WindowHost
             _target = null;
             Rl.CloseWindow();
             _windowOpen = false;
+            if (_scratch != null)
+            {
+                try { Directory.Delete(_scratch, recursive: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                _scratch = null;
+            }
         }
     }
 }

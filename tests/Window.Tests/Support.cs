@@ -40,16 +40,17 @@ public sealed class Child : IDisposable
         p.BeginErrorReadLine();
     }
 
-    /// <summary>Starts <c>dotnet ASSEMBLY args</c> from the test's output folder, with changes to its environment
-    /// (a null value removes the variable).</summary>
-    public static Child Start(string assembly, IEnumerable<string> args, IDictionary<string, string?>? env = null)
+    /// <summary>Starts <c>dotnet ASSEMBLY args</c> from the test's output folder (or <paramref name="workingDirectory"/>),
+    /// with changes to its environment (a null value removes the variable).</summary>
+    public static Child Start(string assembly, IEnumerable<string> args, IDictionary<string, string?>? env = null,
+                              string? workingDirectory = null)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = workingDirectory ?? AppContext.BaseDirectory,
         };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, assembly));
         foreach (var a in args) psi.ArgumentList.Add(a);

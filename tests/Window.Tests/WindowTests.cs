@@ -133,6 +133,23 @@ public class WindowTests : IDisposable
         Assert.Equal((720, 1280), (png.Width, png.Height));
     }
 
+    [WindowFact(needsXdotool: true)]
+    public void Game_F12_SavesOnePictureIntoTheDataFolder_AndNothingWhereTheGameWasStarted()
+    {
+        var data = Path.Combine(_dir, "data");
+        var startedFrom = Directory.CreateDirectory(Path.Combine(_dir, "cwd")).FullName;
+        using var game = Child.Start("DoodleDuel.dll", new[] { "--data-dir", data, "--frames", "300" }, workingDirectory: startedFrom);
+        Assert.True(game.WaitForLine(l => l.Contains("First frame drawn"), Timeout), game.Transcript);
+        var window = Shell.Run("xdotool", "search", "--sync", "--name", WindowHost.Title).Split('\n')[0].Trim();
+        Shell.Run("xdotool", "windowfocus", "--sync", window);
+        Shell.Run("xdotool", "keydown", "--window", window, "F12", "sleep", "0.2", "keyup", "--window", window, "F12");
+        Assert.True(game.WaitForLine(l => l.StartsWith("Screenshot saved"), Timeout), game.Transcript);
+        Assert.True(game.WaitForExit(Timeout) == 0, game.Transcript);
+
+        Assert.Single(Directory.GetFiles(data, "*.png"));
+        Assert.Empty(Directory.GetFiles(startedFrom));
+    }
+
     [WindowFact]
     public void Game_WindowedStart_SaysOneLineAboutSound()
     {

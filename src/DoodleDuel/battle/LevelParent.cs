@@ -51,6 +51,9 @@ public partial class LevelParent : Behaviour
         mainCamera?.SetActive(true);
         preToCameraPosition = Vector3.Zero;
         _decided = false;
+        // The last fight's clearing may still be on its way (a quick player is back within its 3 s): this
+        // start clears that fight now, and the late call must not take the new creatures with it.
+        CancelInvoke(nameof(Clear));
         Clear();
         Log.Info("===================================StartLevel=====================================");
         // Not tied to this controller: they run even if the arena is rebuilt in between.

@@ -23,6 +23,9 @@ internal static class Scheduler
 
     private static readonly List<PendingInvoke> _invokes = new();
     private static readonly List<Coroutine> _coroutines = new();
+
+    internal static int InvokeCount => _invokes.Count;
+    internal static int CoroutineCount => _coroutines.Count;
     [SurvivesReset("method lookups by type and name are the same for every run")]
     private static readonly Dictionary<(Type, string), MethodInfo?> _methods = new();
 

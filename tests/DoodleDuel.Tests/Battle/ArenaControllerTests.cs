@@ -269,4 +269,23 @@ public class ArenaControllerTests : ArenaFixture
         Assert.Single(Lp.GetComponentsInChildren<Creature>(), c => c.isPlayer);
         Assert.Single(Lp.enemy);
     }
+
+    [Fact]
+    public void A_fight_started_before_the_last_one_has_cleared_keeps_its_creatures()
+    {
+        // A quick player is back in a fight within the 3 s the decided arena waits before clearing.
+        StartFightAndWait(status: false);
+        Lp.enemy[0].toPosition.X = 9;
+        Host.StepSeconds(0.5f);
+        Assert.True(Gm.levelRes);
+        Host.StepSeconds(1.5f);
+
+        StartFight(level: 2, status: false);
+        var enemies = Lp.enemy.ToList();
+        Host.StepSeconds(2f);
+        Assert.NotEmpty(enemies);
+        Assert.Equal(enemies, Lp.enemy);
+        Assert.All(enemies, e => Assert.True(e.gameObject.IsAlive));
+        Assert.NotNull(Lp.player);
+    }
 }

@@ -1,3 +1,4 @@
+using DoodleDuel.Harness;
 using DoodleDuel.Tests.Bridge;
 
 namespace DoodleDuel.Tests.Flow;
@@ -14,6 +15,7 @@ public abstract class GameFlowFixture : IDisposable
     {
         Host.WithPreferences(Prefs);
         GameSetup.RegisterAll();
+        Driver = new GameDriver(Host);
     }
 
     /// <summary>The analytics events sent so far, in order.</summary>
@@ -22,39 +24,22 @@ public abstract class GameFlowFixture : IDisposable
 
     protected int Interstitials => Sdk.Calls.Count(c => c.Method == "ShowInterstitial");
 
-    protected static DrawCanvas Board => DrawCanvas.I!;
+    /// <summary>The player's hands: pointer and keys on the running game.</summary>
+    protected readonly GameDriver Driver;
 
-    protected static int PointCount => Board.lines.Sum(l => l.positionCount);
+    protected static DrawCanvas Board => GameDriver.Board;
 
-    /// <summary>Where a board point shows on the screen, through the board's own camera.</summary>
-    protected static Vector2 ScreenOf(Vector3 board)
-    {
-        var s = Board.mainCamera!.WorldToScreenPoint(Board.lineParent!.TransformPoint(board));
-        return new Vector2(s.X, s.Y);
-    }
+    protected static int PointCount => GameDriver.PointCount;
 
-    /// <summary>One stroke by mouse: a press on the first point, a held frame on each point, a release.</summary>
-    protected void Stroke(IEnumerable<Vector3> boardPoints)
-    {
-        var points = boardPoints.ToList();
-        Host.Input.PointerDown(ScreenOf(points[0])).NextFrame();
-        foreach (var p in points) Host.Input.MoveTo(ScreenOf(p)).NextFrame();
-        Host.Input.PointerUp().NextFrame();
-        Host.Step(points.Count + 2);
-    }
+    protected static Vector2 ScreenOf(Vector3 board) => GameDriver.ScreenOf(board);
 
-    /// <summary>A stroke of <paramref name="count"/> points 10 board units apart, along a row of the board.</summary>
-    protected void Dashes(int count, float y = 0) =>
-        Stroke(Enumerable.Range(0, count).Select(i => new Vector3(-150 + 10 * i, y, 0)));
+    protected void Stroke(IEnumerable<Vector3> boardPoints) => Driver.Stroke(boardPoints);
 
-    /// <summary>Traces the outline of the creature on the board, closing the figure.</summary>
-    protected void TraceOutline() => Stroke(Board.outline.Append(Board.outline[0]));
+    protected void Dashes(int count, float y = 0) => Driver.Dashes(count, y);
 
-    protected void PressEnter()
-    {
-        Host.Input.KeyDown(KeyCode.Return).NextFrame().KeyUp(KeyCode.Return).NextFrame();
-        Host.Step(3);
-    }
+    protected void TraceOutline() => Driver.TraceOutline();
+
+    protected void PressEnter() => Driver.PressEnter();
 
     protected GameFlowFixture Boot()
     {
@@ -64,9 +49,7 @@ public abstract class GameFlowFixture : IDisposable
 
     protected static GameManager Gm => GameManager.I!;
 
-    /// <summary>The drawing screen on show, once it has finished sliding in.</summary>
-    protected DrawView? DrawScreen =>
-        ViewManager.I?.curView is { } v && v ? v.GetComponent<DrawView>() : null;
+    protected DrawView? DrawScreen => GameDriver.DrawScreen;
 
     /// <summary>Boots and runs until the drawing screen has started and stands still.</summary>
     protected DrawView BootToDrawScreen()
@@ -77,29 +60,11 @@ public abstract class GameFlowFixture : IDisposable
         return DrawScreen!;
     }
 
-    /// <summary>A press and release at the centre of <paramref name="target"/>.</summary>
-    protected void Click(Transform target)
-    {
-        var p = Canvas.ScreenRect((RectTransform)target).center;
-        Host.Input.PointerDown(p).NextFrame().PointerUp(p).NextFrame();
-        Host.Step(3);
-    }
+    protected void Click(Transform target) => Driver.Click(target);
 
-    protected static Transform Part(Component view, string path) =>
-        view.transform.Find(path) ?? throw new InvalidOperationException($"no '{path}' on {view.gameObject.name}");
+    protected static Transform Part(Component view, string path) => GameDriver.Part(view, path);
 
-    /// <summary>The texts of the toasts on show.</summary>
-    protected static List<string> Toasts()
-    {
-        var shown = new List<string>();
-        var mm = MessageManager.I!;
-        for (int i = 0; i < mm.transform.childCount; i++)
-        {
-            var toast = mm.transform.GetChild(i).gameObject;
-            if (toast.activeSelf && toast.GetComponentInChildren<Text>(true) is { } t) shown.Add(t.text);
-        }
-        return shown;
-    }
+    protected static List<string> Toasts() => GameDriver.Toasts();
 
     public void Dispose() => Host.Dispose();
 }

@@ -15,6 +15,7 @@ namespace DoodleDuel.WindowProbe;
 /// <item><c>dialog OPEN.png CLOSED.png</c> — the game's framework root with a view and a dialog; see
 ///   <see cref="DialogProbe"/> for what it prints.</item>
 /// <item><c>rewards win|fail|burst|upgrades|claim OUT.png [LANGUAGE]</c> — the end of a level; see <see cref="RewardsProbe"/>.</item>
+/// <item><c>creator DATA</c> — the creator-mode choice and scenery dialogs by real clicks; see <see cref="CreatorProbe"/>.</item>
 /// <item><c>settings DATA</c> — the real game's settings walked through by real clicks; see <see cref="SettingsProbe"/>.</item>
 /// <item><c>shots OUTDIR PATH…</c> — each dialog in each language saved for a look; see <see cref="ShotsProbe"/>.</item>
 /// <item><c>ads rewarded|win SHOT.png | ads shots OUTDIR</c> — the desktop SDK's cards over the game; see <see cref="AdsProbe"/>.</item>
@@ -48,6 +49,8 @@ public static class Program
                 return FightProbe.Run(args[1], args[2], data, args.Length > 3 ? float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 0, args.ElementAtOrDefault(4) == "ringout");
             case "rewards":
                 return RewardsProbe.Run(args[1], args[2], args.ElementAtOrDefault(3), data);
+            case "creator":
+                return CreatorProbe.Run(args[1]);
             case "settings":
                 return SettingsProbe.Run(args[1]);
             case "shots":

@@ -1,0 +1,67 @@
+using System.Text.Json;
+
+namespace DoodleDuel.Harness;
+
+/// <summary>
+/// The whole game, headless, as the store build runs: the desktop advert SDK and the preferences file in a
+/// data folder of its own, the log counted. Dispose to shut the game down and delete the folder.
+/// </summary>
+public sealed class GameRun : IDisposable
+{
+    public HeadlessHost Host { get; }
+    public GameDriver Driver { get; }
+    public LevelPlayer Player { get; }
+    public LogCounter Log { get; } = new();
+    public string DataFolder { get; }
+    public JsonFilePreferenceStore Prefs { get; private set; }
+    private readonly bool _ownFolder;
+
+    public GameRun(int seed = 12345, string? dataFolder = null)
+    {
+        _ownFolder = dataFolder == null;
+        DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("doodle-run-").FullName;
+        Host = new HeadlessHost(seed: seed);
+        DoodleDuel.Engine.Log.SetSinks(Log);
+        Prefs = new JsonFilePreferenceStore(DataFolder);
+        Host.WithPreferences(Prefs);
+        GameSetup.RegisterAll();
+        DesktopHost.DataFolder = DataFolder;
+        DesktopHost.Renew();
+        Driver = new GameDriver(Host);
+        Player = new LevelPlayer(Driver, seed);
+    }
+
+    public GameRun Boot()
+    {
+        Host.Boot(GameSetup.FirstScene);
+        return this;
+    }
+
+    public string PrefsFile => Path.Combine(DataFolder, JsonFilePreferenceStore.FileName);
+
+    /// <summary>The coin balance and level in prefs.json as it stands on disk; null when there is no file yet.
+    /// Throws when the file does not parse.</summary>
+    public (float Coin, int Level)? SavedValues() => ReadSaved(PrefsFile);
+
+    public static (float Coin, int Level)? ReadSaved(string file)
+    {
+        if (!File.Exists(file)) return null;
+        using var doc = JsonDocument.Parse(File.ReadAllText(file));
+        var root = doc.RootElement;
+        float coin = root.TryGetProperty("float", out var f) && f.TryGetProperty("coin", out var c) ? c.GetSingle() : 100;
+        int level = root.TryGetProperty("int", out var i) && i.TryGetProperty("level", out var l) ? l.GetInt32() : 1;
+        return (coin, level);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        DesktopHost.DataFolder = null;
+        DesktopHost.Renew();
+        if (_ownFolder)
+        {
+            try { Directory.Delete(DataFolder, true); }
+            catch (IOException) { }
+        }
+    }
+}
