@@ -63,6 +63,9 @@ public sealed class Child : IDisposable
         return new Child(Process.Start(psi)!);
     }
 
+    public int Pid => _process.Id;
+    public bool HasExited => _process.HasExited;
+
     public string[] Lines { get { lock (_lines) return _lines.ToArray(); } }
     public string Stderr { get { lock (_stderr) return _stderr.ToString(); } }
 

@@ -1,0 +1,123 @@
+using System.Text.Json;
+
+namespace DoodleDuel.Window.Tests.Player;
+
+/// <summary>
+/// The built game, played end to end through the X server by <see cref="RealPlayer"/>: a fresh data folder,
+/// the real mouse and keyboard, the window's own pixels, the preferences file after quitting.
+/// </summary>
+public class RealPlayerTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("doodle-duel-player-").FullName;
+    private string Data => Path.Combine(_root, "data");
+
+    public void Dispose()
+    {
+        // A failure's pictures stay beside the data folder for a look; a pass leaves nothing behind.
+        if (!Directory.Exists(Path.Combine(_root, "data-seen")))
+            try { Directory.Delete(_root, true); } catch (IOException) { }
+    }
+
+    [WindowFact(needsXdotool: true)]
+    public void A_new_player_traces_the_pig_wins_level_1_claims_the_reward_and_finds_it_saved_after_quitting()
+    {
+        using var player = RealPlayer.Start(Data);
+        Assert.Equal("Pig", player.TraceTheBoard(0));
+        Assert.False(File.Exists(Path.Combine(Data, "prefs.json")), "nothing is saved before the first level ends");
+        Assert.False(player.PressAttack(withTheMouse: true), "no advert card on level 1");
+
+        bool won = player.FightWithTheKeyboard();
+        Assert.True(won, "the traced pig, walked right and attacking, wins level 1");
+        Keep(player, "win.png");
+        player.Click(Screen.ClaimButton.X, Screen.ClaimButton.Y);
+
+        // Level 1's dialog gives way to the rating prompt over the next drawing screen: "later" with Esc.
+        player.WaitFor("the rating prompt", s => s.IsReview);
+        player.Tap("Escape");
+        player.WaitStill("the next drawing screen", s => s.IsDrawing && !s.IsReview, Screen.Paper);
+        Assert.NotEqual("Pig", player.BoardCreature(0)); // level 2's creature is on the board
+        Assert.False(player.Look().AttackShown, "a fresh board has nothing drawn on it");
+
+        Assert.Equal(0, player.Quit());
+        var prefs = Prefs();
+        Assert.Equal(200, prefs.GetProperty("float").GetProperty("coin").GetSingle());
+        Assert.Equal(2, prefs.GetProperty("int").GetProperty("level").GetInt32());
+        Assert.DoesNotContain(player.LogLines(), l => l.Contains(" Error ") || l.Contains("Exception"));
+    }
+
+    [WindowFact(needsXdotool: true)]
+    public void Five_levels_in_a_row_with_the_keyboard_and_the_mouse_and_two_bonus_videos_one_watched_one_closed()
+    {
+        using var player = RealPlayer.Start(Data);
+        int wins = 0, claims = 0, fights = 0, adverts = 0;
+        bool watched = false, closedEarly = false;
+        while (wins < 5)
+        {
+            Assert.True(++fights <= 9, $"five levels were not won in {fights - 1} fights");
+            int loads = player.BoardLoads().Count;
+            player.TraceTheBoard(fights == 1 ? 0 : loads - 1);
+            // The attack button with the mouse on odd fights, with Enter on even ones.
+            if (player.PressAttack(withTheMouse: fights % 2 == 1)) adverts++;
+
+            if (!player.FightWithTheKeyboard())
+            {
+                player.Tap("Return"); // the loss dialog's button: the level is replayed
+                adverts += player.BackToTheDrawingScreen();
+                continue;
+            }
+            wins++;
+            if (!watched && wins >= 2)
+            {
+                // The green button stops the needle and starts the bonus video; watched to the end it
+                // closes itself and pays 100 times the multiplier.
+                player.Click(Screen.VideoButton.X, Screen.VideoButton.Y);
+                player.WaitFor("the bonus video", s => s.IsRewardedCard);
+                Keep(player, "rewarded.png");
+                player.WaitFor("the end of the bonus video", s => !s.IsRewardedCard, TimeSpan.FromSeconds(30));
+                watched = true;
+            }
+            else if (watched && !closedEarly)
+            {
+                // Closed before its countdown has run out the video pays nothing: the dialog stays and
+                // its needle swings on; Enter then takes the plain 100.
+                player.Click(Screen.VideoButton.X, Screen.VideoButton.Y);
+                player.WaitFor("the bonus video", s => s.IsRewardedCard);
+                player.Click(Screen.CardClose.X, Screen.CardClose.Y);
+                player.WaitFor("the win dialog again", s => s.IsWinDialog);
+                player.Tap("Return");
+                claims++;
+                closedEarly = true;
+            }
+            else
+            {
+                player.Click(Screen.ClaimButton.X, Screen.ClaimButton.Y);
+                claims++;
+            }
+            adverts += player.BackToTheDrawingScreen();
+        }
+
+        Assert.Equal(0, player.Quit());
+        var prefs = Prefs();
+        Assert.Equal(6, prefs.GetProperty("int").GetProperty("level").GetInt32());
+        // 100 to start, 100 a claim, and 100 times the needle's 2, 3 or 5 for the video watched to the end.
+        float video = prefs.GetProperty("float").GetProperty("coin").GetSingle() - 100 - 100 * claims;
+        Assert.Contains(video, new[] { 200f, 300f, 500f });
+        Assert.True(adverts >= 1, "an advert card came up between levels and was closed");
+        Assert.DoesNotContain(player.LogLines(), l => l.Contains(" Error ") || l.Contains("Exception"));
+    }
+
+    private JsonElement Prefs()
+    {
+        var path = Path.Combine(Data, "prefs.json");
+        Assert.True(File.Exists(path), "the game saved on quitting");
+        return JsonDocument.Parse(File.ReadAllText(path)).RootElement;
+    }
+
+    /// <summary>DOODLE_DUEL_SHOTS=docs/screenshots keeps the window's pictures for the README.</summary>
+    private static void Keep(RealPlayer player, string name)
+    {
+        if (Environment.GetEnvironmentVariable("DOODLE_DUEL_PLAYER_SHOTS") is not { Length: > 0 } keep) return;
+        Directory.CreateDirectory(keep);
+        player.Keep(Path.Combine(keep, name));
+    }
+}
