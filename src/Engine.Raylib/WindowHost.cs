@@ -210,6 +210,7 @@ internal sealed class LogicalTarget : IDisposable
         finally
         {
             Rl.EndTextureMode();
+            TextureCache.EndFrame();
         }
     }
 
