@@ -44,6 +44,8 @@ public static class Program
             }
             case "window":
                 return WindowSession.Run(Arg(1, 10), Arg(2, 20261223));
+            case "fight-alloc":
+                return FightAllocations.Run(Arg(1, 1800));
             case "kill":
             {
                 var report = KillRun.Run(Arg(1, 200), Arg(2, 20261223), Console.WriteLine);
