@@ -23,7 +23,7 @@ internal static class TextureCache
     }
 
     /// <summary>Bytes of file pictures held before the ones not drawn lately are let go.</summary>
-    public const long BudgetBytes = 32L << 20;
+    public const long BudgetBytes = 24L << 20;
 
     /// <summary>A picture drawn within this many frames (5 s at 60 fps) is never let go.</summary>
     public const int KeepFrames = 300;

@@ -11,8 +11,10 @@ public class TextureCacheWindowTests
         var lines = probe.Lines;
         double Held(string prefix) => double.Parse(lines.Single(l => l.StartsWith(prefix)).Split("held ")[1].Split(' ')[0],
             System.Globalization.CultureInfo.InvariantCulture);
-        Assert.True(Held("all") > 32, probe.Transcript);      // the scenery alone is over the budget
-        Assert.True(Held("later") <= 32, probe.Transcript);
+        double budget = double.Parse(lines.Single(l => l.StartsWith("all")).Split("budget ")[1].Split(' ')[0],
+            System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(Held("all") > budget, probe.Transcript);      // the scenery alone is over the budget
+        Assert.True(Held("later") <= budget, probe.Transcript);
         Assert.Contains("kept 1", lines);
         Assert.Contains("reloaded 1", lines);
     }
