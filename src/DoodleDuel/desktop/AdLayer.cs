@@ -2,8 +2,10 @@ namespace DoodleDuel;
 
 /// <summary>
 /// The desktop SDK's own canvas, above every view and dialog: the banner and the cards. While a card is up
-/// it holds the input (the game underneath sees no presses or keys), and Esc closes the top card when
-/// that card can be closed. It lives for the whole run.
+/// it holds the input (the game underneath sees no presses or keys) and stops the game clock (a phone
+/// pauses the game under a full-screen advert, so a fight that an advert card covers waits for the player
+/// instead of going on unseen; the cards themselves run on unscaled time), and Esc closes the top card
+/// when that card can be closed. It lives for the whole run.
 /// </summary>
 public class AdLayer : Behaviour
 {
@@ -12,6 +14,7 @@ public class AdLayer : Behaviour
     public const int SortingOrder = 1000;
 
     public readonly List<AdCard> cards = new();
+    private bool _paused;
 
     /// <summary>The top-most card, or null.</summary>
     public AdCard? Top => cards.Count > 0 ? cards[^1] : null;
@@ -33,6 +36,7 @@ public class AdLayer : Behaviour
         card.layer = this;
         cards.Add(card);
         Input.captured = true;
+        Pause(true);
         return card;
     }
 
@@ -46,11 +50,24 @@ public class AdLayer : Behaviour
 
     // Released only after every Update of the frame, so the key or press that closed a card does not
     // also reach the game underneath.
-    protected override void LateUpdate() => Input.captured = cards.Count > 0;
+    protected override void LateUpdate()
+    {
+        cards.RemoveAll(c => !c);
+        Input.captured = cards.Count > 0;
+        Pause(cards.Count > 0);
+    }
+
+    private void Pause(bool on)
+    {
+        if (on == _paused) return;
+        _paused = on;
+        Time.timeScale = on ? 0f : 1f;
+    }
 
     protected override void OnDestroy()
     {
         if (cards.Count > 0) Input.captured = false;
+        Pause(false);
     }
 }
 

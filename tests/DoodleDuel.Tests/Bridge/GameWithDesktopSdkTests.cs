@@ -59,4 +59,31 @@ public class GameWithDesktopSdkTests : IDisposable
         Assert.True(_host.StepUntil(() => Layer.Top is ReviewPrompt, 5));   // level 1: the review prompt
         Assert.Equal(2, gm.level);
     }
+
+    [Fact]
+    public void A_fight_stands_still_under_the_advert_card_its_start_brings_up_and_goes_on_once_it_is_closed()
+    {
+        var driver = new DoodleDuel.Harness.GameDriver(_host);
+        Assert.True(_host.StepUntil(() => GameManager.I?.gameStep == GameStep.Draw, 20));
+        _host.StepSeconds(0.5f);
+        GameManager.I!.level = 2;   // from level 2 on, the attack brings up an advert card
+        driver.TraceOutline();
+        driver.PressEnter();
+        Assert.True(_host.StepUntil(() => Layer.Top is InterstitialCard, 1));
+
+        // A player slow to close it: far past the fight's six-second wait, nothing under the card moves.
+        var enemy = LevelParent.I!.enemy.Single();
+        var at = enemy.transform.position;
+        float clock = Time.time;
+        _host.StepSeconds(15);
+        Assert.Equal(clock, Time.time);
+        Assert.Equal(at, enemy.transform.position);
+        Assert.Equal(GameStep.Game, GameManager.I.gameStep);
+
+        Layer.Top!.OnEsc();
+        _host.StepSeconds(1);
+        Assert.True(Time.time > clock, "the game clock runs again once the card is closed");
+        Assert.Null(Layer.Top);
+        Assert.True(_host.StepUntil(() => GameManager.I.gameStep == GameStep.End, 180), "the fight goes on to its end");
+    }
 }

@@ -8,12 +8,24 @@ public static class PlayerMoves
 {
     /// <summary>Waits for the drawing screen to stand still, then traces the creature on the board in one
     /// stroke around its outline and returns the creature's name.</summary>
-    public static string TraceTheBoard(this RealPlayer player, int loadsBefore)
+    public static string TraceTheBoard(this RealPlayer player)
     {
-        player.WaitStill("the drawing screen", s => s.IsDrawing, Screen.Paper);
-        var name = player.BoardCreature(loadsBefore);
+        player.WaitForTheDrawingScreen();
+        var name = player.BoardCreature();
         player.Drag(OnScreen(IconOutlineConf.GetPath(name)));
         return name;
+    }
+
+    /// <summary>Looks until the drawing screen has come in and stands still.</summary>
+    public static void WaitForTheDrawingScreen(this RealPlayer player)
+    {
+        Screen? before = null;
+        player.WaitFor("the drawing screen", s =>
+        {
+            bool settled = s.DrawingSettledSince(before);
+            before = s;
+            return settled;
+        });
     }
 
     /// <summary>A board outline (board space: icon pixels, origin at its centre, y up) as logical screen points
@@ -87,7 +99,7 @@ public static class PlayerMoves
                 advertUp = true;
             }
             else advertUp = false;
-            bool settled = s.IsDrawing && before is { IsDrawing: true } && before.SameAs(s, Screen.Paper);
+            bool settled = s.DrawingSettledSince(before);
             before = s;
             return settled;
         });

@@ -94,18 +94,6 @@ public sealed class RealPlayer : IDisposable
         }
     }
 
-    /// <summary>Looks until two pictures a moment apart agree on <paramref name="region"/> (an animation has settled).</summary>
-    public Screen WaitStill(string what, Func<Screen, bool> seen, (int X0, int Y0, int X1, int Y1) region)
-    {
-        Screen? before = null;
-        return WaitFor(what, s =>
-        {
-            bool ok = seen(s) && before != null && before.SameAs(s, region);
-            before = seen(s) ? s : null;
-            return ok;
-        });
-    }
-
     /// <summary>Keeps the last picture beside the data folder and fails with what the game said.</summary>
     public void Fail(string why)
     {
@@ -143,10 +131,10 @@ public sealed class RealPlayer : IDisposable
 
     /// <summary>The creature on the drawing board: the board logs each icon it loads (">>>>>>>NAME"); this is
     /// the picture a player sees.</summary>
-    public string BoardCreature(int loadsBefore)
+    public string BoardCreature()
     {
         var loads = BoardLoads();
-        if (loads.Count <= loadsBefore) Fail("the board loaded no new creature");
+        if (loads.Count == 0) Fail("the board loaded no creature");
         return loads[^1];
     }
 

@@ -71,21 +71,27 @@ public sealed class Screen
 
     // ---- Screens ------------------------------------------------------------------------------------
 
-    /// <summary>The paper of the drawing board, between the top bar and the bottom row.</summary>
-    public static readonly (int X0, int Y0, int X1, int Y1) Paper = Rect(BoardSceneLayout.ScreenCentre, BoardSceneLayout.PaperSize - 40);
-
     /// <summary>The drawing screen with nothing over it: the bright settings button, and the cream paper's
     /// margin, which no creature reaches (the largest icon is 512 board units on a paper of 600).</summary>
     public bool IsDrawing => Gold(this[72, 62]) && PaperMargin() > 0.7f;
 
-    private float PaperMargin()
+    private float PaperMargin() => Margins.Average(m => Share(m, Cream));
+
+    /// <summary>The four strips along the paper's edge.</summary>
+    private static readonly (int, int, int, int)[] Margins = MarginStrips();
+
+    private static (int, int, int, int)[] MarginStrips()
     {
         var (x0, y0, x1, y1) = Rect(BoardSceneLayout.ScreenCentre, BoardSceneLayout.PaperSize - 30);
         const int band = 18;
-        float top = Share((x0, y0, x1, y0 + band), Cream), bottom = Share((x0, y1 - band, x1, y1), Cream);
-        float left = Share((x0, y0, x0 + band, y1), Cream), right = Share((x1 - band, y0, x1, y1), Cream);
-        return (top + bottom + left + right) / 4;
+        return new[] { (x0, y0, x1, y0 + band), (x0, y1 - band, x1, y1), (x0, y0, x0 + band, y1), (x1 - band, y0, x1, y1) };
     }
+
+    /// <summary>The drawing screen in this look and in <paramref name="before"/>, with its settings button and
+    /// the paper's edge where they were (the screen has slid in; the tracing pen and the counting coins
+    /// may still move).</summary>
+    public bool DrawingSettledSince(Screen? before) =>
+        before != null && IsDrawing && before.IsDrawing && SameAs(before, (22, 12, 122, 112)) && Margins.All(m => SameAs(before, m));
 
     /// <summary>Where the attack button sits on the drawing screen (its holder's centre, origin top-left).</summary>
     public static Vector2 AttackButton => new(360, Letterbox.LogicalHeight - DrawViewLayout.RowY);

@@ -27,7 +27,6 @@ public static class CreatorProbe
     {
         private int _stage;
         private float _since = -1;
-        private bool _asked;
         private int _pick = -1;
 
         private bool After(float seconds)
