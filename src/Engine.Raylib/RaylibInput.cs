@@ -36,6 +36,10 @@ internal sealed class RaylibInput : IInputSource
         return list.ToArray();
     }
 
+    private static readonly Dictionary<RlKey, KeyCode> ByRaylib = Keys.ToDictionary(k => k.Raylib, k => k.Key);
+
+    private static KeyCode? KeyOf(RlKey key) => ByRaylib.TryGetValue(key, out var k) ? k : null;
+
     // The finger the primary pointer follows (-1: the mouse). A finger keeps its role until it lifts, so the
     // primary pointer never jumps to another finger while held.
     private int _primaryFinger = -1;
@@ -87,6 +91,11 @@ internal sealed class RaylibInput : IInputSource
             if (Rl.IsKeyDown(rl)) { if (frame.KeysHeld.Add(key)) frame.KeysPressed.Add(key); }
             else if (frame.KeysHeld.Remove(key)) frame.KeysReleased.Add(key);
         }
+        // A tap quicker than a frame (a slow frame, or a key sent by a program) is down and up again before the
+        // frame looks; the window library still queued the press, so it is pressed and released this frame.
+        for (int code = Rl.GetKeyPressed(); code != 0; code = Rl.GetKeyPressed())
+            if (KeyOf((RlKey)code) is { } tapped && !frame.KeysHeld.Contains(tapped) && frame.KeysPressed.Add(tapped))
+                frame.KeysReleased.Add(tapped);
 
         bool pad = Rl.IsGamepadAvailable(0);
         foreach (var (button, rl) in Pads)

@@ -114,8 +114,9 @@ public static class WindowHost
                     return saved ? 0 : 1;
                 }
                 Present();
-                if (Rl.IsKeyPressed(KeyboardKey.F11)) Rl.ToggleBorderlessWindowed();
-                if (Rl.IsKeyPressed(KeyboardKey.F12))
+                // Read from the frame's sampled input, which also counts a tap quicker than a frame.
+                if (Input.Raw.GetKeyDown(KeyCode.F11)) Rl.ToggleBorderlessWindowed();
+                if (Input.Raw.GetKeyDown(KeyCode.F12))
                     SaveScreenshot(Path.Combine(_options.DataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
                 if (last || Runtime.QuitRequested) break;
             }

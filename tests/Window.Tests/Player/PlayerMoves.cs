@@ -38,13 +38,14 @@ public static class PlayerMoves
         return points;
     }
 
-    /// <summary>Presses the attack button once it is up, with the mouse or with Enter, and waits for the battle
-    /// screen (closing the advert card that comes up over it from level 2 on); true when a card came up.</summary>
+    /// <summary>Presses the attack button once it is up, with the mouse or with a quick tap of Enter, and waits
+    /// for the battle screen (closing the advert card that comes up over it from level 2 on); true when a card
+    /// came up.</summary>
     public static bool PressAttack(this RealPlayer player, bool withTheMouse)
     {
         player.WaitFor("the attack button", s => s.AttackShown);
         if (withTheMouse) player.Click(Screen.AttackButton.X, Screen.AttackButton.Y);
-        else player.Tap("Return");
+        else player.QuickTap("Return");
         bool advert = false;
         player.WaitFor("the battle screen", s =>
         {

@@ -30,7 +30,7 @@ public sealed class RealPlayer : IDisposable
         DataDir = dataDir;
         _game = game;
         Window = window;
-        _failures = Path.Combine(dataDir, "..", Path.GetFileName(dataDir) + "-seen");
+        _failures = Path.GetFullPath(Path.Combine(dataDir, "..", Path.GetFileName(dataDir) + "-seen"));
     }
 
     /// <summary>Starts the game and waits for its window to be up and to hold the keyboard.</summary>
@@ -185,6 +185,9 @@ public sealed class RealPlayer : IDisposable
 
     /// <summary>A key pressed long enough for a frame at any frame rate to see it, then let go.</summary>
     public void Tap(string key) => Xdo("keydown", key, "sleep", "0.12", "keyup", key);
+
+    /// <summary>A key pressed and let go at once, quicker than a frame: the game must still see the press.</summary>
+    public void QuickTap(string key) => Xdo("key", "--clearmodifiers", key);
 
     public void Hold(string key) => Xdo("keydown", key);
 

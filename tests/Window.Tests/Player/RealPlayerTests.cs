@@ -23,6 +23,9 @@ public class RealPlayerTests : IDisposable
     {
         using var player = RealPlayer.Start(Data);
         Assert.Equal("Pig", player.TraceTheBoard());
+        // F12, tapped quicker than a frame, still saves a screenshot into the data folder.
+        player.QuickTap("F12");
+        player.WaitFor("the F12 screenshot", _ => Directory.GetFiles(Data, "screenshot-*.png").Length == 1);
         Assert.False(File.Exists(Path.Combine(Data, "prefs.json")), "nothing is saved before the first level ends");
         Assert.False(player.PressAttack(withTheMouse: true), "no advert card on level 1");
 
