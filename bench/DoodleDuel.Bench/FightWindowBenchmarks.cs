@@ -31,7 +31,7 @@ public class FightWindowBenchmarks
     {
         public Config()
         {
-            AddColumn(new PercentileColumn(99), StatisticColumn.P95, StatisticColumn.Max);
+            AddColumn(StatisticColumn.Median, new PercentileColumn(99), StatisticColumn.P95, StatisticColumn.Max);
             WithOptions(ConfigOptions.DisableOptimizationsValidator);
         }
     }

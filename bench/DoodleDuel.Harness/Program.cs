@@ -13,6 +13,7 @@ public static class Program
           soak [LEVELS] [SEED]      play LEVELS levels headless (default 1000) and report memory, objects and the log
           fuzz [SECONDS] [SEED]     random input on every screen for SECONDS of game time (default 600), then a good level
           fuzz-wall [SECONDS] [SEED] the same for SECONDS of the real clock
+          window [LEVELS] [SEED]    play LEVELS levels (default 10) in a window and print the peak memory
           kill [KILLS] [SEED]       SIGKILL the game KILLS times (default 200) around its saves; check prefs.json after each
           autoplay DIR [SEED]       (the child of kill) win levels on the preferences in DIR, reporting every save
         """;
@@ -41,6 +42,10 @@ public static class Program
                 Console.WriteLine(report);
                 return report.Clean ? 0 : 1;
             }
+            case "window":
+                return WindowSession.Run(Arg(1, 10), Arg(2, 20261223));
+            case "fight-alloc":
+                return FightAllocations.Run(Arg(1, 1800));
             case "kill":
             {
                 var report = KillRun.Run(Arg(1, 200), Arg(2, 20261223), Console.WriteLine);

@@ -211,6 +211,7 @@ internal sealed class LogicalTarget : IDisposable
         finally
         {
             Rl.EndTextureMode();
+            TextureCache.EndFrame();
         }
     }
 

@@ -18,6 +18,18 @@ public class EffectManager : Behaviour
     // Which play an instance is on: a return that belongs to an earlier play (after a Stop and a replay) is ignored.
     private readonly Dictionary<GameObject, int> _playIds = new();
 
+    // Instances waiting for their time to be up, on unscaled time as the game's one-shot timer keeps it. Kept
+    // in a reused list rather than a timer per play, so an effect in a fight allocates nothing.
+    private struct PendingReturn
+    {
+        public double Due;
+        public GameObject Go;
+        public int Id;
+        public Queue<GameObject> Queue;
+    }
+
+    private readonly List<PendingReturn> _returns = new();
+
     protected override void Awake()
     {
         I = this;
@@ -45,12 +57,27 @@ public class EffectManager : Behaviour
         go.SetActive(true);
         int id = _playIds.GetValueOrDefault(go) + 1;
         _playIds[go] = id;
-        TimeUtil.SetTimeout(() =>
-        {
-            if (!go || _playIds.GetValueOrDefault(go) != id) return;
-            Return(go, queue);
-        }, duration);
+        _returns.Add(new PendingReturn { Due = Time.unscaledTimeAsDouble + duration, Go = go, Id = id, Queue = queue });
         return go;
+    }
+
+    // After the frame's updates and timers, before anything is drawn: instances whose time is up go back.
+    protected override void LateUpdate()
+    {
+        if (_returns.Count == 0) return;
+        double now = Time.unscaledTimeAsDouble;
+        int kept = 0;
+        for (int i = 0; i < _returns.Count; i++)
+        {
+            var r = _returns[i];
+            if (r.Due > now)
+            {
+                _returns[kept++] = r;
+                continue;
+            }
+            if (r.Go && _playIds.GetValueOrDefault(r.Go) == r.Id) Return(r.Go, r.Queue);
+        }
+        _returns.RemoveRange(kept, _returns.Count - kept);
     }
 
     public void Stop(GameObject? go)

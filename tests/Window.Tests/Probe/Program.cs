@@ -19,6 +19,7 @@ namespace DoodleDuel.WindowProbe;
 /// <item><c>settings DATA</c> — the real game's settings walked through by real clicks; see <see cref="SettingsProbe"/>.</item>
 /// <item><c>shots OUTDIR PATH…</c> — each dialog in each language saved for a look; see <see cref="ShotsProbe"/>.</item>
 /// <item><c>ads rewarded|win SHOT.png | ads shots OUTDIR</c> — the desktop SDK's cards over the game; see <see cref="AdsProbe"/>.</item>
+/// <item><c>textures</c> — the picture cache over its budget; see <see cref="TexturesProbe"/>.</item>
 /// <item><c>game DRAW.png FIGHT.png</c> — the real game from its first scene, played by the test; see <see cref="GameProbe"/>.</item>
 /// </list>
 /// </summary>
@@ -57,6 +58,7 @@ public static class Program
                 return ShotsProbe.Run(args[1], args.Skip(2), data);
             case "ads":
                 return AdsProbe.Run(args[1], args[2], data);
+            case "textures": return TexturesProbe.Run();
             case "game":
                 return GameProbe.Run(args[1], args[2], data);
             case "battle":
