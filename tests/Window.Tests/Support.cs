@@ -43,16 +43,20 @@ public sealed class Child : IDisposable
     /// <summary>Starts <c>dotnet ASSEMBLY args</c> from the test's output folder (or <paramref name="workingDirectory"/>),
     /// with changes to its environment (a null value removes the variable).</summary>
     public static Child Start(string assembly, IEnumerable<string> args, IDictionary<string, string?>? env = null,
-                              string? workingDirectory = null)
+                              string? workingDirectory = null) =>
+        StartProgram("dotnet", new[] { Path.Combine(AppContext.BaseDirectory, assembly) }.Concat(args), env, workingDirectory);
+
+    /// <summary>Starts a program (a path, or a name on PATH) the same way.</summary>
+    public static Child StartProgram(string program, IEnumerable<string> args, IDictionary<string, string?>? env = null,
+                                     string? workingDirectory = null)
     {
-        var psi = new ProcessStartInfo("dotnet")
+        var psi = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = workingDirectory ?? AppContext.BaseDirectory,
         };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, assembly));
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (env != null)
             foreach (var (k, v) in env)
