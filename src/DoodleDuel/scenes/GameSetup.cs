@@ -2,8 +2,8 @@ using System.Runtime.CompilerServices;
 
 namespace DoodleDuel;
 
-/// <summary>Registers the game's scenes and templates with the engine, and its class-level state with
-/// the engine's reset (so every test starts from a fresh game).</summary>
+/// <summary>Registers the game's scenes and templates with the engine. (Class-level state resets beside
+/// its own fields: see <see cref="StaticReset"/>.)</summary>
 public static class GameSetup
 {
     /// <summary>The scene the game starts in: game state, framework root, loading view.</summary>
@@ -25,11 +25,7 @@ public static class GameSetup
         BridgeTemplates.Register();
     }
 
+    // The desktop application serves the ad bridge's host classes in every run.
     [ModuleInitializer]
-    internal static void RegisterResets()
-    {
-        _ = new StaticReset(GameStatics.Reset);
-        // The desktop application serves the ad bridge's host classes in every run.
-        DesktopHost.Install();
-    }
+    internal static void InstallDesktopHost() => DesktopHost.Install();
 }
