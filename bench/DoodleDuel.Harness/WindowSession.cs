@@ -30,10 +30,21 @@ public static class WindowSession
         AudioBackend.Current = audio != null ? audio : new HeadlessAudioBackend();
         var target = new LogicalTarget();
         var world = new WorldRenderer();
+        // Each frame's drawing and present, timed (the game's own frame work is microseconds beside them).
+        var frameMs = new List<double>(16384);
+        var byScreen = new Dictionary<string, List<double>>();
+        var watch = new Stopwatch();
         run.Host.Render = () =>
         {
+            watch.Restart();
             target.Render(world);
             target.Present(Vector2.Zero);
+            double ms = watch.Elapsed.TotalMilliseconds;
+            frameMs.Add(ms);
+            string screen = GameDriver.TopCard != null ? "advert card" : DialogManager.I?.TopDialog() is { } d ? d.name
+                : ViewManager.I?.curView is { } v && v ? v.name : "none";
+            if (!byScreen.TryGetValue(screen, out var list)) byScreen[screen] = list = new List<double>();
+            list.Add(ms);
         };
         int wins = 0;
         try
@@ -56,6 +67,15 @@ public static class WindowSession
             audio?.Dispose();
             AudioBackend.Current = new HeadlessAudioBackend();
             Rl.CloseWindow();
+        }
+        frameMs.Sort();
+        double P(double q) => frameMs.Count == 0 ? double.NaN : frameMs[Math.Min(frameMs.Count - 1, (int)(q * frameMs.Count))];
+        Console.WriteLine($"drawn frames: median {P(0.5):0.0} ms, P99 {P(0.99):0.0} ms, max {frameMs.LastOrDefault():0.0} ms; " +
+                          $"{frameMs.Count(t => t > 1000 / 60.0)} of {frameMs.Count} over 16.7 ms, {frameMs.Count(t => t > 50)} over 50 ms");
+        foreach (var (screen, list) in byScreen.OrderByDescending(kv => kv.Value.Count))
+        {
+            list.Sort();
+            Console.WriteLine($"  {screen}: {list.Count} frames, median {list[list.Count / 2]:0.0} ms, P99 {list[Math.Min(list.Count - 1, (int)(0.99 * list.Count))]:0.0} ms");
         }
         Console.WriteLine($"{levels} levels in the window ({wins} won, sound {(audio != null ? "on" : "off: no device")}): " +
                           $"{Time.frameCount} frames in {clock.Elapsed.TotalSeconds:0.0} s; log: {run.Log.Summary()}; peak RSS {PeakRssMb():0} MB (VmHWM)");

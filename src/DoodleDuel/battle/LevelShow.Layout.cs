@@ -62,13 +62,6 @@ public static class LevelShowLayout
         }
     }
 
-    private static RectTransform Rect(RectTransform parent, string name, Vector2 pos, Vector2 size)
-    {
-        var go = new GameObject(name, typeof(RectTransform));
-        go.transform.SetParent(parent, false);
-        var rt = (RectTransform)go.transform;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = pos;
-        return rt;
-    }
+    private static RectTransform Rect(RectTransform parent, string name, Vector2 pos, Vector2 size) =>
+        RectTransform.CreateChild(parent, name, pos, size);
 }

@@ -4,23 +4,11 @@ namespace DoodleDuel;
 /// size and offset from the parent's centre (or stretched over it).</summary>
 internal static class AdUi
 {
-    public static GameObject Node(Transform parent, string name, Vector2 size, Vector2 offset)
-    {
-        var go = new GameObject(name, typeof(RectTransform));
-        go.transform.SetParent(parent, false);
-        var rt = (RectTransform)go.transform;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = offset;
-        return go;
-    }
+    public static GameObject Node(Transform parent, string name, Vector2 size, Vector2 offset) =>
+        RectTransform.CreateChild(parent, name, offset, size).gameObject;
 
-    public static GameObject Stretched(Transform parent, string name)
-    {
-        var go = new GameObject(name, typeof(RectTransform));
-        go.transform.SetParent(parent, false);
-        ((RectTransform)go.transform).Stretch();
-        return go;
-    }
+    public static GameObject Stretched(Transform parent, string name) =>
+        RectTransform.CreateStretched(parent, name).gameObject;
 
     /// <summary>A picture of the interface atlas, 9-sliced where the picture has borders.</summary>
     public static Image Picture(Transform parent, string name, string sprite, Vector2 size, Vector2 offset, bool sliced = false)

@@ -14,11 +14,8 @@ public static class LayoutKit
 
     public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size)
     {
-        var go = new GameObject(name, typeof(RectTransform));
-        go.transform.SetParent(parent, false);
-        var rt = (RectTransform)go.transform;
+        var rt = RectTransform.CreateChild(parent, name, Vector2.Zero, size);
         rt.anchorMin = rt.anchorMax = anchor;
-        rt.sizeDelta = size;
         rt.anchoredPosition = pos;
         return rt;
     }

@@ -48,17 +48,8 @@ public abstract class CreatureChoiceDialog : BasicDialog
     {
         var chosen = Chosen;
         int index = chosen == null ? -1 : CreatureConf.idList.IndexOf(chosen.Id);
-        for (int i = 0; i < toggleList.Count; i++) toggleList[i].isOn = i == index;
-        KeepOneMarked(index >= 0);
+        ToggleMarks.MarkOnly(toggleList, index);
     }
 
     public void OnBtnClose() => Close();
-
-    /// <summary>Once an entry is marked, a click on it leaves it marked (the group may be all off only while
-    /// nothing is chosen from the list).</summary>
-    private void KeepOneMarked(bool marked)
-    {
-        var group = toggleList.Count > 0 ? toggleList[0].group : null;
-        if (group != null) group.allowSwitchOff = !marked;
-    }
 }

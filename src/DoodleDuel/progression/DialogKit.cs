@@ -8,15 +8,8 @@ public static class DialogKit
     public static readonly Color Ink = new(0.36f, 0.22f, 0.1f);
     public static readonly Color Light = new(1f, 0.98f, 0.92f);
 
-    public static RectTransform Node(Transform parent, string name, Vector2 size, Vector2 position)
-    {
-        var go = new GameObject(name, typeof(RectTransform));
-        go.transform.SetParent(parent, false);
-        var rt = (RectTransform)go.transform;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
-        return rt;
-    }
+    public static RectTransform Node(Transform parent, string name, Vector2 size, Vector2 position) =>
+        RectTransform.CreateChild(parent, name, position, size);
 
     public static Image Picture(Transform parent, string name, string sprite, Vector2 size, Vector2 position, bool sliced = false)
     {

@@ -42,17 +42,8 @@ public class LanguaceDialog : BasicDialog
     public void RefreshUI()
     {
         int index = nameList.IndexOf(LocalizationManager.CurrentLanguage);
-        for (int i = 0; i < toggleList.Count; i++) toggleList[i].isOn = i == index;
-        KeepOneMarked(index >= 0);
+        ToggleMarks.MarkOnly(toggleList, index);
     }
 
     public void OnBtnClose() => Close();
-
-    /// <summary>Once an entry is marked, a click on it leaves it marked (the group may be all off only while
-    /// nothing is chosen from the list).</summary>
-    private void KeepOneMarked(bool marked)
-    {
-        var group = toggleList.Count > 0 ? toggleList[0].group : null;
-        if (group != null) group.allowSwitchOff = !marked;
-    }
 }

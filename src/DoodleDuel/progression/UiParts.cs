@@ -9,15 +9,8 @@ internal static class UiParts
     public static readonly Color Shade = new(0.1f, 0.08f, 0.2f, 0.45f);
 
     /// <summary>A child of <paramref name="size"/> at <paramref name="pos"/> from the parent's centre.</summary>
-    public static RectTransform Box(Transform parent, string name, Vector2 pos, Vector2 size)
-    {
-        var go = new GameObject(name, typeof(RectTransform));
-        go.transform.SetParent(parent, false);
-        var rt = (RectTransform)go.transform;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = pos;
-        return rt;
-    }
+    public static RectTransform Box(Transform parent, string name, Vector2 pos, Vector2 size) =>
+        RectTransform.CreateChild(parent, name, pos, size);
 
     /// <summary>A child spanning the fraction <paramref name="min"/>..<paramref name="max"/> of its parent.</summary>
     public static RectTransform Span(Transform parent, string name, Vector2 min, Vector2 max)

@@ -108,6 +108,29 @@ public class RectTransform : Transform
         sizeDelta = sd;
     }
 
+    /// <summary>A new rectangle under <paramref name="parent"/>, <paramref name="size"/> big, its pivot at
+    /// <paramref name="position"/> from the parent's centre (the default anchors). Every interface layout is
+    /// built from these.</summary>
+    public static RectTransform CreateChild(Transform parent, string name, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name, typeof(RectTransform));
+        go.transform.SetParent(parent, false);
+        var rt = (RectTransform)go.transform;
+        rt.sizeDelta = size;
+        rt.anchoredPosition = position;
+        return rt;
+    }
+
+    /// <summary>A new rectangle stretched over the whole of <paramref name="parent"/>.</summary>
+    public static RectTransform CreateStretched(Transform parent, string name)
+    {
+        var go = new GameObject(name, typeof(RectTransform));
+        go.transform.SetParent(parent, false);
+        var rt = (RectTransform)go.transform;
+        rt.Stretch();
+        return rt;
+    }
+
     /// <summary>Stretches the rectangle over the whole parent (anchors 0..1, no offsets).</summary>
     public void Stretch()
     {

@@ -22,15 +22,8 @@ public abstract class UiFixture : IDisposable
 
     /// <summary>A rectangle under <paramref name="parent"/> centred at <paramref name="pos"/> (pixels from the
     /// parent's centre) with the given size.</summary>
-    protected static RectTransform Rect(Transform parent, string name, Vector2 pos, Vector2 size)
-    {
-        var go = new GameObject(name, typeof(RectTransform));
-        go.transform.SetParent(parent, false);
-        var rt = (RectTransform)go.transform;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = pos;
-        return rt;
-    }
+    protected static RectTransform Rect(Transform parent, string name, Vector2 pos, Vector2 size) =>
+        RectTransform.CreateChild(parent, name, pos, size);
 
     protected static T Add<T>(RectTransform rt) where T : Component, new() => rt.gameObject.AddComponent<T>();
 
