@@ -1,20 +1,9 @@
 // Arena tops drawn in their own style (hooked into the scenery step of lib/ui.mjs): arena 1 is a paved
 // stone court. Same size and markings as the other arena tops (15 x 5 units at 64 px per unit, the
 // ring-out edges at the short ends), drawn from a fixed seed so every build gives the same picture.
+import { rng } from './rng.mjs';
 
 const W = 960, H = 320, UNIT = 64;
-
-// A small seeded generator (mulberry32): the layout of the stones is fixed, not random per build.
-function rng(seed) {
-  let a = seed >>> 0;
-  return () => {
-    a = (a + 0x6d2b79f5) >>> 0;
-    let t = a;
-    t = Math.imul(t ^ (t >>> 15), t | 1);
-    t ^= t + Math.imul(t ^ (t >>> 7), t | 61);
-    return ((t ^ (t >>> 14)) >>> 0) / 4294967296;
-  };
-}
 
 const f = v => Number(v.toFixed(1));
 

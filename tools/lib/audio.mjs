@@ -4,19 +4,9 @@
 import fs from 'fs';
 import path from 'path';
 import { IDLE_AUDIO } from './meshes.mjs';
+import { rng } from './rng.mjs';
 
 const TAU = Math.PI * 2;
-
-function rng(seed) {
-  let a = seed >>> 0;
-  return () => {
-    a = (a + 0x6d2b79f5) >>> 0;
-    let t = a;
-    t = Math.imul(t ^ (t >>> 15), t | 1);
-    t ^= t + Math.imul(t ^ (t >>> 7), t | 61);
-    return ((t ^ (t >>> 14)) >>> 0) / 4294967296;
-  };
-}
 
 const midi = n => 440 * Math.pow(2, (n - 69) / 12);
 
