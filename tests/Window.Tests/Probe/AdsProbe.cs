@@ -1,5 +1,6 @@
 using System.Globalization;
 using DoodleDuel.Engine.Raylib;
+using static DoodleDuel.WindowProbe.ProbeOutput;
 
 namespace DoodleDuel.WindowProbe;
 
@@ -28,12 +29,6 @@ public static class AdsProbe
         {
             FirstScene = GameSetup.FirstScene, Frames = 7200, DataFolder = data, AfterFrame = after,
         });
-    }
-
-    private static void Say(string line)
-    {
-        Console.Out.WriteLine(line);
-        Console.Out.Flush();
     }
 
     private static int _paid;

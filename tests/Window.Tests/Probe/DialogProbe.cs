@@ -1,4 +1,5 @@
 using DoodleDuel.Engine.Raylib;
+using static DoodleDuel.WindowProbe.ProbeOutput;
 
 namespace DoodleDuel.WindowProbe;
 
@@ -115,12 +116,6 @@ public static class DialogProbe
             var bottomRight = Vector3.Transform(new Vector3(glyphs[i + 1].x, g.baseline + font.descender * k, 0), m);
             Say($"glyph {label} {g.codepoint} {topLeft.X:F0} {h - topLeft.Y:F0} {bottomRight.X:F0} {h - bottomRight.Y:F0}");
         }
-    }
-
-    private static void Say(FormattableString line)
-    {
-        Console.Out.WriteLine(FormattableString.Invariant(line));
-        Console.Out.Flush();
     }
 
     private static void BuildView(GameObject root)

@@ -1,4 +1,5 @@
 using DoodleDuel.Engine.Raylib;
+using static DoodleDuel.WindowProbe.ProbeOutput;
 
 namespace DoodleDuel.WindowProbe;
 
@@ -134,12 +135,6 @@ public static class FightProbe
         {
             Say(why);
             Application.Quit();
-        }
-
-        private static void Say(string line)
-        {
-            Console.Out.WriteLine(line);
-            Console.Out.Flush();
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using DoodleDuel.Engine.Raylib;
+using static DoodleDuel.WindowProbe.ProbeOutput;
 
 namespace DoodleDuel.WindowProbe;
 
@@ -92,11 +93,5 @@ public static class GameProbe
         }
 
         private static string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
-
-        private static void Say(string line)
-        {
-            Console.Out.WriteLine(line);
-            Console.Out.Flush();
-        }
     }
 }

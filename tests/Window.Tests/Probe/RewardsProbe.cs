@@ -1,4 +1,5 @@
 using DoodleDuel.Engine.Raylib;
+using static DoodleDuel.WindowProbe.ProbeOutput;
 
 namespace DoodleDuel.WindowProbe;
 
@@ -64,12 +65,6 @@ public static class RewardsProbe
             Say(FormattableString.Invariant($"paid {gm.coin} level {gm.level}"));
             Application.Quit();
         }
-    }
-
-    private static void Say(string line)
-    {
-        Console.Out.WriteLine(line);
-        Console.Out.Flush();
     }
 
     private static void Begin(string mode)

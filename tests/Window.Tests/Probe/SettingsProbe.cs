@@ -1,4 +1,5 @@
 using DoodleDuel.Engine.Raylib;
+using static DoodleDuel.WindowProbe.ProbeOutput;
 
 namespace DoodleDuel.WindowProbe;
 
@@ -107,11 +108,5 @@ public static class SettingsProbe
             var at = frame.Letterbox.LogicalToWindow(Canvas.ScreenRect((RectTransform)target).center);
             Say($"click {what} {at.X:F0} {at.Y:F0}");
         }
-    }
-
-    private static void Say(FormattableString line)
-    {
-        Console.Out.WriteLine(FormattableString.Invariant(line));
-        Console.Out.Flush();
     }
 }
