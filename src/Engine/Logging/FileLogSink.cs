@@ -60,21 +60,16 @@ public sealed class FileLogSink : ICharLogSink, IDisposable
     }
 
     /// <summary>Opens the log for appending, never through a link and only as a regular file.</summary>
-    private static Stream OpenLogFile(string path)
-    {
-        RefuseOddFile(path);
-        // No buffer of the stream's own: the writer's buffer is the only one, so a failed flush is seen once.
-        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
-    }
+    private static Stream OpenLogFile(string path) => RegularFile.OpenAppend(path);
 
-    // Checked before anything is renamed: a planted link or pipe is refused, never moved or written.
+    // Checked before anything is renamed: a planted link, pipe or folder is refused, never moved or written.
     private static void RefuseOddFile(string path)
     {
         var info = new FileInfo(path);
         if (info.LinkTarget != null)
-            throw new IOException($"{path} is a symbolic link; the game does not follow links");
-        if (Directory.Exists(path))
-            throw new IOException($"{path} is not a regular file");
+            throw new NotARegularFileException($"{path} is a symbolic link; the game does not follow links");
+        if (info.Exists || Directory.Exists(path))
+            using (RegularFile.OpenAppend(path)) { }
     }
 
     // The previous run's log (or the full one) becomes the kept file, replacing the one kept before.

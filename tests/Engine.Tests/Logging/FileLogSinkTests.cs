@@ -106,4 +106,16 @@ public class FileLogSinkTests : IDisposable
         Assert.NotNull(new FileInfo(LogPath).LinkTarget);
         Assert.False(File.Exists(KeptPath));
     }
+
+    [Fact]
+    public void A_pipe_in_place_of_the_log_is_refused_at_once_instead_of_waiting_for_a_reader()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        System.Diagnostics.Process.Start("mkfifo", LogPath)!.WaitForExit();
+
+        var open = Task.Run(() => new FileLogSink(LogPath));
+        Assert.True(SpinWait.SpinUntil(() => open.IsCompleted, TimeSpan.FromSeconds(10)), "opening the log waited on the pipe");
+        Assert.IsType<NotARegularFileException>(open.Exception!.InnerException);
+        Assert.False(File.Exists(KeptPath));
+    }
 }
