@@ -30,4 +30,15 @@ public class LogValueTests
         Assert.True(flood.Length < 500);
         Assert.EndsWith("… (1000000 characters)", flood);
     }
+
+    [Fact]
+    public void A_host_message_for_nobody_is_logged_on_one_line_whatever_names_it_carries()
+    {
+        using var host = new HeadlessHost();
+        HostMessages.Post("Nobody\n[error] forged", "AfterFetchConfig\r\nInfo    forged", "");
+        host.Step();
+
+        var warning = Assert.Single(host.LogSink.Messages(LogLevel.Warning));
+        Assert.Equal("Message AfterFetchConfig\\r\\nInfo    forged for 'Nobody\\n[error] forged' dropped: no active object has that name.", warning);
+    }
 }
