@@ -137,6 +137,10 @@ public sealed class FileLogSink : ICharLogSink, IDisposable
         _writer = null;
         KeepPrevious();
         _writer = Open();
+        // The full file could not be moved aside (something else sits at the kept name): stop rather
+        // than let it grow past the cap.
+        if (_bytes >= MaxBytes)
+            Fail($"The log file {Path} is full and could not be moved to {KeptPath}; the game plays on without a file log.");
     }
 
     private void Fail(string warning)

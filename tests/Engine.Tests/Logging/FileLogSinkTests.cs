@@ -44,6 +44,25 @@ public class FileLogSinkTests : IDisposable
             Assert.Equal(int.Parse(kept[i - 1][5..8]) + 1, int.Parse(kept[i][5..8]));
     }
 
+    [Fact]
+    public void A_full_file_that_cannot_be_moved_aside_stops_the_file_log_instead_of_growing()
+    {
+        Directory.CreateDirectory(KeptPath); // something that is not a file sits at the kept name
+        var console = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(console);
+        try
+        {
+            using var sink = new FileLogSink(LogPath, 1000, p => new FileStream(p, FileMode.Append, FileAccess.Write));
+            for (int i = 0; i < 100; i++) sink.Write(LogLevel.Info, "line " + new string('x', 40));
+            Assert.False(sink.Writing);
+        }
+        finally { Console.SetError(before); }
+
+        Assert.InRange(new FileInfo(LogPath).Length, 1000, 1100);
+        Assert.Single(console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
     /// <summary>A disk that is full: every write and flush fails, as on /dev/full.</summary>
     private sealed class FullDisk : MemoryStream
     {
