@@ -18,6 +18,8 @@ public static class Program
             return 0;
         }
 
+        // From here on SIGTERM and SIGINT end the game through its normal close, with everything saved.
+        using var signals = StopSignals.Listen();
         string dataDir = DataFolder.Resolve(options.DataDir);
         using var session = GameSession.Open(dataDir, options);
         GameSetup.RegisterAll();

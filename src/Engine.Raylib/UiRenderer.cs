@@ -347,12 +347,18 @@ public static unsafe class UiRenderer
                 rt = Rl.Raylib.LoadTextureFromImage(img);
             }
         }
-        else if (tex.FilePath != null && File.Exists(tex.FilePath)) rt = Rl.Raylib.LoadTexture(tex.FilePath);
         else
         {
-            Log.Warning($"UI: the picture '{tex.name}' has no file; drawn as plain colour.");
-            _textures[tex] = (new RlTexture { Id = Rl.Rlgl.GetTextureIdDefault() }, tex.Version);
-            return Rl.Rlgl.GetTextureIdDefault();
+            rt = tex.FilePath != null && File.Exists(tex.FilePath) ? Rl.Raylib.LoadTexture(tex.FilePath) : default;
+            if (rt.Id == 0)
+            {
+                // Every element drawn from this picture shows as plain colour; say which file, once.
+                Log.Warning(tex.FilePath == null
+                    ? $"UI: the picture '{tex.name}' has no file; drawn as plain colour."
+                    : $"UI: the picture '{tex.name}' could not be read ({tex.FilePath}: missing, cut short or not a PNG); drawn as plain colour.");
+                _textures[tex] = (new RlTexture { Id = Rl.Rlgl.GetTextureIdDefault() }, tex.Version);
+                return Rl.Rlgl.GetTextureIdDefault();
+            }
         }
         Rl.Raylib.SetTextureFilter(rt, Rl.TextureFilter.Bilinear);
         _textures[tex] = (rt, tex.Version);

@@ -73,6 +73,7 @@ public static class WindowHost
                 return 1;
             }
             _windowOpen = true;
+            DisplayLoss.Watch(CloseAfterDisplayLost);
             Rl.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
             Rl.SetWindowMinSize(180, 320);
 
@@ -144,6 +145,23 @@ public static class WindowHost
             finally { Environment.CurrentDirectory = previous; }
         }
 
+        /// <summary>The display is gone: save what waits and remove the scratch folder; no window call
+        /// can be made any more.</summary>
+        private void CloseAfterDisplayLost()
+        {
+            Log.Error("The connection to the display was lost; saving and closing.");
+            Runtime.Shutdown();
+            RemoveScratch();
+        }
+
+        private void RemoveScratch()
+        {
+            if (_scratch == null) return;
+            try { Directory.Delete(_scratch, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            _scratch = null;
+        }
+
         private void ApplyFrameRate()
         {
             int want = Application.targetFrameRate > 0 ? Application.targetFrameRate : 60;
@@ -166,19 +184,15 @@ public static class WindowHost
             AudioBackend.Current = new HeadlessAudioBackend();
             _audio?.Dispose();
             _audio = null;
-            if (!_windowOpen) return;
+            if (!_windowOpen) { RemoveScratch(); return; }
+            DisplayLoss.Forget();
             UiRenderer.Unload();
             TextureCache.Clear();
             _target?.Dispose();
             _target = null;
             Rl.CloseWindow();
             _windowOpen = false;
-            if (_scratch != null)
-            {
-                try { Directory.Delete(_scratch, recursive: true); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-                _scratch = null;
-            }
+            RemoveScratch();
         }
     }
 }

@@ -30,4 +30,16 @@ internal static unsafe class X11Display
         }
         finally { NativeLibrary.Free(lib); }
     }
+
+    /// <summary>Installs <paramref name="handler"/> as the X library's handler for a lost connection (the X
+    /// server gone), which the library calls instead of ending the process itself. False when the X
+    /// library is missing. The library stays loaded for the life of the process.</summary>
+    public static bool SetConnectionLostHandler(delegate* unmanaged<nint, int> handler)
+    {
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib) && !NativeLibrary.TryLoad("libX11.so", out lib))
+            return false;
+        if (!NativeLibrary.TryGetExport(lib, "XSetIOErrorHandler", out var set)) return false;
+        ((delegate* unmanaged<delegate* unmanaged<nint, int>, nint>)set)(handler);
+        return true;
+    }
 }

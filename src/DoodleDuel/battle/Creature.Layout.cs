@@ -75,8 +75,7 @@ public static class CreatureLayout
     /// <summary>The stand-in: the icon at <paramref name="iconPath"/> sized to a common body, default tuning.</summary>
     public static Creature BuildStandIn(GameObject root, string iconPath)
     {
-        var sprite = Resources.Load<Sprite>(iconPath);
-        if (sprite == null) Log.Error($"Creature icon '{iconPath}' not found; the stand-in shows a plain card.");
+        var sprite = Pictures.Load(iconPath); // without it the stand-in shows a plain card
         float aspect = sprite is { bounds: var b } && b.Y > 0 ? b.X / b.Y : 0.8f;
         float h = StandInHeight, w = h * aspect;
         float depth = w * 0.8f;

@@ -117,7 +117,7 @@ public class AdManager : Singleton<AdManager>
     public void AfterFetchConfig(string status)
     {
         CancelInvoke();
-        Msg("AfterFetchConfig " + status);
+        Msg("AfterFetchConfig " + LogValue.Of(status));
         if (status != "success") return;
         if (jo != null && ad) GetValue();
         Msg("AfterGetValue");
@@ -125,7 +125,7 @@ public class AdManager : Singleton<AdManager>
 
     public void AfterPlayVideo(string status)
     {
-        Msg("AfterPlayVideo" + status);
+        Msg("AfterPlayVideo" + LogValue.Of(status));
         OnResumeAudio();
         if (status == "success" && _videoCB != null) _videoCB();
     }
@@ -142,10 +142,10 @@ public class AdManager : Singleton<AdManager>
     {
         if (Platform == Platform.HMS) return;
         var v = GetOnlineValue("Ad_Start");
-        Msg("Ad_Start " + v);
+        Msg("Ad_Start " + LogValue.Of(v));
         Ad_Start = ParseInt(v);
         v = GetOnlineValue("Log_Show");
-        Msg("Log_Show " + v);
+        Msg("Log_Show " + LogValue.Of(v));
         Log_Show = ParseInt(v);
         LogAll();
     }
@@ -162,7 +162,7 @@ public class AdManager : Singleton<AdManager>
     public string? GetOnlineValue(string key)
     {
         string? result = jo != null ? jo.CallStatic<string>("GetOnlineValue", key) : null;
-        Msg("GetOnlineValue " + key + " " + result);
+        Msg("GetOnlineValue " + LogValue.Of(key) + " " + LogValue.Of(result));
         return result;
     }
 
@@ -187,7 +187,7 @@ public class AdManager : Singleton<AdManager>
         OnPauseAudio();
         if (ad)
         {
-            Msg("ShowInterstitial " + type);
+            Msg("ShowInterstitial " + LogValue.Of(type));
             jo?.CallStatic("ShowInterstitial", type);
         }
         else
@@ -253,7 +253,7 @@ public class AdManager : Singleton<AdManager>
 
     public void SetConfigVersion(string version)
     {
-        Msg("SetConfigVersion " + version);
+        Msg("SetConfigVersion " + LogValue.Of(version));
         jo?.CallStatic("SetConfigVersion", version);
     }
 

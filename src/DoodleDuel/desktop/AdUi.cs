@@ -80,5 +80,5 @@ internal static class AdUi
         return img;
     }
 
-    public static Sprite? CreatureIcon(string name) => Resources.Load<Sprite>(CreatureThumbs.IconFolder + "/" + name);
+    public static Sprite? CreatureIcon(string name) => Pictures.Load(CreatureThumbs.IconFolder + "/" + name);
 }

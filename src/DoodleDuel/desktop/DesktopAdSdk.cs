@@ -76,7 +76,7 @@ public sealed class DesktopAdSdk : IHostClass
                 return null;
             case ("SetConfigVersion", 1):
                 _configVersion = Text(method, args, 0);
-                Log.Verbose("Desktop SDK: configuration version " + _configVersion);
+                Log.Verbose("Desktop SDK: configuration version " + LogValue.Of(_configVersion));
                 return null;
             case ("showGooglePlayAssess", 0):
                 _screens.ShowReviewPrompt();

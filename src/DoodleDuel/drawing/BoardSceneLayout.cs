@@ -100,8 +100,7 @@ public static class BoardSceneLayout
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
         var sr = go.AddComponent<SpriteRenderer>();
-        sr.sprite = Resources.Load<Sprite>(path);
-        if (sr.sprite == null) Log.Warning($"Board: no picture '{path}'.");
+        sr.sprite = Pictures.Load(path);
         sr.size = new Vector2(size, size);
         sr.sortingOrder = order;
         return go;

@@ -85,7 +85,7 @@ public partial class DrawCanvas : Behaviour
         var gm = GameManager.I;
         if (gm == null) return;
         var name = gm.icon;
-        var sprite = Resources.Load<Sprite>("Creature/Icon/" + name);
+        var sprite = Pictures.Load("Creature/Icon/" + name);
         if (icon != null)
         {
             icon.sprite = sprite;

@@ -46,11 +46,11 @@ public static class HostMessages
             var go = GameObject.Find(m.Target);
             if (go == null)
             {
-                Log.Warning($"Message {m.Method} for '{m.Target}' dropped: no active object has that name.");
+                Log.Warning($"Message {LogValue.Of(m.Method)} for '{LogValue.Of(m.Target)}' dropped: no active object has that name.");
                 continue;
             }
             if (!go.SendMessage(m.Method, m.Text))
-                Log.Warning($"Message {m.Method} for '{m.Target}' dropped: no script there has that operation.");
+                Log.Warning($"Message {LogValue.Of(m.Method)} for '{LogValue.Of(m.Target)}' dropped: no script there has that operation.");
         }
     }
 

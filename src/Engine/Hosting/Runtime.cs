@@ -75,12 +75,23 @@ public static class Runtime
     /// <summary>Builds the first scene at once (before the first frame).</summary>
     public static void LoadFirstScene(string name) => SceneManager.LoadNow(name);
 
-    /// <summary>True once something asked the game to quit.</summary>
-    public static bool QuitRequested => Application.QuitRequested;
+    /// <summary>True once something asked the game to quit (the game itself, or the system).</summary>
+    public static bool QuitRequested => Application.QuitRequested || StopReason != null;
+
+    private static string? _stopReason; // written by a signal thread, read by the frame loop
+    private static readonly StaticReset Resets = new(() => _stopReason = null);
+
+    /// <summary>Why the system asked the game to stop ("SIGTERM"), or null.</summary>
+    public static string? StopReason => System.Threading.Volatile.Read(ref _stopReason);
+
+    /// <summary>Asks the frame loop to end after the current frame; safe from any thread. The loop then
+    /// shuts down as on a normal exit.</summary>
+    public static void RequestStop(string reason) => System.Threading.Interlocked.CompareExchange(ref _stopReason, reason, null);
 
     /// <summary>Tells the game it is closing: the quitting listeners run and preferences are saved.</summary>
     public static void Shutdown()
     {
+        if (StopReason is { } reason) Log.Info($"Stopping on {reason}: saving and closing.");
         Application.RaiseQuitting();
         try
         {

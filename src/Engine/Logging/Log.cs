@@ -98,40 +98,6 @@ public sealed class ConsoleLogSink : ICharLogSink
     }
 }
 
-/// <summary>Appends every line, verbose ones included, to a log file.</summary>
-public sealed class FileLogSink : ICharLogSink, IDisposable
-{
-    // The level column, padded to one width.
-    private static readonly string[] LevelColumn = { "Verbose", "Info   ", "Warning", "Error  " };
-
-    private readonly StreamWriter _writer;
-
-    public FileLogSink(string path)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false))
-        { AutoFlush = true };
-    }
-
-    public void Write(LogLevel level, string message) => Write(level, message.AsSpan());
-
-    public void Write(LogLevel level, ReadOnlySpan<char> message)
-    {
-        Span<char> stamp = stackalloc char[16];
-        DateTime.Now.TryFormat(stamp, out int n, "HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
-        lock (_writer)
-        {
-            _writer.Write(stamp[..n]);
-            _writer.Write(' ');
-            _writer.Write((uint)level < LevelColumn.Length ? LevelColumn[(int)level] : level.ToString());
-            _writer.Write(' ');
-            _writer.WriteLine(message);
-        }
-    }
-
-    public void Dispose() => _writer.Dispose();
-}
-
 /// <summary>Keeps lines in memory so tests can read what was logged.</summary>
 public sealed class MemoryLogSink : ILogSink
 {

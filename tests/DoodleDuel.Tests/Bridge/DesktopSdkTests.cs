@@ -77,6 +77,28 @@ public class DesktopSdkTests : IDisposable
         Assert.Empty(Warnings);
     }
 
+    [Fact]
+    public void Remote_values_reach_the_log_on_one_line_each_and_cut_to_a_readable_length()
+    {
+        var huge = new string('7', 2_000_000);
+        File.WriteAllText(Path.Combine(_dir, RemoteConfigFile.FileName),
+            JsonSerializer.Serialize(new Dictionary<string, string>
+            {
+                ["Ad_Start"] = "5\n[error] Saving preferences: disk on fire",
+                ["Log_Show"] = huge,
+            }));
+        Start();
+        _host.StepSeconds(3.2f);
+
+        var bridge = _host.LogSink.Lines.Where(l => l.Message.StartsWith(AdManager.LogPrefix)).Select(l => l.Message).ToList();
+        Assert.All(bridge, m => Assert.DoesNotContain('\n', m));
+        Assert.All(bridge, m => Assert.True(m.Length < 400, $"a {m.Length}-character line"));
+        Assert.Contains(AdManager.LogPrefix + "GetOnlineValue Ad_Start 5\\n[error] Saving preferences: disk on fire", bridge);
+        Assert.Contains(AdManager.LogPrefix + "GetOnlineValue Log_Show " + huge[..LogValue.MaxLength] + "… (2000000 characters)", bridge);
+        // The numbers the bridge reads keep their exact line.
+        Assert.Contains(AdManager.LogPrefix + "Ad_Start : 0", bridge);
+    }
+
     // ---- analytics ----
 
     [Fact]

@@ -28,6 +28,30 @@ public class BoardLayoutTests : BoardFixture
         Assert.False(Hits(new Vector2(rect.center.X, rect.yMax + 2)));
     }
 
+    [Fact]
+    public void A_creature_whose_icon_cannot_be_loaded_is_named_on_the_log_once_and_the_board_stays_usable()
+    {
+        // The game's files as if the icons had gone missing (what the board loaded already stays loaded).
+        var root = Resources.Root;
+        var empty = Directory.CreateTempSubdirectory("doodle-no-icons").FullName;
+        Resources.Root = empty;
+        try
+        {
+            Gm.icon = "Bee";
+            Board.Refresh();
+            Board.Refresh();
+        }
+        finally
+        {
+            Resources.Root = root;
+            Directory.Delete(empty, true);
+        }
+
+        Assert.Null(Board.icon!.sprite);
+        Assert.Single(Host.LogSink.Messages(LogLevel.Warning), m => m.StartsWith("Picture ") && m.Contains("'Creature/Icon/Bee'"));
+        Assert.Empty(Host.LogSink.Messages(LogLevel.Error));
+    }
+
     [Theory]
     [InlineData("Pig", 512, 286, false)]
     [InlineData("Zhipianren", 0, 0, true)]
