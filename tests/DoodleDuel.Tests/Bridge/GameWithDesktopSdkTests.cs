@@ -88,6 +88,16 @@ public class GameWithDesktopSdkTests : IDisposable
         Assert.True(Time.time > clock, "the game clock runs again once the card is closed");
         Assert.Equal(GameStep.Game, GameManager.I.gameStep);
         Assert.Null(Layer.Top);
+
+        // The gap before the next interstitial waits out a card too.
+        float gap = AdManager.I.GapLeft;
+        Assert.InRange(gap, 18f, 20f);
+        AdManager.I.ShowVideo(() => { }, "");
+        _host.StepSeconds(RewardedCard.Duration - 1);
+        Assert.Equal(gap, AdManager.I.GapLeft);
+        Layer.Top!.OnEsc();
+        _host.StepSeconds(1);
+        Assert.True(AdManager.I.GapLeft < gap);
         Assert.True(_host.StepUntil(() => GameManager.I.gameStep == GameStep.End, 180), "the fight goes on to its end");
     }
 
