@@ -191,7 +191,7 @@ public class ArenaControllerTests : ArenaFixture
         {
             var s = cam.WorldToScreenPoint(corner);
             Assert.True(s.X >= 0 && s.X <= Camera.ScreenWidth && s.Y >= 0 && s.Y <= Camera.ScreenHeight,
-                $"{c.db.Name}'s picture leaves the screen at {s} (t = {Time.time:0.00})");
+                $"{c.db?.Name}'s picture leaves the screen at {s} (t = {Time.time:0.00})");
         }
     }
 
