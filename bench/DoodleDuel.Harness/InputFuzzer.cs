@@ -40,8 +40,8 @@ public sealed class InputFuzzer
     /// <summary>Fuzzes for <paramref name="seconds"/> of game time.</summary>
     public void Run(float seconds)
     {
-        double until = Time.unscaledTimeAsDouble + seconds;
-        while (Time.unscaledTimeAsDouble < until)
+        double until = Time.realtimeAsDouble + seconds;
+        while (Time.realtimeAsDouble < until)
         {
             Note();
             OneAction();
@@ -240,11 +240,11 @@ public static class FuzzRun
         var fuzz = new InputFuzzer(run.Driver, seed);
         var player = run.Player;
         player.StepTimeout = 120;
-        double start = Time.unscaledTimeAsDouble;
+        double start = Time.realtimeAsDouble;
         try
         {
             fuzz.Run(1.5f);   // the loading screen
-            for (int round = 0; wallSeconds is { } wall ? clock.Elapsed.TotalSeconds < wall : Time.unscaledTimeAsDouble - start < seconds; round++)
+            for (int round = 0; wallSeconds is { } wall ? clock.Elapsed.TotalSeconds < wall : Time.realtimeAsDouble - start < seconds; round++)
             {
                 fuzz.ReleaseAll();
                 player.ReleaseControls();
@@ -252,7 +252,7 @@ public static class FuzzRun
                 fuzz.Run(roundSeconds);
                 report.Rounds++;
                 if (progress != null && round % 200 == 199)
-                    progress($"{report.Rounds} rounds, {Time.unscaledTimeAsDouble - start:0} s of game time, {run.Log.Errors} errors, {clock.Elapsed.TotalSeconds:0} s");
+                    progress($"{report.Rounds} rounds, {Time.realtimeAsDouble - start:0} s of game time, {run.Log.Errors} errors, {clock.Elapsed.TotalSeconds:0} s");
             }
             fuzz.ReleaseAll();
             GameDriver.Gm.IsPld = false;
@@ -267,7 +267,7 @@ public static class FuzzRun
         }
         report.Actions = fuzz.Actions;
         report.Screens = fuzz.Screens;
-        report.GameSeconds = Time.unscaledTimeAsDouble - start;
+        report.GameSeconds = Time.realtimeAsDouble - start;
         report.Wall = clock.Elapsed;
         return report;
     }

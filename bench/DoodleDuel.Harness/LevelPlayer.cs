@@ -84,8 +84,8 @@ public sealed class LevelPlayer
             bool ready = GameDriver.DrawScreen != null && GameManager.I?.gameStep == GameStep.Draw
                          && GameDriver.TopCard == null && DialogManager.I?.TopDialog() == null;
             if (!ready) { since = -1; return false; }
-            if (since < 0) since = Time.unscaledTimeAsDouble;
-            return Time.unscaledTimeAsDouble - since >= ViewManager.SlideTime + 0.1f;
+            if (since < 0) since = Time.realtimeAsDouble;
+            return Time.realtimeAsDouble - since >= ViewManager.SlideTime + 0.1f;
         }, maxSeconds ?? StepTimeout, "the drawing screen");
         return GameDriver.DrawScreen!;
     }
@@ -147,10 +147,10 @@ public sealed class LevelPlayer
     /// <summary>Steps frames, doing what the screen on show asks for, until <paramref name="done"/> holds.</summary>
     public void Advance(Func<bool> done, float maxSeconds, string goal)
     {
-        double until = Time.unscaledTimeAsDouble + maxSeconds;
+        double until = Time.realtimeAsDouble + maxSeconds;
         while (!done())
         {
-            if (Time.unscaledTimeAsDouble >= until)
+            if (Time.realtimeAsDouble >= until)
                 throw new GameStuckException($"waited {maxSeconds} s for {goal}; the game stands at: {Describe()}");
             Act();
         }
@@ -185,9 +185,9 @@ public sealed class LevelPlayer
 
     private double SeenFor(object o)
     {
-        if (!_seen.TryGetValue(o, out var t)) _seen[o] = t = Time.unscaledTimeAsDouble;
+        if (!_seen.TryGetValue(o, out var t)) _seen[o] = t = Time.realtimeAsDouble;
         if (_seen.Count > 64) Forget();
-        return Time.unscaledTimeAsDouble - t;
+        return Time.realtimeAsDouble - t;
     }
 
     // Cards and dialogs already gone are dropped from the bookkeeping.

@@ -30,6 +30,8 @@ public static class GameViewLayout
         BuildBossNotice(root, view);
         BuildFullControls(root, view);
         BuildMiniControls(root, view);
+        // The count into the fight stands where the controls will appear.
+        view.countdown = FightCountdownLayout.Build(root.transform, ControlsY);
         // Hidden from the first frame on: the view shows a set once the fight is about to begin.
         foreach (var go in view.Btn0List.Concat(view.Btn1List)) go.SetActive(false);
     }

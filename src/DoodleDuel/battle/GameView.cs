@@ -2,7 +2,8 @@ namespace DoodleDuel;
 
 /// <summary>
 /// The battle screen. Starting it switches the game into the fight; its controls (one of two sets) appear
-/// 6 seconds later, about when the creatures may act, and a boss level announces itself after 3 seconds.
+/// 6 seconds later, about when the creatures may act, counted in by 3-2-1 and a call that give way to them,
+/// and a boss level announces itself after 3 seconds.
 /// </summary>
 public class GameView : Behaviour
 {
@@ -33,6 +34,9 @@ public class GameView : Behaviour
     /// <summary>The level caption of the top bar, or null.</summary>
     public Text? txtLevel;
 
+    /// <summary>The count into the fight over the end of the wait, or null.</summary>
+    public FightCountdown? countdown;
+
     protected override void Awake() => I = this;
 
     protected override void Start()
@@ -40,6 +44,7 @@ public class GameView : Behaviour
         SetAll(Btn0List, false);
         SetAll(Btn1List, false);
         TimeUtil.SetTimeout(ShowControls, ControlsDelay);
+        countdown?.Run(ControlsDelay);
         if (GameManager.I is { } gm)
         {
             gm.gameStep = GameStep.Game;
@@ -61,6 +66,7 @@ public class GameView : Behaviour
     {
         // The timer outlives the view when the fight ends early.
         if (!this) return;
+        countdown?.Finish();
         SetAll(IsShowButton ? Btn1List : Btn0List, true);
     }
 

@@ -37,8 +37,39 @@ public partial class LevelParent : Behaviour
     // Set once the fight has been decided: a creature that falls in the seconds before the arena clears
     // neither turns a won fight into a lost one nor opens the end screen a second time.
     private bool _decided;
+    // The pose the scene gave the rig and its child camera: every fight opens from it, not from wherever
+    // the last fight left the camera (which may have shown only one end of the arena).
+    private Pose? _rigPose, _childPose;
+
+    private readonly record struct Pose(Vector3 Position, Quaternion Rotation);
 
     protected override void Awake() => I = this;
+
+    protected override void Start() => KeepScenePose();
+
+    private void KeepScenePose()
+    {
+        if (_rigPose == null && mainCamera != null)
+            _rigPose = new Pose(mainCamera.transform.localPosition, mainCamera.transform.localRotation);
+        if (_childPose == null && childCamera != null)
+            _childPose = new Pose(childCamera.localPosition, childCamera.localRotation);
+    }
+
+    /// <summary>Puts the rig and its child camera back where the scene placed them.</summary>
+    private void ResetCamera()
+    {
+        KeepScenePose();
+        if (mainCamera != null && _rigPose is { } rig)
+        {
+            mainCamera.transform.localPosition = rig.Position;
+            mainCamera.transform.localRotation = rig.Rotation;
+        }
+        if (childCamera != null && _childPose is { } child)
+        {
+            childCamera.localPosition = child.Position;
+            childCamera.localRotation = child.Rotation;
+        }
+    }
 
     protected override void OnDestroy()
     {
@@ -49,6 +80,7 @@ public partial class LevelParent : Behaviour
     {
         delayMoveCamera = Time.time + 5;
         mainCamera?.SetActive(true);
+        ResetCamera();
         preToCameraPosition = Vector3.Zero;
         _decided = false;
         // The last fight's clearing may still be on its way (a quick player is back within its 3 s): this

@@ -29,7 +29,7 @@ public class AdBanner : Behaviour
 
     protected override void Update()
     {
-        _t += Time.unscaledDeltaTime;
+        _t += Time.realDeltaTime;
         int n = (int)(_t / SwapSeconds) % Faces.Length;
         if (n == _shown || face == null) return;
         _shown = n;

@@ -2,10 +2,10 @@ namespace DoodleDuel;
 
 /// <summary>
 /// The desktop SDK's own canvas, above every view and dialog: the banner and the cards. While a card is up
-/// it holds the input (the game underneath sees no presses or keys) and stops the game clock (a phone
-/// pauses the game under a full-screen advert, so a fight that an advert card covers waits for the player
-/// instead of going on unseen; the cards themselves run on unscaled time), and Esc closes the top card
-/// when that card can be closed. It lives for the whole run.
+/// it holds the input (the game underneath sees no presses or keys) and the whole game stands still (a phone's
+/// player loop stops under a full-screen advert, so a fight that an advert card covers waits for the player
+/// instead of going on unseen, every timer of it included; the layer and its cards keep running on real
+/// time), and Esc closes the top card when that card can be closed. It lives for the whole run.
 /// </summary>
 public class AdLayer : Behaviour
 {
@@ -14,7 +14,7 @@ public class AdLayer : Behaviour
     public const int SortingOrder = 1000;
 
     public readonly List<AdCard> cards = new();
-    private bool _paused;
+    private StandStill.Hold? _still;
 
     /// <summary>The top-most card, or null.</summary>
     public AdCard? Top => cards.Count > 0 ? cards[^1] : null;
@@ -36,7 +36,7 @@ public class AdLayer : Behaviour
         card.layer = this;
         cards.Add(card);
         Input.captured = true;
-        Pause(true);
+        HoldStill(true);
         return card;
     }
 
@@ -54,20 +54,26 @@ public class AdLayer : Behaviour
     {
         cards.RemoveAll(c => !c);
         Input.captured = cards.Count > 0;
-        Pause(cards.Count > 0);
+        HoldStill(cards.Count > 0);
     }
 
-    private void Pause(bool on)
+    /// <summary>True while the cards hold the game still.</summary>
+    public bool holdsGameStill => _still is { IsHeld: true };
+
+    private void HoldStill(bool on)
     {
-        if (on == _paused) return;
-        _paused = on;
-        Time.timeScale = on ? 0f : 1f;
+        if (on && _still == null) _still = StandStill.Begin(this, transform);
+        else if (!on && _still != null)
+        {
+            _still.Release();
+            _still = null;
+        }
     }
 
     protected override void OnDestroy()
     {
         if (cards.Count > 0) Input.captured = false;
-        Pause(false);
+        HoldStill(false);
     }
 }
 

@@ -34,7 +34,7 @@ public class InterstitialCard : AdCard
 
     protected override void Update()
     {
-        _shown += Time.unscaledDeltaTime;
+        _shown += Time.realDeltaTime;
         Refresh();
         for (int i = 0; i < showcase.Length; i++)
         {

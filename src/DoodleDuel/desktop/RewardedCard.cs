@@ -42,7 +42,7 @@ public class RewardedCard : AdCard
 
     protected override void Update()
     {
-        _t += Time.unscaledDeltaTime;
+        _t += Time.realDeltaTime;
         Refresh();
         Animate();
         if (_t >= Duration + EndLinger) Close();

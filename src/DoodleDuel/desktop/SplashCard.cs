@@ -17,7 +17,7 @@ public class SplashCard : AdCard
 
     protected override void Update()
     {
-        _t += Time.unscaledDeltaTime;
+        _t += Time.realDeltaTime;
         if (hero != null) hero.localScale = Vector3.One * (1f + 0.05f * MathF.Sin(_t * 5f));
         float k = _t <= ShowTime ? 1 : Math.Clamp(1 - (_t - ShowTime) / FadeTime, 0, 1);
         for (int i = 0; i < fade.Length; i++)

@@ -63,14 +63,14 @@ public sealed class HeadlessAudioBackend : IAudioBackend
             _clip = clip;
             _loop = loop;
             _playing = true;
-            _startedAt = Time.unscaledTimeAsDouble;
+            _startedAt = Time.realtimeAsDouble;
             _owner.Record(clip);
         }
 
         public void Stop() => _playing = false;
 
         public bool IsPlaying =>
-            _playing && _clip != null && (_loop || Time.unscaledTimeAsDouble - _startedAt < _clip.length);
+            _playing && _clip != null && (_loop || Time.realtimeAsDouble - _startedAt < _clip.length);
 
         public void SetVolume(float volume) { }
 

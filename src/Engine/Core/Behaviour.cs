@@ -39,6 +39,10 @@ public abstract class Behaviour : Component
 
     internal override bool SelfEnabled => _enabled;
 
+    /// <summary>True for the few engine scripts that go on while the game stands still (the event system,
+    /// so a card that stops the game can be pressed); see <see cref="StandStill"/>.</summary>
+    protected internal virtual bool runsWhileGameStandsStill => false;
+
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void Start() { }

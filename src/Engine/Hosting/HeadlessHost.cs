@@ -53,23 +53,23 @@ public sealed class HeadlessHost : IDisposable
         return this;
     }
 
-    /// <summary>Runs frames until at least <paramref name="seconds"/> have passed on the clock (unscaled time, so
-    /// a paused game still gets its frames).</summary>
+    /// <summary>Runs frames until at least <paramref name="seconds"/> have passed on the clock (real time, so
+    /// a game that stands still still gets its frames).</summary>
     public HeadlessHost StepSeconds(float seconds)
     {
-        double until = Time.unscaledTimeAsDouble + seconds - FrameStep * 0.001;
-        while (Time.unscaledTimeAsDouble < until) Runtime.RunFrame(FrameStep, Render);
+        double until = Time.realtimeAsDouble + seconds - FrameStep * 0.001;
+        while (Time.realtimeAsDouble < until) Runtime.RunFrame(FrameStep, Render);
         return this;
     }
 
     /// <summary>Runs frames until <paramref name="condition"/> holds; false if it never did within the limit
-    /// (seconds of unscaled time).</summary>
+    /// (seconds of real time).</summary>
     public bool StepUntil(Func<bool> condition, float maxSeconds = 30f)
     {
-        double until = Time.unscaledTimeAsDouble + maxSeconds;
+        double until = Time.realtimeAsDouble + maxSeconds;
         while (!condition())
         {
-            if (Time.unscaledTimeAsDouble >= until) return false;
+            if (Time.realtimeAsDouble >= until) return false;
             Runtime.RunFrame(FrameStep, Render);
         }
         return true;

@@ -12,15 +12,19 @@ namespace DoodleDuel.Engine;
 /// <item>End of frame: destroyed objects leave; a scene load asked for this frame takes effect;
 ///   changed preferences are saved.</item>
 /// </list>
+/// In a frame in which the game stands still (<see cref="StandStill"/>) only what a hold keeps running takes
+/// steps 2, 3 and 5 and its tweens in step 4; game clocks, coroutines, the game's tweens, delayed calls and
+/// host messages wait. Rendering and the end of the frame go on as ever.
 /// </summary>
 public static class Runtime
 {
     /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> seconds; <paramref name="render"/> is step 6.</summary>
     public static void RunFrame(float unscaledDeltaTime, Action? render = null)
     {
-        Time.Advance(unscaledDeltaTime);
+        bool still = StandStill.BeginFrame();
+        Time.Advance(unscaledDeltaTime, still);
         Input.Sample();
-        HostMessages.Deliver();
+        if (!still) HostMessages.Deliver();
 
         var list = World.Behaviours;
         // Scripts added during Start start in the same pass (the list grows; the walk follows it).
@@ -28,6 +32,7 @@ public static class Runtime
         {
             var b = list[i];
             if (b._started || !b._awoken || !b.isActiveAndEnabled) continue;
+            if (still && !StandStill.KeepsRunning(b)) continue;
             b._started = true;
             World.Safe(b, World.Step.Start);
         }
@@ -37,18 +42,22 @@ public static class Runtime
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
-            if (b._started && b.isActiveAndEnabled) World.Safe(b, World.Step.Update);
+            if (b._started && b.isActiveAndEnabled && (!still || StandStill.KeepsRunning(b))) World.Safe(b, World.Step.Update);
         }
 
-        Scheduler.ResumeCoroutines();
-        TweenRunner.Update();
-        Scheduler.RunDueInvokes();
+        if (still) TweenRunner.UpdateKeptRunning();
+        else
+        {
+            Scheduler.ResumeCoroutines();
+            TweenRunner.Update();
+            Scheduler.RunDueInvokes();
+        }
 
         count = list.Count;
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
-            if (b._started && b.isActiveAndEnabled) World.Safe(b, World.Step.LateUpdate);
+            if (b._started && b.isActiveAndEnabled && (!still || StandStill.KeepsRunning(b))) World.Safe(b, World.Step.LateUpdate);
         }
 
         if (render != null)

@@ -93,7 +93,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
     public override void Save()
     {
         if (!Dirty) return;
-        if (Failing && Time.unscaledTimeAsDouble < _nextTry) return;
+        if (Failing && Time.realtimeAsDouble < _nextTry) return;
         Write();
     }
 
@@ -135,7 +135,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
                 Log.Warning($"Could not save preferences to {FilePath}: {e.Message}. The game plays on with them in memory, " +
                             $"trying again every {RetrySeconds:0} s; the file keeps what was saved before.");
             Failing = true;
-            _nextTry = Time.unscaledTimeAsDouble + RetrySeconds;
+            _nextTry = Time.realtimeAsDouble + RetrySeconds;
             TryDelete(temp);
         }
     }

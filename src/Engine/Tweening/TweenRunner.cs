@@ -23,7 +23,12 @@ internal static class TweenRunner
 
     internal static int Count => _tweens.Count;
 
-    internal static void Update()
+    internal static void Update() => Walk(keptRunningOnly: false);
+
+    /// <summary>A frame in which the game stands still: only the tweens of what keeps running move, in real time.</summary>
+    internal static void UpdateKeptRunning() => Walk(keptRunningOnly: true);
+
+    private static void Walk(bool keptRunningOnly)
     {
         int count = _tweens.Count; // tweens made by callbacks start next frame
         int frame = Time.frameCount;
@@ -34,7 +39,11 @@ internal static class TweenRunner
             {
                 var t = _tweens[i];
                 if (!t.IsActive || t._detached || t._createdFrame == frame) continue;
-                t.Advance(t._unscaled ? Time.unscaledDeltaTime : Time.deltaTime);
+                if (keptRunningOnly)
+                {
+                    if (StandStill.KeepsRunning(t)) t.Advance(Time.realDeltaTime);
+                }
+                else t.Advance(t._unscaled ? Time.unscaledDeltaTime : Time.deltaTime);
             }
         }
         finally { _walking = false; }

@@ -37,6 +37,9 @@ public class EventSystem : Behaviour
 
     protected override void OnEnable() => current = this;
 
+    // Presses reach whatever is on top, also a card that stops the game.
+    protected internal override bool runsWhileGameStandsStill => true;
+
     protected override void OnDisable()
     {
         if (current == this) current = null;
@@ -170,7 +173,7 @@ public class EventSystem : Behaviour
         var down = ExecuteEvents.ExecuteHierarchy(hit, p, ExecuteEvents.pointerDownHandler);
         // No down handler: the click handler is what the press is for.
         down ??= ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit);
-        float now = Time.unscaledTime;
+        float now = Time.realtimeSinceStartup;
         if (down != null && down == s.lastPress && now - p.clickTime < 0.3f) p.clickCount++;
         else p.clickCount = 1;
         p.clickTime = now;

@@ -162,6 +162,40 @@ public class ArenaControllerTests : ArenaFixture
     }
 
     [Fact]
+    public void Every_fight_opens_with_the_scene_camera_even_after_one_that_ended_at_the_arena_edge()
+    {
+        // A fight shoved out at the left edge: the camera follows in close and far to the left.
+        StartFightAndWait(status: false);
+        Place(Lp.player!, -7.2f);
+        Place(Lp.enemy[0], -5.8f);
+        Host.StepSeconds(4f);
+        Assert.True(Lp.mainCamera!.transform.position.X < -5.5f);
+        Assert.True(Lp.childCamera!.localPosition.Z > -7f);
+
+        StartFight(level: 5);
+        var cam = Lp.childCamera.GetComponent<Camera>()!;
+        // From the summons to t0 + 6 every fighter is in full view (the camera holds still until t0 + 5).
+        Host.StepSeconds(1.05f);
+        Assert.NotNull(Lp.player);
+        for (double until = Time.timeAsDouble + 4.95; Time.timeAsDouble < until; Host.Step())
+            foreach (var c in Lp.enemy.Append(Lp.player!))
+                AssertInView(cam, c);
+    }
+
+    private static void AssertInView(Camera cam, Creature c)
+    {
+        var pic = c.picture!;
+        var centre = pic.transform.position;
+        var half = new Vector3(pic.size.X, pic.size.Y, 0) * (LevelParent.SpawnScale / 2);
+        foreach (var corner in new[] { centre - half, centre + half, centre + new Vector3(half.X, -half.Y, 0), centre + new Vector3(-half.X, half.Y, 0) })
+        {
+            var s = cam.WorldToScreenPoint(corner);
+            Assert.True(s.X >= 0 && s.X <= Camera.ScreenWidth && s.Y >= 0 && s.Y <= Camera.ScreenHeight,
+                $"{c.db?.Name}'s picture leaves the screen at {s} (t = {Time.time:0.00})");
+        }
+    }
+
+    [Fact]
     public void The_camera_stays_outside_the_fight_steps_and_without_fighters()
     {
         StartFightAndWait(status: false);

@@ -20,6 +20,38 @@ public class GameViewTests : BattleFixture
         Assert.All(view.Btn0List, go => Assert.False(go.activeSelf));
     }
 
+    [Theory]
+    [InlineData("English", "Push them off!")]
+    [InlineData("Chinese(Simplified)", "推下台！")]
+    [InlineData("Chinese(Traditional)", "推下台！")]
+    public void The_wait_counts_down_3_2_1_to_the_call_which_gives_way_to_the_controls_in_the_same_frame(string language, string call)
+    {
+        LocalizationManager.CurrentLanguage = language;
+        var view = OpenView();
+        double start = Time.unscaledTimeAsDouble;
+        var countdown = view.countdown!;
+        string Showing()
+        {
+            if (!countdown.gameObject.activeInHierarchy) return "";
+            var shown = countdown.GetComponentsInChildren<Text>().Where(t => t.gameObject.activeInHierarchy).ToList();
+            return shown.Count == 0 ? "" : Assert.Single(shown).text;
+        }
+
+        var changes = new List<(string what, double at)> { ("", 0) };
+        while (!view.ControlsShown)
+        {
+            Assert.True(Time.unscaledTimeAsDouble - start < 7, "the controls never showed");
+            Host.Step();
+            string now = Showing();
+            if (now != changes[^1].what) changes.Add((now, Time.unscaledTimeAsDouble - start));
+        }
+        Assert.Equal("", Showing());     // gone in the very frame the controls appear
+        Assert.Equal(new[] { "", "3", "2", "1", call, "" }, changes.Select(c => c.what));
+        double[] at = { 0, 2, 3, 4, 5, GameView.ControlsDelay };
+        for (int i = 1; i < at.Length; i++)
+            Assert.True(Math.Abs(changes[i].at - at[i]) <= 1.5 / 60, $"'{changes[i].what}' at {changes[i].at:0.000} s");
+    }
+
     [Fact]
     public void With_IsShowButton_false_the_minimal_set_shows_and_the_full_set_stays_hidden()
     {

@@ -74,16 +74,84 @@ public class GameWithDesktopSdkTests : IDisposable
         // A player slow to close it: far past the fight's six-second wait, nothing under the card moves.
         var enemy = LevelParent.I!.enemy.Single();
         var at = enemy.transform.position;
-        float clock = Time.time;
+        float clock = Time.time, unscaled = Time.unscaledTime;
         _host.StepSeconds(15);
         Assert.Equal(clock, Time.time);
+        Assert.Equal(unscaled, Time.unscaledTime);
+        Assert.Equal(1f, Time.timeScale);
         Assert.Equal(at, enemy.transform.position);
-        Assert.Equal(GameStep.Game, GameManager.I.gameStep);
+        Assert.Null(LevelParent.I.player);                     // the summons waits too
+        Assert.Equal(GameStep.Draw, GameManager.I.gameStep);   // the battle screen starts once the card is gone
 
         Layer.Top!.OnEsc();
         _host.StepSeconds(1);
         Assert.True(Time.time > clock, "the game clock runs again once the card is closed");
+        Assert.Equal(GameStep.Game, GameManager.I.gameStep);
         Assert.Null(Layer.Top);
+
+        // The gap before the next interstitial waits out a card too.
+        float gap = AdManager.I.GapLeft;
+        Assert.InRange(gap, 18f, 20f);
+        AdManager.I.ShowVideo(() => { }, "");
+        _host.StepSeconds(RewardedCard.Duration - 1);
+        Assert.Equal(gap, AdManager.I.GapLeft);
+        Layer.Top!.OnEsc();
+        _host.StepSeconds(1);
+        Assert.True(AdManager.I.GapLeft < gap);
         Assert.True(_host.StepUntil(() => GameManager.I.gameStep == GameStep.End, 180), "the fight goes on to its end");
+    }
+
+    /// <summary>Seconds after the enemies' spawn (the fight's start) at which each step of the opening was
+    /// seen, counted in frames of the host: as the player lives them.</summary>
+    private Dictionary<string, double> FightOpening(int level, float cardSeconds)
+    {
+        var driver = new DoodleDuel.Harness.GameDriver(_host);
+        Assert.True(_host.StepUntil(() => GameManager.I?.gameStep == GameStep.Draw, 20));
+        _host.StepSeconds(1f);
+        GameManager.I!.level = level;
+        driver.TraceOutline();
+        driver.PressEnter();
+        var lp = LevelParent.I!;
+        Assert.NotEmpty(lp.enemy);                 // t0: the attack starts the fight at once
+        Assert.Equal(cardSeconds > 0, Layer.Top is InterstitialCard);
+        var rig = lp.mainCamera!.transform.position;
+        var enemy = lp.enemy[0];
+        float enemyWaits = enemy.aiNextHandleTime;
+        _host.Input.KeyDown(KeyCode.D);            // the player holds "walk right" from the start
+
+        var seen = new Dictionary<string, double>();
+        for (int frame = 1; frame <= 60 * 30 && seen.Count < 5; frame++)
+        {
+            if (cardSeconds > 0 && frame == (int)MathF.Round(cardSeconds * 60)) Layer.Top!.OnEsc();
+            _host.Step();
+            double t = frame / 60.0;
+            var player = lp.player;
+            if (player != null) seen.TryAdd("player summoned", t);
+            if (enemy.aiNextHandleTime != enemyWaits) seen.TryAdd("enemy acts", t);
+            if (player != null && player.toPosition.X > lp.playerSite!.position.X) seen.TryAdd("player acts", t);
+            if (GameView.I is { ControlsShown: true }) seen.TryAdd("controls shown", t);
+            if (lp.mainCamera.transform.position != rig) seen.TryAdd("camera follows", t);
+        }
+        return seen;
+    }
+
+    [Theory]
+    [InlineData(1, 0f)]     // no card on level 1
+    [InlineData(2, 10f)]    // level 2's attack brings up a card, here left up for 10 s
+    public void The_fight_opening_keeps_its_timeline_under_an_advert_card_shifted_by_the_card_s_time(int level, float cardSeconds)
+    {
+        var seen = FightOpening(level, cardSeconds);
+        // The arena's, the creatures' and the battle screen's timeline, each step moved on by the card.
+        var expected = new Dictionary<string, double>
+        {
+            ["player summoned"] = 1,
+            ["camera follows"] = 5,
+            ["controls shown"] = 6,
+            ["enemy acts"] = 6,
+            ["player acts"] = 7,
+        };
+        Assert.Equal(expected.Keys.Order(), seen.Keys.Order());
+        foreach (var (step, at) in expected)
+            Assert.True(Math.Abs(seen[step] - (at + cardSeconds)) <= 2.5 / 60, $"{step} at {seen[step]:0.000} s, not {at + cardSeconds} s");
     }
 }

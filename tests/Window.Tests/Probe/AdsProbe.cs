@@ -59,10 +59,10 @@ public static class AdsProbe
                     if (frame.Number < 90) return;                    // the game is up and running
                     AdManager.I.ShowVideo(() => _paid++, "");
                     _stage = 1;
-                    _at = Time.unscaledTime;
+                    _at = Time.realtimeSinceStartup;
                     return;
                 case 1:
-                    if (Time.unscaledTime - _at < 0.5f || layer?.Layer.Top is not RewardedCard card) return;
+                    if (Time.realtimeSinceStartup - _at < 0.5f || layer?.Layer.Top is not RewardedCard card) return;
                     var button = (RectTransform)card.transform.Find("BtnClose")!;
                     var at = frame.Letterbox.LogicalToWindow(Canvas.ScreenRect(button).center);
                     Say(FormattableString.Invariant($"ready {at.X:F1} {at.Y:F1}"));
@@ -71,24 +71,24 @@ public static class AdsProbe
                 case 2:
                     if (_pending == null)
                     {
-                        if (Time.unscaledTime - _at > 30) { Say("error no click came"); Application.Quit(); }
+                        if (Time.realtimeSinceStartup - _at > 30) { Say("error no click came"); Application.Quit(); }
                         return;
                     }
                     Say($"answer {_pending} paid {_paid}");
                     _pending = null;
                     AdManager.I.ShowVideo(() => _paid++, "");
-                    _at = Time.unscaledTime;
+                    _at = Time.realtimeSinceStartup;
                     _stage = 3;
                     return;
                 case 3:
-                    if (Time.unscaledTime - _at < 2.5f) return;
+                    if (Time.realtimeSinceStartup - _at < 2.5f) return;
                     Say(frame.SaveScreenshot(shot) ? "saved " + shot : "error screenshot failed");
                     _stage = 4;
                     return;
                 case 4:
                     if (_pending == null)
                     {
-                        if (Time.unscaledTime - _at > 20) { Say("error the video never ended"); Application.Quit(); }
+                        if (Time.realtimeSinceStartup - _at > 20) { Say("error the video never ended"); Application.Quit(); }
                         return;
                     }
                     Say($"answer {_pending} paid {_paid}");
@@ -115,17 +115,17 @@ public static class AdsProbe
                     GameManager.I!.levelRes = true;
                     ViewManager.I!.Open(PageConf.EndView);
                     _stage = 1;
-                    _at = Time.unscaledTime;
+                    _at = Time.realtimeSinceStartup;
                     return;
                 case 1:
-                    if (Time.unscaledTime - _at > 20) { Say("error no win dialog"); Application.Quit(); return; }
-                    if (Time.unscaledTime - _at < 2f || DialogManager.I!.TopDialog() is not { } win) return;
+                    if (Time.realtimeSinceStartup - _at > 20) { Say("error no win dialog"); Application.Quit(); return; }
+                    if (Time.realtimeSinceStartup - _at < 2f || DialogManager.I!.TopDialog() is not { } win) return;
                     win.transform.Find("BtnGet")!.GetComponent<Button>()!.Press();
                     _stage = 2;
-                    _at = Time.unscaledTime;
+                    _at = Time.realtimeSinceStartup;
                     return;
                 case 2:
-                    if (Time.unscaledTime - _at < 2.6f) return;
+                    if (Time.realtimeSinceStartup - _at < 2.6f) return;
                     Say(frame.SaveScreenshot(shot) ? "saved " + shot : "error screenshot failed");
                     Application.Quit();
                     return;
@@ -166,11 +166,11 @@ public static class AdsProbe
                     case "review": screens.ShowReviewPrompt(); break;
                     default: screens.ShowSplash(); break;
                 }
-                _at = Time.unscaledTime;
+                _at = Time.realtimeSinceStartup;
                 return;
             }
             float wait = job.Card switch { "interstitial" => 1.3f, "rewarded" => 2.2f, "splash" => 0.6f, _ => 0.5f };
-            if (Time.unscaledTime - _at < wait) return;
+            if (Time.realtimeSinceStartup - _at < wait) return;
             if (job.Card == "review" && screens.Layer.Top is ReviewPrompt prompt && prompt.rating == 0) prompt.OnBtnStar(3);
             var file = Path.Combine(outDir, $"{job.Card}_{job.Tag}.png");
             Say(frame.SaveScreenshot(file) ? "saved " + file : "error screenshot failed");

@@ -41,10 +41,10 @@ public static class BattleProbe
                     GameManager.I.InitLevel();
                     ViewManager.I!.Open(PageConf.GameView);
                     LevelParent.I?.StartLevel();
-                    started = Time.unscaledTime;
+                    started = Time.realtimeSinceStartup;
                     return;
                 }
-                float t = Time.unscaledTime - started;
+                float t = Time.realtimeSinceStartup - started;
                 if (opts.Contains("right") && t > 6.5f && GameManager.I != null) GameManager.I.isDownBtnRight = true;
                 if (shots.Count == 0) { Console.Out.WriteLine("done"); Application.Quit(); return; }
                 if (t < shots.Peek()) return;

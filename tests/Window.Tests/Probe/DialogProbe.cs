@@ -63,8 +63,8 @@ public static class DialogProbe
                     _body ??= DialogManager.I?.TopDialog();
                     if (_body == null || _body.transform.localScale != Vector3.One) return;
                     // The view slides in as the dialog pops; let it settle before the picture is taken.
-                    if (_openedAt < 0) _openedAt = Time.unscaledTime;
-                    if (Time.unscaledTime - _openedAt < ViewManager.SlideTime + 0.1f) return;
+                    if (_openedAt < 0) _openedAt = Time.realtimeSinceStartup;
+                    if (Time.realtimeSinceStartup - _openedAt < ViewManager.SlideTime + 0.1f) return;
                     foreach (var label in new[] { "English", "Chinese" })
                         Glyphs(label, ViewManager.I!.curView!.transform.Find(label)!.GetComponent<Text>()!);
                     Glyphs("Title", _body.transform.Find("Title")!.GetComponent<Text>()!);

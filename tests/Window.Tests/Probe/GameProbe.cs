@@ -44,8 +44,8 @@ public static class GameProbe
             {
                 case Stage.Loading:
                     if (gm?.gameStep != GameStep.Draw || DrawCanvas.I is not { } board) return;
-                    if (_since < 0) _since = Time.unscaledTime;
-                    if (Time.unscaledTime - _since < 0.5f) return; // the screen has slid in
+                    if (_since < 0) _since = Time.realtimeSinceStartup;
+                    if (Time.realtimeSinceStartup - _since < 0.5f) return; // the screen has slid in
                     Say($"draw {gm.icon}");
                     foreach (var p in board.outline)
                     {
@@ -68,12 +68,12 @@ public static class GameProbe
                 case Stage.Attack:
                     if (LevelParent.I?.player == null) return;
                     Say($"fight {gm?.gameStep}");
-                    _since = Time.unscaledTime;
+                    _since = Time.realtimeSinceStartup;
                     _stage = Stage.Fight;
                     break;
                 case Stage.Fight:
                     // The summoning puff has cleared and the camera has settled.
-                    if (Time.unscaledTime - _since < 2.5f) return;
+                    if (Time.realtimeSinceStartup - _since < 2.5f) return;
                     var arena = LevelParent.I;
                     var cam = arena?.mainCamera?.GetComponentInChildren<Camera>();
                     if (arena?.player == null || cam == null) return;

@@ -119,7 +119,7 @@ public sealed class ClickReporter : Behaviour
 
     protected override void Start()
     {
-        _deadline = Time.unscaledTime + 60f;
+        _deadline = Time.realtimeSinceStartup + 60f;
         Console.Out.WriteLine("ready");
         Console.Out.Flush();
     }
@@ -133,7 +133,7 @@ public sealed class ClickReporter : Behaviour
             Report("up", p);
             if (++_presses >= Quota) Application.Quit();
         }
-        if (Time.unscaledTime > _deadline) Application.Quit();
+        if (Time.realtimeSinceStartup > _deadline) Application.Quit();
     }
 
     private static void Report(string what, Vector3 p)

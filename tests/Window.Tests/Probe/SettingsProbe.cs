@@ -36,8 +36,8 @@ public static class SettingsProbe
 
         private bool Settled(float seconds)
         {
-            if (_since < 0) _since = Time.unscaledTime;
-            if (Time.unscaledTime - _since < seconds) return false;
+            if (_since < 0) _since = Time.realtimeSinceStartup;
+            if (Time.realtimeSinceStartup - _since < seconds) return false;
             _since = -1;
             return true;
         }

@@ -35,8 +35,8 @@ public static class ShotsProbe
             {
                 var dm = DialogManager.I;
                 if (dm == null || ViewManager.I?.curView is not { } view || view.GetComponent<DrawView>() == null) return;
-                if (settledAt < 0) settledAt = Time.unscaledTime;
-                if (Time.unscaledTime - settledAt < 1f) return;
+                if (settledAt < 0) settledAt = Time.realtimeSinceStartup;
+                if (Time.realtimeSinceStartup - settledAt < 1f) return;
                 if (jobs.Count == 0) { Console.Out.WriteLine("done"); Application.Quit(); return; }
                 var job = jobs.Peek();
                 if (openedAt < 0)
@@ -44,10 +44,10 @@ public static class ShotsProbe
                     dm.CloseAll();
                     LocalizationManager.CurrentLanguage = job.Lang;
                     dm.Open(job.Path);
-                    openedAt = Time.unscaledTime;
+                    openedAt = Time.realtimeSinceStartup;
                     return;
                 }
-                if (Time.unscaledTime - openedAt < 0.5f) return;
+                if (Time.realtimeSinceStartup - openedAt < 0.5f) return;
                 frame.SaveScreenshot(job.File);
                 Console.Out.WriteLine("saved " + job.File);
                 Console.Out.Flush();
