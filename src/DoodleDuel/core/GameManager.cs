@@ -70,15 +70,17 @@ public partial class GameManager : Behaviour
         if (_uploadPending && Time.time >= nextUploadTime) UploadData();
     }
 
-    /// <summary>Loads the coin balance and the level from the preferences store.</summary>
+    /// <summary>Loads the coin balance, the level and the two upgrade levels from the preferences store.</summary>
     public void DownloadData()
     {
         coin = PlayerPrefs.GetFloat("coin", 100);
         level = PlayerPrefs.GetInt("level", 1);
+        speedLevel = StoredUpgradeLevel(SpeedLevelKey);
+        attackLevel = StoredUpgradeLevel(AttackLevelKey);
         nextUploadTime = Time.time + UploadInterval;
     }
 
-    /// <summary>Saves the coin balance and the level, at most once per 10 seconds; a request inside that
+    /// <summary>Saves the coin balance, the level and the upgrade levels, at most once per 10 seconds; a request inside that
     /// window is kept and carried out once it has passed.</summary>
     public void UploadData()
     {
@@ -104,6 +106,8 @@ public partial class GameManager : Behaviour
         _uploadPending = false;
         PlayerPrefs.SetFloat("coin", coin);
         PlayerPrefs.SetInt("level", level);
+        PlayerPrefs.SetFloat(SpeedLevelKey, speedLevel);
+        PlayerPrefs.SetFloat(AttackLevelKey, attackLevel);
     }
 
     /// <summary>Prepares the level whose number is in <see cref="level"/>.</summary>
