@@ -121,10 +121,9 @@ public class RealPlayerTests : IDisposable
         using (var player = RealPlayer.Start(Data))
         {
             player.WaitForTheDrawingScreen();
-            player.Click(Screen.SpeedUpgrade.X, Screen.SpeedUpgrade.Y);     // Lv1 → Lv2 for 100
-            player.Click(Screen.SpeedUpgrade.X, Screen.SpeedUpgrade.Y);     // Lv2 → Lv3 for 200
-            player.Click(Screen.AttackUpgrade.X, Screen.AttackUpgrade.Y);   // Lv1 → Lv2 for 100
-            Thread.Sleep(300);
+            player.BuyUpgrade(Screen.SpeedUpgrade);     // Lv1 → Lv2 for 100
+            player.BuyUpgrade(Screen.SpeedUpgrade);     // Lv2 → Lv3 for 200
+            player.BuyUpgrade(Screen.AttackUpgrade);    // Lv1 → Lv2 for 100
             Assert.Equal(0, player.Quit());
         }
         var prefs = Prefs().GetProperty("float");
@@ -135,8 +134,7 @@ public class RealPlayerTests : IDisposable
         using (var again = RealPlayer.Start(Data))
         {
             again.WaitForTheDrawingScreen();
-            again.Click(Screen.SpeedUpgrade.X, Screen.SpeedUpgrade.Y);
-            Thread.Sleep(300);
+            again.BuyUpgrade(Screen.SpeedUpgrade);
             Assert.Equal(0, again.Quit());
             Assert.DoesNotContain(again.LogLines(), l => l.Contains(" Error ") || l.Contains("Exception"));
         }
