@@ -13,7 +13,7 @@ public sealed class ReviewQuotaFile
 {
     public const string FileName = "review-prompt.json";
     /// <summary>Far more than the file ever holds; anything larger is not this file.</summary>
-    public const long MaxBytes = 4096;
+    public const int MaxBytes = 4096;
 
     private readonly string? _folder;
     private bool _loaded, _unreadable;
@@ -46,7 +46,7 @@ public sealed class ReviewQuotaFile
         try
         {
             File.Delete(temp);                      // a stale one (even a link) goes; CreateNew never follows one
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var fs = RegularFile.CreateNew(temp))
             {
                 using (var w = new Utf8JsonWriter(fs))
                 {
@@ -58,6 +58,7 @@ public sealed class ReviewQuotaFile
                 fs.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
+            RegularFile.SyncFolder(_folder!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -71,18 +72,16 @@ public sealed class ReviewQuotaFile
         if (_loaded) return;
         _loaded = true;
         var path = Path;
-        if (path == null || !File.Exists(path)) return;
+        if (path == null) return;
         try
         {
-            var info = new FileInfo(path);
-            if (info.LinkTarget != null) throw new IOException("it is a link, not a file");
-            if (info.Length > MaxBytes) throw new IOException($"it is {info.Length} bytes, more than {MaxBytes}");
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var doc = JsonDocument.Parse(RegularFile.ReadAll(path, MaxBytes));
             if (doc.RootElement.ValueKind != JsonValueKind.Object
                 || !doc.RootElement.TryGetProperty("shown", out var shown)
                 || !shown.TryGetInt32(out _shown) || _shown < 0)
                 throw new JsonException("it holds no count of prompts shown");
         }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             _unreadable = true;

@@ -156,6 +156,18 @@ public class DesktopSdkCapsTests : IDisposable
     }
 
     [Fact]
+    public void A_rating_count_behind_a_link_is_not_followed()
+    {
+        var elsewhere = Path.Combine(_dir, "elsewhere.json");
+        File.WriteAllText(elsewhere, "{\"shown\": 0}");
+        File.CreateSymbolicLink(Path.Combine(_dir, ReviewQuotaFile.FileName), elsewhere);
+        var ad = Boot();
+        Assert.False(RatingPrompt(ad, won: true));
+        Assert.Single(_host.LogSink.Messages(LogLevel.Warning), w => w.Contains(ReviewQuotaFile.FileName));
+        Assert.Equal("{\"shown\": 0}", File.ReadAllText(elsewhere));
+    }
+
+    [Fact]
     public void The_caps_come_from_the_remote_configuration()
     {
         var ad = Boot("""
