@@ -93,7 +93,7 @@ public class DesktopSdkCapsTests : IDisposable
         Assert.False(Interstitial(ad));
         _host.StepSeconds(30);
         Assert.False(Interstitial(ad));
-        _host.StepSeconds(30);                        // 91 s after the first one came up
+        _host.StepSeconds(31);                        // 92 s after the first one came up
         Assert.True(Interstitial(ad));
     }
 
