@@ -52,7 +52,7 @@ public sealed class AdPacing
         if (LevelJustLost && !Caps.ReviewPromptAfterLostLevel)
             return new Decline("after_lost_level", "never right after a lost level");
         if (_reviews.Used(Caps.ReviewPromptMaxPerInstall))
-            return new Decline("per_install", $"shown {_reviews.Shown} of at most {Caps.ReviewPromptMaxPerInstall} time(s) on this install");
+            return new Decline("per_install", $"this install has had its {Caps.ReviewPromptMaxPerInstall} rating prompt(s)");
         return null;
     }
 

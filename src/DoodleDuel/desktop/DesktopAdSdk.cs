@@ -125,7 +125,7 @@ public sealed class DesktopAdSdk : IHostClass
 
     private void Declined(string eventName, string? type, AdPacing.Decline why)
     {
-        Log.Verbose($"Desktop SDK: {eventName} {type} not shown: {why.Detail}.");
+        Log.Verbose($"Desktop SDK: {eventName}{(type == null ? "" : " " + type)} not shown: {why.Detail}.");
         Record(eventName, type, "declined", why.Reason);
     }
 

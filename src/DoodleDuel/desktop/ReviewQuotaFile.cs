@@ -30,11 +30,6 @@ public sealed class ReviewQuotaFile
         return _unreadable || _shown >= max;
     }
 
-    public int Shown
-    {
-        get { Load(); return _shown; }
-    }
-
     /// <summary>Counts one prompt shown and writes the count at once (atomically).</summary>
     public void NoteShown(DateTime utcNow)
     {
