@@ -63,7 +63,11 @@ public abstract class BtnUpgrade : Behaviour
             : new UnlockDb(UnlockType.Coin, 0, price);
         gm.Unlock(unlock, ok =>
         {
-            if (ok) Level += 1;
+            if (!ok) return;
+            Level += 1;
+            // Saved like the coins at a level end (at most once per 10 s, the rest when the game quits), so
+            // the level and the coins paid for it are kept together.
+            gm.UploadData();
         });
     }
 }

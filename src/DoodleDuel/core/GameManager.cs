@@ -47,6 +47,13 @@ public partial class GameManager : Behaviour
 
     private float nextUploadTime;
 
+    /// <summary>The largest coin balance trusted from the store: far beyond what play reaches, and every sum
+    /// with it stays finite.</summary>
+    public const float MaxCoin = 1e9f;
+
+    /// <summary>The last level: one more would overflow the level number, so a win there keeps it.</summary>
+    public const int MaxLevel = int.MaxValue - 1;
+
     /// <summary>Seconds between two saves.</summary>
     public const float UploadInterval = 10f;
 
@@ -70,15 +77,18 @@ public partial class GameManager : Behaviour
         if (_uploadPending && Time.time >= nextUploadTime) UploadData();
     }
 
-    /// <summary>Loads the coin balance and the level from the preferences store.</summary>
+    /// <summary>Loads the coin balance, the level and the two upgrade levels from the preferences store; a value
+    /// out of its range gets its default (the store says so once and keeps a copy of its file).</summary>
     public void DownloadData()
     {
-        coin = PlayerPrefs.GetFloat("coin", 100);
-        level = PlayerPrefs.GetInt("level", 1);
+        coin = PlayerPrefs.GetFloat("coin", 100, 0, MaxCoin);
+        level = PlayerPrefs.GetInt("level", 1, 1, MaxLevel);
+        speedLevel = PlayerPrefs.GetFloat(SpeedLevelKey, 1, 1, MaxUpgradeLevel);
+        attackLevel = PlayerPrefs.GetFloat(AttackLevelKey, 1, 1, MaxUpgradeLevel);
         nextUploadTime = Time.time + UploadInterval;
     }
 
-    /// <summary>Saves the coin balance and the level, at most once per 10 seconds; a request inside that
+    /// <summary>Saves the coin balance, the level and the upgrade levels, at most once per 10 seconds; a request inside that
     /// window is kept and carried out once it has passed.</summary>
     public void UploadData()
     {
@@ -104,6 +114,8 @@ public partial class GameManager : Behaviour
         _uploadPending = false;
         PlayerPrefs.SetFloat("coin", coin);
         PlayerPrefs.SetInt("level", level);
+        PlayerPrefs.SetFloat(SpeedLevelKey, speedLevel);
+        PlayerPrefs.SetFloat(AttackLevelKey, attackLevel);
     }
 
     /// <summary>Prepares the level whose number is in <see cref="level"/>.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 
 namespace DoodleDuel;
 
@@ -7,7 +8,10 @@ namespace DoodleDuel;
 /// class and of the HMS build's activity class. Adverts are cards of the game's own art over the whole
 /// game (<see cref="IAdScreens"/>); remote values come from <see cref="RemoteConfigFile"/>; analytics go to
 /// <see cref="AnalyticsFile"/>; shakes go to the haptics device. Answers reach the object "AdManager" a few
-/// frames later, as a phone SDK's would. Nothing is sent anywhere.
+/// frames later, as a phone SDK's would. Like a real SDK it does not show everything it is asked for
+/// (<see cref="AdPacing"/>): a declined interstitial is answered as one that did not show, a declined rating
+/// prompt is not answered (the call has no answer). Every advert request, shown or declined, is written to the
+/// analytics file beside the game's own events. Nothing is sent anywhere.
 /// </summary>
 public sealed class DesktopAdSdk : IHostClass
 {
@@ -20,13 +24,20 @@ public sealed class DesktopAdSdk : IHostClass
     private readonly IAdScreens _screens;
     private string? _configVersion;
 
+    /// <summary>Names of the SDK's own analytics events, one per advert request.</summary>
+    public const string InterstitialEvent = "ad_interstitial";
+    public const string RewardedEvent = "ad_rewarded";
+    public const string ReviewPromptEvent = "ad_review_prompt";
+
     public RemoteConfigFile RemoteConfig { get; }
     public AnalyticsFile Analytics { get; }
+    public AdPacing Pacing { get; }
 
     public DesktopAdSdk(string? dataFolder, IAdScreens screens)
     {
         RemoteConfig = new RemoteConfigFile(dataFolder);
         Analytics = new AnalyticsFile(dataFolder);
+        Pacing = new AdPacing(new ReviewQuotaFile(dataFolder));
         _screens = screens;
     }
 
@@ -41,6 +52,7 @@ public sealed class DesktopAdSdk : IHostClass
         {
             case ("FetchConfig", 0):
                 bool ok = RemoteConfig.Fetch();
+                Pacing.Caps = AdCaps.From(RemoteConfig);
                 Answer(nameof(AdManager.AfterFetchConfig), ok ? "success" : "error");
                 return null;
             case ("GetOnlineValue", 1):
@@ -54,13 +66,27 @@ public sealed class DesktopAdSdk : IHostClass
             case ("ShowInterstitial", 1):
             {
                 string type = Text(method, args, 0) ?? "";
+                if (Pacing.InterstitialDecline() is { } no)
+                {
+                    Declined(InterstitialEvent, type, no);
+                    Answer(nameof(AdManager.AfterPlayInterstitial), type);
+                    return null;
+                }
+                Pacing.InterstitialShown();
+                Record(InterstitialEvent, type, "shown");
                 _screens.ShowInterstitial(() => Answer(nameof(AdManager.AfterPlayInterstitial), type));
                 return null;
             }
             case ("isVideoLoaded", 0):
                 return true;
             case ("ShowVideo", 0):
-                _screens.ShowRewarded(watched => Answer(nameof(AdManager.AfterPlayVideo), watched ? "success" : VideoClosedEarly));
+                Pacing.RewardedSeen();
+                Record(RewardedEvent, null, "shown");
+                _screens.ShowRewarded(watched =>
+                {
+                    Pacing.RewardedSeen();
+                    Answer(nameof(AdManager.AfterPlayVideo), watched ? "success" : VideoClosedEarly);
+                });
                 return null;
             case ("LogEvent", 1):
                 Analytics.Append(Text(method, args, 0) ?? "", null, StageType.FireBaseAndUM);
@@ -79,6 +105,13 @@ public sealed class DesktopAdSdk : IHostClass
                 Log.Verbose("Desktop SDK: configuration version " + LogValue.Of(_configVersion));
                 return null;
             case ("showGooglePlayAssess", 0):
+                if (Pacing.ReviewPromptDecline() is { } notNow)
+                {
+                    Declined(ReviewPromptEvent, null, notNow);
+                    return null;
+                }
+                Pacing.ReviewPromptShown();
+                Record(ReviewPromptEvent, null, "shown");
                 _screens.ShowReviewPrompt();
                 return null;
             case ("showSplash", 0):
@@ -89,6 +122,21 @@ public sealed class DesktopAdSdk : IHostClass
     }
 
     public object? GetStatic(string field) => throw new JavaException($"java.lang.NoSuchFieldError: {field}");
+
+    private void Declined(string eventName, string? type, AdPacing.Decline why)
+    {
+        Log.Verbose($"Desktop SDK: {eventName}{(type == null ? "" : " " + type)} not shown: {why.Detail}.");
+        Record(eventName, type, "declined", why.Reason);
+    }
+
+    private void Record(string eventName, string? type, string outcome, string? reason = null)
+    {
+        var parameters = new Dictionary<string, string>();
+        if (type != null) parameters["type"] = type;
+        parameters["outcome"] = outcome;
+        if (reason != null) parameters["reason"] = reason;
+        Analytics.Append(eventName, JsonSerializer.Serialize(parameters), StageType.FireBaseAndUM);
+    }
 
     private static void Answer(string method, string text) =>
         HostMessages.Post(AdManager.ObjectName, method, text, AnswerDelayFrames);

@@ -154,4 +154,53 @@ public class GameWithDesktopSdkTests : IDisposable
         foreach (var (step, at) in expected)
             Assert.True(Math.Abs(seen[step] - (at + cardSeconds)) <= 2.5 / 60, $"{step} at {seen[step]:0.000} s, not {at + cardSeconds} s");
     }
+
+    // Ends the level being played with the given result and closes its result dialog as a player would.
+    private void EndLevel(bool won)
+    {
+        GameManager.I!.levelRes = won;
+        ViewManager.I!.Open(PageConf.EndView);
+        Assert.True(_host.StepUntil(() => DialogManager.I!.TopDialog() is { } d && d, 5));
+        _host.StepSeconds(0.5f);
+        DialogManager.I!.TopDialog()!.transform.Find("BtnClose")!.GetComponent<Button>()!.Press();
+        // A card that comes up holds the whole game, so the next drawing screen waits behind it.
+        Assert.True(_host.StepUntil(() => GameManager.I!.gameStep == GameStep.Draw || Layer.Top != null, 5));
+        _host.Step(DesktopAdSdk.AnswerDelayFrames + 2);
+    }
+
+    [Fact]
+    public void A_lost_first_level_brings_no_rating_prompt_and_the_won_one_brings_it_once()
+    {
+        Assert.True(_host.StepUntil(() => GameManager.I?.gameStep == GameStep.Draw, 20));
+        EndLevel(won: false);
+        Assert.Null(Layer.Top);
+        Assert.Equal(1, GameManager.I!.level);
+
+        EndLevel(won: true);
+        Assert.IsType<ReviewPrompt>(Layer.Top);
+        Layer.Top!.OnEsc();
+        Assert.True(File.Exists(Path.Combine(_dir, ReviewQuotaFile.FileName)));
+    }
+
+    [Fact]
+    public void The_interstitial_at_a_level_end_soon_after_the_one_at_its_attack_is_declined_and_the_game_goes_on()
+    {
+        var driver = new DoodleDuel.Harness.GameDriver(_host);
+        Assert.True(_host.StepUntil(() => GameManager.I?.gameStep == GameStep.Draw, 20));
+        _host.StepSeconds(0.5f);
+        GameManager.I!.level = 2;
+        driver.TraceOutline();
+        driver.PressEnter();
+        Assert.True(_host.StepUntil(() => Layer.Top is InterstitialCard, 1));
+        _host.StepSeconds(1.1f);
+        Layer.Top!.OnEsc();
+        _host.StepSeconds(25);                       // the bridge's 20 s gap has run out; the SDK's 90 s have not
+        Assert.True(AdManager.I.GapLeft <= 0);
+
+        EndLevel(won: true);
+        Assert.Null(Layer.Top);
+        Assert.Equal(0, AdManager.I.emitPauseAudio);  // answered as an interstitial that did not show
+        Assert.InRange(AdManager.I.GapLeft, 19f, 20f);
+        Assert.Equal(3, GameManager.I.level);
+    }
 }

@@ -107,15 +107,69 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void Stored_values_come_back_and_upgrade_levels_do_not()
+    public void Stored_values_come_back_with_the_upgrade_levels()
     {
         PlayerPrefs.SetFloat("coin", 640);
         PlayerPrefs.SetInt("level", 12);
+        PlayerPrefs.SetFloat("speedLevel", 4);
+        PlayerPrefs.SetFloat("attackLevel", 7);
         var gm = Create();
-        Assert.Equal(640f, gm.coin);
-        Assert.Equal(12, gm.level);
-        Assert.Equal(1f, gm.speedLevel);
-        Assert.Equal(1f, gm.attackLevel);
+        Assert.Equal((640f, 12), (gm.coin, gm.level));
+        Assert.Equal((4f, 7f), (gm.speedLevel, gm.attackLevel));
+        Assert.Empty(_host.LogSink.Messages(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(0f)]
+    [InlineData(0.99f)]
+    [InlineData(-3f)]
+    [InlineData(1e12f)]
+    public void A_stored_upgrade_level_out_of_range_starts_at_1_with_one_warning(float stored)
+    {
+        PlayerPrefs.SetFloat("speedLevel", stored);
+        PlayerPrefs.SetFloat("attackLevel", 3);
+        var gm = Create();
+        Assert.Equal((1f, 3f), (gm.speedLevel, gm.attackLevel));
+        Assert.Single(_host.LogSink.Messages(LogLevel.Warning), w => w.Contains("speedLevel"));
+    }
+
+    [Fact]
+    public void An_older_file_without_upgrade_levels_starts_them_at_1_quietly()
+    {
+        PlayerPrefs.SetFloat("coin", 300);
+        var gm = Create();
+        Assert.Equal((1f, 1f), (gm.speedLevel, gm.attackLevel));
+        Assert.Empty(_host.LogSink.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_save_writes_the_upgrade_levels_beside_coin_and_level()
+    {
+        var gm = Create();
+        _host.StepSeconds(GameManager.UploadInterval + 0.1f);
+        gm.speedLevel = 5;
+        gm.attackLevel = 2;
+        gm.UploadData();
+        Assert.Equal((5f, 2f), (PlayerPrefs.GetFloat("speedLevel"), PlayerPrefs.GetFloat("attackLevel")));
+    }
+
+    [Theory]
+    [InlineData(float.PositiveInfinity, 7, 100f, 7)]
+    [InlineData(2e9f, 7, 100f, 7)]
+    [InlineData(-1f, 7, 100f, 7)]
+    [InlineData(250f, 0, 250f, 1)]
+    [InlineData(250f, -1, 250f, 1)]
+    [InlineData(250f, int.MaxValue, 250f, 1)]
+    [InlineData(1e9f, int.MaxValue - 1, 1e9f, int.MaxValue - 1)]
+    public void A_stored_value_out_of_its_range_loads_as_its_default_and_the_other_stays(float storedCoin, int storedLevel, float coin, int level)
+    {
+        PlayerPrefs.SetFloat("coin", storedCoin);
+        PlayerPrefs.SetInt("level", storedLevel);
+        var gm = Create();
+        Assert.Equal((coin, level), (gm.coin, gm.level));
     }
 
     [Fact]

@@ -112,3 +112,79 @@ public class UpgradeButtonTests : IDisposable
         Assert.Equal("video", Offer(b));
     }
 }
+
+/// <summary>Bought upgrade levels are kept in prefs.json with the coins and come back on the next run.</summary>
+public class UpgradeLevelsKeptTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("doodle-upgrades-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    // One run of the game on the data folder: a fresh engine, the file store, the game state and both buttons.
+    private sealed class Run : IDisposable
+    {
+        public readonly HeadlessHost Host = new();
+        public readonly GameManager Gm;
+        public readonly BtnUpgrade Attack, Speed;
+
+        public Run(string dir)
+        {
+            GameSetup.RegisterAll();
+            GameSession.Current = new CommandLine { Platform = nameof(Platform.NoAD) };
+            Host.WithPreferences(new JsonFilePreferenceStore(dir));
+            Gm = new GameObject("GameManager").AddComponent<GameManager>();
+            Attack = Place(ProgressionTemplates.BtnUpgradeAttack);
+            Speed = Place(ProgressionTemplates.BtnUpgradeSpeed);
+            Host.Step();
+        }
+
+        private static BtnUpgrade Place(string path) =>
+            EngineObject.Instantiate(Resources.Load<Template>(path)!).GetComponent<BtnUpgrade>()!;
+
+        public void Buy(BtnUpgrade b)
+        {
+            b.GetComponent<Button>()!.Press();
+            Host.Step();
+        }
+
+        public void Dispose()
+        {
+            Host.Dispose();                         // quits: what waits to be saved is written
+            GameSession.Current = new CommandLine();
+        }
+    }
+
+    [Fact]
+    public void Levels_bought_just_before_quitting_hold_with_their_prices_after_a_restart()
+    {
+        using (var first = new Run(_dir))
+        {
+            first.Gm.coin = 1000;
+            first.Buy(first.Speed);                 // 100
+            first.Buy(first.Speed);                 // 200
+            first.Buy(first.Attack);                // 100
+            Assert.Equal((3f, 2f, 600f), (first.Gm.speedLevel, first.Gm.attackLevel, first.Gm.coin));
+        }
+
+        using var second = new Run(_dir);
+        Assert.Equal((3f, 2f, 600f), (second.Gm.speedLevel, second.Gm.attackLevel, second.Gm.coin));
+        Assert.Equal(("Lv3", 300f), (second.Speed.txtLevel!.text, second.Speed.price));
+        Assert.Equal(("Lv2", 200f), (second.Attack.txtLevel!.text, second.Attack.price));
+        Assert.Empty(second.Host.LogSink.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Levels_bought_after_the_level_end_save_are_written_once_its_ten_seconds_have_passed()
+    {
+        using var run = new Run(_dir);
+        run.Host.StepSeconds(GameManager.UploadInterval + 0.1f);
+        run.Gm.UploadData();                        // the level end's save
+        run.Buy(run.Attack);
+        var store = new JsonFilePreferenceStore(_dir);
+        Assert.Equal(1f, store.GetFloat("attackLevel", 1));
+
+        run.Host.StepSeconds(GameManager.UploadInterval);
+        store = new JsonFilePreferenceStore(_dir);
+        Assert.Equal((2f, 0f), (store.GetFloat("attackLevel", 1), store.GetFloat("coin", 100)));
+    }
+}

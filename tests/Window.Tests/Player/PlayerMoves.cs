@@ -16,6 +16,33 @@ public static class PlayerMoves
         return name;
     }
 
+    /// <summary>Buys one level with the drawing screen's upgrade button at <paramref name="at"/>: clicks it and
+    /// waits for its level and price to change and stand still. A click the game never saw (the button stands
+    /// still looking as before) is made again, up to three times, so a slow machine does not buy twice.</summary>
+    public static void BuyUpgrade(this RealPlayer player, Vector2 at)
+    {
+        var texts = ((int)at.X - 45, (int)at.Y - 25, (int)at.X + 130, (int)at.Y + 64);
+        var before = player.Look();
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            player.Click(at.X, at.Y);
+            var sw = Stopwatch.StartNew();
+            Screen? last = null;
+            while (sw.Elapsed < TimeSpan.FromSeconds(5))
+            {
+                var s = player.Look();
+                if (last != null && s.SameAs(last, texts))
+                {
+                    if (!s.SameAs(before, texts)) return;
+                    if (sw.Elapsed > TimeSpan.FromSeconds(1.5)) break;
+                }
+                last = s;
+                Thread.Sleep(150);
+            }
+        }
+        player.Fail("three clicks on an upgrade button bought nothing");
+    }
+
     /// <summary>Looks until the drawing screen has come in and stands still.</summary>
     public static void WaitForTheDrawingScreen(this RealPlayer player)
     {

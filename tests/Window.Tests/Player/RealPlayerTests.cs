@@ -34,10 +34,15 @@ public class RealPlayerTests : IDisposable
         if (won) player.Click(Screen.ClaimButton.X, Screen.ClaimButton.Y);
         else player.Click(Screen.FailClose.X, Screen.FailClose.Y);
 
-        // Level 1's dialog gives way to the rating prompt over the next drawing screen: "not now" with Esc.
-        player.WaitFor("the rating prompt", s => s.IsReview);
-        player.Tap("Escape");
+        // A won level 1 gives way to the rating prompt over the next drawing screen ("not now" with Esc); a
+        // lost one never asks for a rating.
+        if (won)
+        {
+            player.WaitFor("the rating prompt", s => s.IsReview);
+            player.Tap("Escape");
+        }
         player.WaitForTheDrawingScreen();
+        Assert.False(player.Look().IsReview, "one rating prompt at most, and none after a loss");
         Assert.Equal(LevelCreature(won ? 2 : 1), player.BoardCreature()); // the level table's creature
         Assert.False(player.Look().AttackShown, "a fresh board has nothing drawn on it");
 
@@ -105,6 +110,37 @@ public class RealPlayerTests : IDisposable
         Assert.Contains(video, new[] { 200f, 300f, 500f });
         Assert.True(adverts >= 1, "an advert card came up between levels and was closed");
         Assert.DoesNotContain(player.LogLines(), l => l.Contains(" Error ") || l.Contains("Exception"));
+    }
+
+    [WindowFact(needsXdotool: true)]
+    public void Upgrades_bought_with_the_mouse_keep_their_levels_and_prices_after_quitting_and_starting_again()
+    {
+        // A player past the guided first level, with coins to spend.
+        Directory.CreateDirectory(Data);
+        File.WriteAllText(Path.Combine(Data, "prefs.json"), """{"float": {"coin": 1000}, "int": {"level": 2}, "string": {}}""");
+        using (var player = RealPlayer.Start(Data))
+        {
+            player.WaitForTheDrawingScreen();
+            player.BuyUpgrade(Screen.SpeedUpgrade);     // Lv1 → Lv2 for 100
+            player.BuyUpgrade(Screen.SpeedUpgrade);     // Lv2 → Lv3 for 200
+            player.BuyUpgrade(Screen.AttackUpgrade);    // Lv1 → Lv2 for 100
+            Assert.Equal(0, player.Quit());
+        }
+        var prefs = Prefs().GetProperty("float");
+        Assert.Equal((3f, 2f, 600f), (prefs.GetProperty("speedLevel").GetSingle(), prefs.GetProperty("attackLevel").GetSingle(),
+            prefs.GetProperty("coin").GetSingle()));
+
+        // The next run starts at those levels: the next speed level costs 300, not the first level's 100.
+        using (var again = RealPlayer.Start(Data))
+        {
+            again.WaitForTheDrawingScreen();
+            again.BuyUpgrade(Screen.SpeedUpgrade);
+            Assert.Equal(0, again.Quit());
+            Assert.DoesNotContain(again.LogLines(), l => l.Contains(" Error ") || l.Contains("Exception"));
+        }
+        prefs = Prefs().GetProperty("float");
+        Assert.Equal((4f, 2f, 300f), (prefs.GetProperty("speedLevel").GetSingle(), prefs.GetProperty("attackLevel").GetSingle(),
+            prefs.GetProperty("coin").GetSingle()));
     }
 
     private static string LevelCreature(int level) => CreatureConf.list[LevelConf.list[level].PlayerCreatureId].Icon;

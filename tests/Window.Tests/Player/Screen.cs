@@ -96,6 +96,10 @@ public sealed class Screen
     /// <summary>Where the attack button sits on the drawing screen (its holder's centre, origin top-left).</summary>
     public static Vector2 AttackButton => new(360, Letterbox.LogicalHeight - DrawViewLayout.RowY);
 
+    /// <summary>Where the two upgrade buttons sit on the drawing screen before anything is drawn.</summary>
+    public static Vector2 SpeedUpgrade => new(360 - DrawViewLayout.UpgradeX, Letterbox.LogicalHeight - DrawViewLayout.RowY);
+    public static Vector2 AttackUpgrade => new(360 + DrawViewLayout.UpgradeX, Letterbox.LogicalHeight - DrawViewLayout.RowY);
+
     /// <summary>The red attack button is up on the drawing screen (its left half, clear of its label).</summary>
     public bool AttackShown =>
         Share(((int)AttackButton.X - 170, (int)AttackButton.Y - 40, (int)AttackButton.X - 20, (int)AttackButton.Y + 30), ButtonRed) > 0.6f;
