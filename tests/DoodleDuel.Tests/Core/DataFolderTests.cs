@@ -94,7 +94,7 @@ public sealed class DataFolderTests : IDisposable
         Assert.DoesNotContain("already running", third.Errors);
     }
 
-    public static TheoryData<string> BadFolders => new() { "a file", "under a file", "read-only parent", "5044 characters" };
+    public static TheoryData<string> BadFolders => new() { "a file", "under a file", "read-only parent", "5044 characters", "a link as its lock file" };
 
     [Theory, MemberData(nameof(BadFolders))]
     public void A_folder_that_cannot_be_used_is_named_in_one_clear_message_and_exits_2(string kind)
@@ -115,6 +115,10 @@ public sealed class DataFolderTests : IDisposable
                     File.SetUnixFileMode(parent, UnixFileMode.UserRead | UnixFileMode.UserExecute);
                     folder = Path.Combine(parent, "data");
                 }
+                break;
+            case "a link as its lock file":
+                folder = Directory.CreateDirectory(Data).FullName;
+                File.CreateSymbolicLink(Path.Combine(folder, DataFolderLock.FileName), file);
                 break;
             default:
                 var sb = new StringBuilder(_root);
