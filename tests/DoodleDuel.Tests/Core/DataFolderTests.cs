@@ -11,8 +11,9 @@ public sealed class DataFolderTests : IDisposable
 
     public void Dispose()
     {
-        foreach (var dir in Directory.EnumerateDirectories(_root, "*", SearchOption.AllDirectories))
-            File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (!OperatingSystem.IsWindows())
+            foreach (var dir in Directory.EnumerateDirectories(_root, "*", SearchOption.AllDirectories))
+                File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         Directory.Delete(_root, true);
     }
 
@@ -108,7 +109,7 @@ public sealed class DataFolderTests : IDisposable
             case "under a file": folder = Path.Combine(file, "data"); break;
             case "read-only parent":
                 // Root writes through a folder's mode; the kernel's own folders refuse it too.
-                if (Environment.IsPrivilegedProcess) folder = "/sys/doodle-duel-data";
+                if (Environment.IsPrivilegedProcess || OperatingSystem.IsWindows()) folder = "/sys/doodle-duel-data";
                 else
                 {
                     var parent = Directory.CreateDirectory(Path.Combine(_root, "read-only")).FullName;
