@@ -18,13 +18,7 @@ public static class Program
             return 0;
         }
 
-        string dataDir;
-        try { dataDir = DataFolder.Resolve(options.DataDir); }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException)
-        {
-            Console.Error.WriteLine($"Doodle Duel cannot use the data folder {options.DataDir}: {e.Message}");
-            return 2;
-        }
+        string dataDir = DataFolder.Resolve(options.DataDir);
         GameSession session;
         try { session = GameSession.Open(dataDir, options); }
         catch (DataFolderException e)

@@ -68,15 +68,6 @@ public class DesktopSdkTests : IDisposable
         Assert.Contains(_host.LogSink.Lines, l => l.Message == AdManager.LogPrefix + "AfterFetchConfig error");
     }
 
-    [Fact]
-    public void No_config_file_is_an_empty_configuration()
-    {
-        var ad = Start();
-        _host.StepSeconds(3.2f);
-        Assert.Equal(0, ad.Ad_Start);
-        Assert.Empty(Warnings);
-    }
-
     /// <summary>Puts something other than a regular file of the game's own in <paramref name="name"/>'s place:
     /// a link to <paramref name="elsewhere"/> (which holds <paramref name="content"/>) or a pipe.</summary>
     private void Plant(string name, string kind, string elsewhere, string content)
@@ -105,6 +96,15 @@ public class DesktopSdkTests : IDisposable
         Assert.Null(_sdk.RemoteConfig.Get("Ad_Start"));
         Assert.Equal(2, ad.Ad_Start);
         if (kind == "too large") Assert.Single(Directory.GetFiles(_dir, RemoteConfigFile.FileName + ".damaged-*"));
+    }
+
+    [Fact]
+    public void No_config_file_is_an_empty_configuration()
+    {
+        var ad = Start();
+        _host.StepSeconds(3.2f);
+        Assert.Equal(0, ad.Ad_Start);
+        Assert.Empty(Warnings);
     }
 
     // ---- analytics ----
