@@ -32,7 +32,9 @@ public sealed class AnalyticsFile
         string line = Line(name, parametersJson, destination);
         try
         {
-            File.AppendAllText(path, line + "\n", new UTF8Encoding(false));
+            // Never through a link, and never into a pipe or a device: those are refused like a full disk.
+            using var file = RegularFile.OpenAppend(path);
+            file.Write(Encoding.UTF8.GetBytes(line + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
         {

@@ -17,7 +17,7 @@ public sealed class DataFolderException(string message, int exitCode) : Exceptio
         if (File.Exists(folder)) return "it is a file, not a folder";
         return e switch
         {
-            UnauthorizedAccessException => "permission denied (a parent folder may be read-only)",
+            UnauthorizedAccessException => "permission denied (the folder or one above it refuses writes)",
             PathTooLongException => "the path is too long",
             DirectoryNotFoundException => "part of the path is missing or is a file",
             _ => e.Message,

@@ -6,11 +6,15 @@ namespace DoodleDuel;
 /// <summary>
 /// The desktop's remote configuration: <c>remote-config.json</c> in the data folder, one JSON object of
 /// key → value (texts, numbers or truth values). Read afresh at every fetch. No file is an empty
-/// configuration; a damaged or half-written file gives no values, one warning, and a failed fetch.
+/// configuration; a damaged or half-written file gives no values, one warning, and a failed fetch. Only a
+/// regular file is read, never through a link; one over <see cref="MaxFileBytes"/> is moved aside as damaged.
 /// </summary>
 public sealed class RemoteConfigFile
 {
     public const string FileName = "remote-config.json";
+
+    /// <summary>Far more than any configuration needs: a larger file is damaged.</summary>
+    public const int MaxFileBytes = 256 * 1024;
 
     private readonly string? _folder;
     private Dictionary<string, string?> _values = new(StringComparer.Ordinal);
@@ -24,10 +28,18 @@ public sealed class RemoteConfigFile
     {
         _values = new Dictionary<string, string?>(StringComparer.Ordinal);
         var path = Path;
-        if (path == null || !File.Exists(path)) return true;
+        if (path == null) return true;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            byte[] bytes;
+            try { bytes = RegularFile.ReadAll(path, MaxFileBytes); }
+            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return true; }
+            catch (FileTooLargeException e)
+            {
+                var aside = DamagedFile.MoveAside(path);
+                throw new IOException(aside != null ? $"{e.Message}; kept it as {aside}" : e.Message);
+            }
+            using var doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new JsonException($"the top level is {doc.RootElement.ValueKind}, not an object of values");
             var read = new Dictionary<string, string?>(StringComparer.Ordinal);

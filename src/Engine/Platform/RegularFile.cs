@@ -26,6 +26,7 @@ public static class RegularFile
     public static byte[] ReadAll(string path, int maxBytes)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(maxBytes, Array.MaxLength);
         using var handle = OpenHandle(path, Access.Read);
         var buffer = new byte[Math.Min(maxBytes + 1L, 64 * 1024)];
         int length = 0;

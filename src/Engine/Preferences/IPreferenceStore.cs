@@ -47,9 +47,7 @@ public static class PlayerPrefs
         if (!Store.HasKey(key)) return defaultValue;
         float v = Store.GetFloat(key, defaultValue);
         if (v >= min && v <= max) return v;
-        Store.Reject(key, $"\"{key}\" holds {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}, outside " +
-                          $"{min.ToString(System.Globalization.CultureInfo.InvariantCulture)} to {max.ToString(System.Globalization.CultureInfo.InvariantCulture)}; " +
-                          $"the game uses {defaultValue.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        Store.Reject(key, $"\"{key}\" holds {Shown(v)}, outside {Shown(min)} to {Shown(max)}; the game uses {Shown(defaultValue)}");
         return defaultValue;
     }
 
@@ -63,4 +61,6 @@ public static class PlayerPrefs
         Store.Reject(key, $"\"{key}\" holds {v}, outside {min} to {max}; the game uses {defaultValue}");
         return defaultValue;
     }
+
+    private static string Shown(float v) => v.ToString("0.######", System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -148,35 +148,10 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
 
     private void SetAside(string reason)
     {
-        QuarantinedPath = MoveAside();
+        QuarantinedPath = DamagedFile.MoveAside(FilePath);
         Log.Warning(QuarantinedPath != null
             ? $"Preferences file {FilePath} is damaged ({reason}); kept it as {QuarantinedPath} and started from defaults."
             : $"Preferences file {FilePath} could not be read ({reason}); started from defaults.");
-    }
-
-    private string NextAsidePath()
-    {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var target = FilePath + ".damaged-" + stamp;
-        for (int i = 1; Path.Exists(target) || new FileInfo(target).LinkTarget != null; i++)
-            target = FilePath + ".damaged-" + stamp + "-" + i;
-        return target;
-    }
-
-    // Renames whatever is in the file's place (a link is moved as a link, its target left alone).
-    private string? MoveAside()
-    {
-        var target = NextAsidePath();
-        try
-        {
-            if (Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget == null) Directory.Move(FilePath, target);
-            else File.Move(FilePath, target);
-            return target;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
     }
 
     // One copy per start, however many values were refused.
@@ -186,7 +161,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         if (_loaded == null) return null;
         try
         {
-            var target = NextAsidePath();
+            var target = DamagedFile.AsidePath(FilePath);
             using (var fs = RegularFile.CreateNew(target)) fs.Write(_loaded);
             return QuarantinedPath = target;
         }

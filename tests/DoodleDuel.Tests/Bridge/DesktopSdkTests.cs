@@ -68,6 +68,36 @@ public class DesktopSdkTests : IDisposable
         Assert.Contains(_host.LogSink.Lines, l => l.Message == AdManager.LogPrefix + "AfterFetchConfig error");
     }
 
+    /// <summary>Puts something other than a regular file of the game's own in <paramref name="name"/>'s place:
+    /// a link to <paramref name="elsewhere"/> (which holds <paramref name="content"/>) or a pipe.</summary>
+    private void Plant(string name, string kind, string elsewhere, string content)
+    {
+        File.WriteAllText(elsewhere, content);
+        var path = Path.Combine(_dir, name);
+        if (kind == "link") File.CreateSymbolicLink(path, elsewhere);
+        else System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit();
+    }
+
+    [Theory]
+    [InlineData("link")]
+    [InlineData("pipe")]
+    [InlineData("too large")]
+    public async Task A_config_that_is_not_a_small_regular_file_gives_no_values_and_one_warning(string kind)
+    {
+        var elsewhere = Path.Combine(_dir, "elsewhere.json");
+        var config = Path.Combine(_dir, RemoteConfigFile.FileName);
+        if (kind == "too large") File.WriteAllText(config, "{\"Ad_Start\": \"5\", \"pad\": \"" + new string('x', 256 * 1024) + "\"}");
+        else Plant(RemoteConfigFile.FileName, kind, elsewhere, "{\"Ad_Start\": \"5\"}");
+        var ad = Start();
+
+        await Task.Run(() => _host.StepSeconds(3.2f)).WaitAsync(TimeSpan.FromSeconds(20));   // a pipe must not hold the game
+
+        Assert.Single(Warnings, w => w.Contains(RemoteConfigFile.FileName));
+        Assert.Null(_sdk.RemoteConfig.Get("Ad_Start"));
+        Assert.Equal(2, ad.Ad_Start);
+        if (kind == "too large") Assert.Single(Directory.GetFiles(_dir, RemoteConfigFile.FileName + ".damaged-*"));
+    }
+
     [Fact]
     public void No_config_file_is_an_empty_configuration()
     {
@@ -80,7 +110,7 @@ public class DesktopSdkTests : IDisposable
     [Fact]
     public void Remote_values_reach_the_log_on_one_line_each_and_cut_to_a_readable_length()
     {
-        var huge = new string('7', 2_000_000);
+        var huge = new string('7', 200_000);   // under the file's 256 KB cap
         File.WriteAllText(Path.Combine(_dir, RemoteConfigFile.FileName),
             JsonSerializer.Serialize(new Dictionary<string, string>
             {
@@ -94,7 +124,7 @@ public class DesktopSdkTests : IDisposable
         Assert.All(bridge, m => Assert.DoesNotContain('\n', m));
         Assert.All(bridge, m => Assert.True(m.Length < 400, $"a {m.Length}-character line"));
         Assert.Contains(AdManager.LogPrefix + "GetOnlineValue Ad_Start 5\\n[error] Saving preferences: disk on fire", bridge);
-        Assert.Contains(AdManager.LogPrefix + "GetOnlineValue Log_Show " + huge[..LogValue.MaxLength] + "… (2000000 characters)", bridge);
+        Assert.Contains(AdManager.LogPrefix + "GetOnlineValue Log_Show " + huge[..LogValue.MaxLength] + "… (200000 characters)", bridge);
         // The numbers the bridge reads keep their exact line.
         Assert.Contains(AdManager.LogPrefix + "Ad_Start : 0", bridge);
     }
@@ -136,6 +166,25 @@ public class DesktopSdkTests : IDisposable
         Assert.Single(Warnings, w => w.Contains(AnalyticsFile.FileName));
         Assert.Equal(1, paid);
         Assert.Empty(_host.LogSink.Messages(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("link")]
+    [InlineData("pipe")]
+    public async Task Analytics_never_go_through_a_link_or_into_a_pipe(string kind)
+    {
+        var elsewhere = Path.Combine(_dir, "elsewhere.txt");
+        Plant(AnalyticsFile.FileName, kind, elsewhere, "keep\n");
+        var ad = Start();
+
+        await Task.Run(() =>
+        {
+            ad.LogEvent("lv_1_start", null, StageType.FireBaseAndUM);
+            ad.LogEvent("lv_1_fight", null, StageType.FireBaseAndUM);
+        }).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Single(Warnings, w => w.Contains(AnalyticsFile.FileName));
+        Assert.Equal("keep\n", File.ReadAllText(elsewhere));
     }
 
     // ---- cards ----

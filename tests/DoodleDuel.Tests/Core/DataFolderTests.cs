@@ -11,8 +11,9 @@ public sealed class DataFolderTests : IDisposable
 
     public void Dispose()
     {
-        foreach (var dir in Directory.EnumerateDirectories(_root, "*", SearchOption.AllDirectories))
-            File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (!OperatingSystem.IsWindows())
+            foreach (var dir in Directory.EnumerateDirectories(_root, "*", SearchOption.AllDirectories))
+                File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         Directory.Delete(_root, true);
     }
 
@@ -94,7 +95,7 @@ public sealed class DataFolderTests : IDisposable
         Assert.DoesNotContain("already running", third.Errors);
     }
 
-    public static TheoryData<string> BadFolders => new() { "a file", "under a file", "read-only parent", "5044 characters" };
+    public static TheoryData<string> BadFolders => new() { "a file", "under a file", "read-only parent", "5044 characters", "a link as its lock file" };
 
     [Theory, MemberData(nameof(BadFolders))]
     public void A_folder_that_cannot_be_used_is_named_in_one_clear_message_and_exits_2(string kind)
@@ -108,13 +109,17 @@ public sealed class DataFolderTests : IDisposable
             case "under a file": folder = Path.Combine(file, "data"); break;
             case "read-only parent":
                 // Root writes through a folder's mode; the kernel's own folders refuse it too.
-                if (Environment.IsPrivilegedProcess) folder = "/sys/doodle-duel-data";
+                if (Environment.IsPrivilegedProcess || OperatingSystem.IsWindows()) folder = "/sys/doodle-duel-data";
                 else
                 {
                     var parent = Directory.CreateDirectory(Path.Combine(_root, "read-only")).FullName;
                     File.SetUnixFileMode(parent, UnixFileMode.UserRead | UnixFileMode.UserExecute);
                     folder = Path.Combine(parent, "data");
                 }
+                break;
+            case "a link as its lock file":
+                folder = Directory.CreateDirectory(Data).FullName;
+                File.CreateSymbolicLink(Path.Combine(folder, DataFolderLock.FileName), file);
                 break;
             default:
                 var sb = new StringBuilder(_root);

@@ -121,7 +121,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         Assert.Empty(_log.Messages(LogLevel.Warning));
     }
 
-    public static TheoryData<string> NotRegularFiles => new() { "link", "link to a device", "pipe", "folder", "too large" };
+    public static TheoryData<string> NotRegularFiles => new() { "link", "dangling link", "link to a device", "pipe", "folder", "too large" };
 
     [Theory, MemberData(nameof(NotRegularFiles))]
     public async Task Only_a_regular_file_is_read_and_anything_else_is_kept_aside(string kind)
@@ -132,6 +132,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         switch (kind)
         {
             case "link": File.CreateSymbolicLink(PrefsFile, target); break;
+            case "dangling link": File.CreateSymbolicLink(PrefsFile, Path.Combine(_dir, "gone.json")); break;
             case "link to a device": File.CreateSymbolicLink(PrefsFile, "/dev/zero"); break;
             case "pipe": Engine.Tests.Platform.RegularFileTests.MakeFifo(PrefsFile); break;
             case "folder": Directory.CreateDirectory(PrefsFile); break;
