@@ -80,6 +80,13 @@ public static class WindowHost
             _audio = RaylibAudioBackend.TryOpen();
             AudioBackend.Current = _audio != null ? _audio : new HeadlessAudioBackend();
             Haptics.Device = _shake;
+            // Expected away from Linux; a fault there.
+            if (!GlfwPointerHook.TryInstall(out var why))
+            {
+                var line = $"Pointer: {why}; a click shorter than a frame may be missed.";
+                if (OperatingSystem.IsLinux()) Log.Warning(line);
+                else Log.Info(line);
+            }
             Input.Source = new RaylibInput();
 
             _target = new LogicalTarget();
@@ -162,6 +169,7 @@ public static class WindowHost
         public void Dispose()
         {
             Input.Source = null;
+            GlfwPointerHook.Uninstall();
             Haptics.Device = new RecordingHapticDevice();
             AudioBackend.Current = new HeadlessAudioBackend();
             _audio?.Dispose();

@@ -144,6 +144,27 @@ public class CreatureChoiceTests : FwFixture
         Assert.Same(CreatureConf.list[CreatureConf.idList[5]], _gm.enemy[0]);   // a drag is not a pick
     }
 
+    [Theory]
+    [InlineData(PageConf.SelectDialog)]
+    [InlineData(PageConf.SelectMyDialog)]
+    public void The_wheel_over_the_entries_scrolls_the_grid_down_and_back_up(string path)
+    {
+        DialogManager.I!.Open(path);
+        Host.StepSeconds(0.3f);
+        var d = DialogManager.I.TopDialog()!.GetComponent<CreatureChoiceDialog>()!;
+        var content = (RectTransform)d.toggleGroup;
+        float top = content.anchoredPosition.Y;
+        var over = Canvas.ScreenRect((RectTransform)d.toggleList[5].transform).center;
+        Host.Input.MoveTo(over).NextFrame();
+        Host.Input.Scroll(new Vector2(0, -3)).NextFrame();   // three notches towards the player: further down the list
+        Host.Step(2);
+        float down = content.anchoredPosition.Y;
+        Assert.True(down > top + 100, $"the wheel moved the grid from {top} to {down}");
+        Host.Input.Scroll(new Vector2(0, 10)).NextFrame();
+        Host.Step(2);
+        Assert.Equal(top, content.anchoredPosition.Y, 1);      // back at the top, and no further
+    }
+
     [Fact]
     public void Both_close_by_their_button_and_by_Esc()
     {
