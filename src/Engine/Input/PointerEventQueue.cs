@@ -10,8 +10,8 @@ public readonly record struct PointerEvent(PointerEventKind Kind, Vector2 Positi
 /// The primary pointer's button and motion events, in the order the window system reported them, waiting
 /// for the frames that will see them. A press and a release quicker than a frame would be lost to a host
 /// that only looks at the button once a frame; here each frame takes at most one change of the button (down
-/// or up) and leaves the next change for the following frame, so every click is a down frame then an up
-/// frame, in order, for every reader of the input. Every position reported on the way is kept in the frame's
+/// or up) and leaves what follows it for the next frame, so every click is a down frame then an up frame, in
+/// order, for every reader of the input. Every position reported on the way is kept in the frame's
 /// <see cref="InputFrame.PointerSamples"/>.
 /// </summary>
 public sealed class PointerEventQueue
@@ -62,31 +62,25 @@ public sealed class PointerEventQueue
     public void Clear() => _events.Clear();
 
     /// <summary>
-    /// Moves this frame's share of the events into <paramref name="frame"/>: every event up to the second
-    /// change of the button, which waits for the next frame. A down while already held, or an up while not,
-    /// changes nothing and counts as a move. Returns whether the button changed.
+    /// Moves this frame's share of the events into <paramref name="frame"/>: every event up to and including
+    /// the first change of the button; what follows waits for the next frame, so a press or release happens
+    /// exactly where it was reported. A down while already held, or an up while not, changes nothing and
+    /// counts as a move. Returns whether the button changed.
     /// </summary>
     public bool Drain(InputFrame frame)
     {
-        bool changed = false;
-        while (_events.TryPeek(out var e))
+        while (_events.TryDequeue(out var e))
         {
-            if (e.Kind != PointerEventKind.Move)
-            {
-                bool down = e.Kind == PointerEventKind.Down;
-                if (down != frame.PointerHeld)
-                {
-                    if (changed) break;
-                    changed = true;
-                    frame.PointerHeld = down;
-                    if (down) frame.PointerPressed = true;
-                    else frame.PointerReleased = true;
-                }
-            }
-            _events.Dequeue();
             frame.PointerPosition = e.Position;
             frame.PointerSamples.Add(e);
+            if (e.Kind == PointerEventKind.Move) continue;
+            bool down = e.Kind == PointerEventKind.Down;
+            if (down == frame.PointerHeld) continue;
+            frame.PointerHeld = down;
+            if (down) frame.PointerPressed = true;
+            else frame.PointerReleased = true;
+            return true;
         }
-        return changed;
+        return false;
     }
 }

@@ -3,7 +3,8 @@ namespace DoodleDuel.Engine;
 /// <summary>
 /// A scroll view: its <see cref="content"/> moves inside the <see cref="viewport"/> when dragged or when the
 /// mouse wheel turns over it, and stays within the viewport's bounds (content smaller than the viewport sits
-/// at its top-left). A released drag glides on and slows down. Scrollbars show and set the position.
+/// at its top-left). A released drag glides on and slows down. Scrollbars show and set the position. The whole
+/// viewport takes the pointer, its empty space included.
 /// </summary>
 public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
@@ -39,6 +40,14 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     }
 
     private bool _updatingBars;
+
+    protected override void Start()
+    {
+        // The wheel and a drag must work anywhere over the view, not only over its entries: without a graphic
+        // of its own, the view's empty space lets the pointer through to whatever lies behind the list.
+        var view = ViewRect;
+        if (view.GetComponent<Graphic>() == null) view.gameObject.AddComponent<RaycastArea>();
+    }
 
     // ---- bounds ----
 

@@ -147,14 +147,17 @@ public class CreatureChoiceTests : FwFixture
     [Theory]
     [InlineData(PageConf.SelectDialog)]
     [InlineData(PageConf.SelectMyDialog)]
-    public void The_wheel_over_the_entries_scrolls_the_grid_down_and_back_up(string path)
+    public void The_wheel_anywhere_over_the_grid_scrolls_it_down_and_back_up(string path)
     {
         DialogManager.I!.Open(path);
         Host.StepSeconds(0.3f);
         var d = DialogManager.I.TopDialog()!.GetComponent<CreatureChoiceDialog>()!;
         var content = (RectTransform)d.toggleGroup;
         float top = content.anchoredPosition.Y;
-        var over = Canvas.ScreenRect((RectTransform)d.toggleList[5].transform).center;
+        // The middle of the view falls between two columns: the wheel works over the gaps too.
+        var over = Canvas.ScreenRect((RectTransform)content.parent!).center;
+        Assert.Null(d.toggleList.Find(t => Canvas.ScreenRect((RectTransform)t.transform).Contains(over) &&
+                                           t.transform.Find("Tile")!.GetComponent<Image>()!.Raycast(over, null)));
         Host.Input.MoveTo(over).NextFrame();
         Host.Input.Scroll(new Vector2(0, -3)).NextFrame();   // three notches towards the player: further down the list
         Host.Step(2);

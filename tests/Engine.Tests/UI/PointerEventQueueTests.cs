@@ -26,11 +26,11 @@ public class PointerEventQueueTests
 
     [Theory]
     [InlineData("du", "D@0#1 U@1#1")]                       // a click inside one frame: a down frame, then an up frame
-    [InlineData("mdmmu", "D@3#4 U@4#1")]                    // the moves go with the frame that takes them
+    [InlineData("mdmmu", "D@1#2 U@4#3")]                    // a change ends the frame's share, so it happens where it was reported
     [InlineData("dudu", "D@0#1 U@1#1 D@2#1 U@3#1")]         // a double click: four frames, in order
     [InlineData("mm", "-@1#2")]                              // moves alone: one frame, every position kept
-    [InlineData("uddu", "D@2#3 U@3#1")]                      // an up while up and a down while down change nothing
-    public void Each_frame_takes_at_most_one_button_change_and_the_positions_before_the_next(string events, string frames)
+    [InlineData("uddu", "D@1#2 U@3#2")]                      // an up while up and a down while down change nothing
+    public void Each_frame_takes_the_events_up_to_one_button_change(string events, string frames)
     {
         Assert.Equal(frames.Split(' '), Frames(events));
     }
