@@ -239,7 +239,7 @@ internal sealed class LogicalTarget : IDisposable
             Rl.ImageFlipVertical(ref image);
             bool ok = Rl.ExportImage(image, full);
             Rl.UnloadImage(image);
-            if (ok) Log.Info($"Screenshot saved: {full}");
+            if (ok) Log.Notice($"Screenshot saved: {full}");
             else Log.Error($"Screenshot could not be written: {full}");
             return ok;
         }

@@ -124,7 +124,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
             BeforeRename?.Invoke();
             File.Move(temp, FilePath, overwrite: true);
             Dirty = false;
-            if (Failing) Log.Info($"Preferences saved to {FilePath} again.");
+            if (Failing) Log.Notice($"Preferences saved to {FilePath} again.");
             Failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

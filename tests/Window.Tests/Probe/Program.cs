@@ -29,7 +29,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Log.SetSinks(new ConsoleLogSink());
+        // The probes' checks read the game's information lines on the console as well as their own.
+        Log.SetSinks(new ConsoleLogSink { Least = LogLevel.Info });
         var data = Path.Combine(Path.GetTempPath(), "doodle-duel-probe-" + Environment.ProcessId);
         Directory.CreateDirectory(data);
         switch (args.FirstOrDefault())
