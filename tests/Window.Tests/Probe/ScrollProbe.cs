@@ -8,7 +8,9 @@ namespace DoodleDuel.WindowProbe;
 /// <c>wheel X Y</c> (the grid's centre in window pixels) and waits for wheel steps there; 1.5 s later
 /// <c>wheeled FROM TO</c>, the grid's scroll offset before and after. Then <c>flick X Y</c>, waits for a
 /// quick drag up from there; prints <c>released AT</c> on the frame the button came up and <c>glided TO</c>
-/// 0.6 s later. Then <c>done</c>.
+/// 0.6 s later. Then the grid goes back to the top and it prints <c>swipe X Y</c>, waits for a run of wheel
+/// steps (a touchpad's flick) and prints <c>swiped AT END</c>: the offset on the frame of the last step and
+/// 0.6 s after it. Then <c>done</c>.
 /// </summary>
 public static class ScrollProbe
 {
@@ -26,7 +28,7 @@ public static class ScrollProbe
     private sealed class Walk
     {
         private int _stage;
-        private float _since = -1, _from;
+        private float _since = -1, _from, _lastStep = -1, _atLastStep;
 
         private bool After(float seconds)
         {
@@ -69,6 +71,15 @@ public static class ScrollProbe
                 case 4:
                     if (!After(0.6f)) return;
                     Say($"glided {content!.anchoredPosition.Y:F0}");
+                    content.anchoredPosition = Vector2.Zero;   // back to the top for the swipe
+                    Ask(frame, "swipe", content.parent);
+                    _stage++;
+                    break;
+                case 5:
+                    // The last frame a wheel step arrived, and 0.6 s after it.
+                    if (Input.mouseScrollDelta != Vector2.Zero) { _lastStep = Time.unscaledTime; _atLastStep = content!.anchoredPosition.Y; return; }
+                    if (_lastStep < 0 || Time.unscaledTime - _lastStep < 0.6f) return;
+                    Say($"swiped {_atLastStep:F0} {content!.anchoredPosition.Y:F0}");
                     Say("done");
                     _stage++;
                     Application.Quit();

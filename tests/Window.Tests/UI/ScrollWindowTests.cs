@@ -3,7 +3,7 @@ using DoodleDuel.Engine.Raylib;
 namespace DoodleDuel.Window.Tests.UI;
 
 /// <summary>A creature choice dialog's grid in the real game (the probe's <c>scroll</c> mode), moved by real
-/// wheel steps and a real flick.</summary>
+/// wheel steps, a real flick and a run of wheel steps such as a touchpad's flick sends.</summary>
 public class ScrollWindowTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
@@ -15,7 +15,7 @@ public class ScrollWindowTests : IDisposable
     }
 
     [WindowFact(needsXdotool: true)]
-    public void TheWheelScrollsTheGrid_AndAFlickGlidesOnAfterTheRelease()
+    public void TheWheelScrollsTheGrid_AndADragFlickAndATouchpadFlickGlideOn()
     {
         using var probe = Child.Start("WindowProbe.dll", new[] { "scroll", _dir }, new Dictionary<string, string?> { ["LANG"] = "en_US.UTF-8" });
         Assert.True(probe.WaitForLine(l => l.StartsWith("wheel ") || l.StartsWith("error "), Timeout), probe.Transcript);
@@ -38,7 +38,17 @@ public class ScrollWindowTests : IDisposable
         args.AddRange(new[] { "mouseup", "1" });
         Shell.Run("xdotool", args.ToArray());
 
+        // A touchpad flick: wheel steps over a tenth of a second, then nothing.
+        Assert.True(probe.WaitForLine(l => l.StartsWith("swipe ") || l.StartsWith("error "), Timeout), probe.Transcript);
+        var s = probe.Lines.Single(l => l.StartsWith("swipe ")).Split(' ');
+        Shell.Run("xdotool", "mousemove", "--window", window, s[1], s[2]);
+        Thread.Sleep(100);
+        Shell.Run("xdotool", "click", "--repeat", "6", "--delay", "16", "5");
+
         Assert.True(probe.WaitForExit(Timeout) == 0, probe.Transcript);
+        var swiped = probe.Lines.Single(l => l.StartsWith("swiped ")).Split(' ').Skip(1).Select(float.Parse).ToArray();
+        Assert.True(swiped[0] >= 200, $"the swipe's steps moved the grid to {swiped[0]}");
+        Assert.True(swiped[1] > swiped[0] + 100, $"after the swipe's last step the grid glided from {swiped[0]} to {swiped[1]}");
         float released = float.Parse(probe.Lines.Single(l => l.StartsWith("released ")).Split(' ')[1]);
         float glided = float.Parse(probe.Lines.Single(l => l.StartsWith("glided ")).Split(' ')[1]);
         Assert.True(released > wheeled[1], $"the flick dragged the grid from {wheeled[1]} to {released}");
