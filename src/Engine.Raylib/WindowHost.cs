@@ -81,7 +81,10 @@ public static class WindowHost
             AudioBackend.Current = _audio != null ? _audio : new HeadlessAudioBackend();
             Haptics.Device = _shake;
             // Expected away from Linux; a fault there.
-            if (!GlfwPointerHook.TryInstall(out var why))
+            var hooking = System.Diagnostics.Stopwatch.StartNew();
+            if (GlfwPointerHook.TryInstall(out var why))
+                Log.Info($"Pointer: the window system's events are heard between frames (hooked in {hooking.Elapsed.TotalMilliseconds:0.0} ms).");
+            else
             {
                 var line = $"Pointer: {why}; a click shorter than a frame may be missed.";
                 if (OperatingSystem.IsLinux()) Log.Warning(line);

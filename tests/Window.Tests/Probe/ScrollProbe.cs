@@ -6,7 +6,7 @@ namespace DoodleDuel.WindowProbe;
 /// <summary>
 /// The real game in creator mode with the enemy choice dialog open, for the wheel and a flick. Prints
 /// <c>wheel X Y</c> (the grid's centre in window pixels) and waits for wheel steps there; 1.5 s later
-/// <c>wheeled FROM TO</c>, the grid's scroll offset before and after. Then <c>flick X Y</c>, waits for a
+/// <c>wheeled FROM TO</c>, the grid's scroll offset before and after (the frame saved as DATA/wheeled.png). Then <c>flick X Y</c>, waits for a
 /// quick drag up from there; prints <c>released AT</c> on the frame the button came up and <c>glided TO</c>
 /// 0.6 s later. Then the grid goes back to the top and it prints <c>swipe X Y</c>, waits for a run of wheel
 /// steps (a touchpad's flick) and prints <c>swiped AT END</c>: the offset on the frame of the last step and
@@ -18,14 +18,14 @@ public static class ScrollProbe
     {
         using var session = GameSession.Open(data, CommandLine.Parse(new[] { "--creator" }, out _)!);
         GameSetup.RegisterAll();
-        var walk = new Walk();
+        var walk = new Walk(data);
         return WindowHost.Run(new WindowHostOptions
         {
             FirstScene = GameSetup.FirstScene, Frames = 60 * 90, DataFolder = data, AfterFrame = walk.AfterFrame,
         });
     }
 
-    private sealed class Walk
+    private sealed class Walk(string _data)
     {
         private int _stage;
         private float _since = -1, _from, _lastStep = -1, _atLastStep;
@@ -60,6 +60,7 @@ public static class ScrollProbe
                 case 2:
                     if (!After(1.5f)) return;
                     Say($"wheeled {_from:F0} {content!.anchoredPosition.Y:F0}");
+                    frame.SaveScreenshot(Path.Combine(_data, "wheeled.png"));
                     Ask(frame, "flick", content.parent);
                     _stage++;
                     break;
