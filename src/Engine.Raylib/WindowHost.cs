@@ -80,16 +80,7 @@ public static class WindowHost
             _audio = RaylibAudioBackend.TryOpen();
             AudioBackend.Current = _audio != null ? _audio : new HeadlessAudioBackend();
             Haptics.Device = _shake;
-            // Expected away from Linux; a fault there.
-            var hooking = System.Diagnostics.Stopwatch.StartNew();
-            if (GlfwPointerHook.TryInstall(out var why))
-                Log.Info($"Pointer: the window system's events are heard between frames (hooked in {hooking.Elapsed.TotalMilliseconds:0.0} ms).");
-            else
-            {
-                var line = $"Pointer: {why}; a click shorter than a frame may be missed.";
-                if (OperatingSystem.IsLinux()) Log.Warning(line);
-                else Log.Info(line);
-            }
+            HookPointer();
             Input.Source = new RaylibInput();
 
             _target = new LogicalTarget();
@@ -152,6 +143,21 @@ public static class WindowHost
             }
             try { Rl.InitWindow(DefaultWidth, DefaultHeight, Title); }
             finally { Environment.CurrentDirectory = previous; }
+        }
+
+        /// <summary>Hears the pointer's events between frames, so no quick click is lost. Without the hook the
+        /// button is read once a frame: expected away from Linux, a fault worth a warning on it.</summary>
+        private static void HookPointer()
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            if (GlfwPointerHook.TryInstall(out var why))
+            {
+                Log.Info($"Pointer: the window system's events are heard between frames (hooked in {clock.Elapsed.TotalMilliseconds:0.0} ms).");
+                return;
+            }
+            var line = $"Pointer: {why}; a click shorter than a frame may be missed.";
+            if (OperatingSystem.IsLinux()) Log.Warning(line);
+            else Log.Info(line);
         }
 
         private void ApplyFrameRate()
