@@ -59,7 +59,7 @@ public static class Program
         Runtime.Shutdown();
         var gm = GameManager.I;
         if (gm != null)
-            Log.Info($"Ran {Time.frameCount} frames: level {gm.level}, {gm.coin} coins, step {gm.gameStep}.");
+            Log.Notice($"Ran {Time.frameCount} frames: level {gm.level}, {gm.coin} coins, step {gm.gameStep}.");
         return 0;
     }
 }

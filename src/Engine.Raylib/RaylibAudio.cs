@@ -31,7 +31,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             Rl.SetTraceLogLevel(TraceLogLevel.Warning);
             if (Rl.IsAudioDeviceReady())
             {
-                Log.Info("Audio: device ready.");
+                Log.Notice("Audio: device ready.");
                 return new RaylibAudioBackend();
             }
             Log.Warning("Audio: no sound device could be opened; the game runs silent.");

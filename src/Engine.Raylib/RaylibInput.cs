@@ -51,6 +51,8 @@ internal sealed class RaylibInput : IInputSource
         if (!frame.Focused)
         {
             _primaryFinger = -1;
+            GlfwPointerHook.Events.Clear();
+            GlfwPointerHook.TakeScroll();
             return;
         }
 
@@ -67,24 +69,17 @@ internal sealed class RaylibInput : IInputSource
             }
         }
 
-        bool held;
         if (_primaryFinger >= 0)
         {
             frame.PointerPosition = box.WindowToLogical(Rl.GetTouchPosition(TouchIndex(_primaryFinger, touches)));
-            held = true;
+            SetHeld(frame, true);
         }
-        else
-        {
-            frame.PointerPosition = box.WindowToLogical(Rl.GetMousePosition());
-            held = touches == 0 && Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
-        }
-        if (held && !frame.PointerHeld) frame.PointerPressed = true;
-        if (!held && frame.PointerHeld) frame.PointerReleased = true;
-        frame.PointerHeld = held;
+        else SampleMouse(frame, box, touches);
 
         SampleExtraFingers(frame, box, touches);
 
-        frame.Scroll = Rl.GetMouseWheelMoveV();
+        // The hook adds up every wheel step of the poll; the library keeps only the last.
+        frame.Scroll = GlfwPointerHook.Installed ? GlfwPointerHook.TakeScroll() : Rl.GetMouseWheelMoveV();
 
         foreach (var (key, rl) in Keys)
         {
@@ -106,6 +101,27 @@ internal sealed class RaylibInput : IInputSource
         frame.LeftStick = pad
             ? new Vector2(Rl.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX), -Rl.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY))
             : Vector2.Zero;
+    }
+
+    /// <summary>The mouse: the button changes and positions the window system reported since the last frame,
+    /// one change a frame (a click quicker than a frame is a down frame, then an up frame). When nothing is
+    /// waiting, or without the hook, the button as the library sees it now.</summary>
+    private static void SampleMouse(InputFrame frame, Letterbox box, int touches)
+    {
+        var queue = GlfwPointerHook.Events;
+        bool changed = queue.Drain(frame);
+        if (queue.TakeDropped() is var dropped and > 0)
+            Log.Verbose($"Pointer: {dropped} positions dropped while the frame stalled.");
+        if (queue.Count > 0) return;
+        frame.PointerPosition = box.WindowToLogical(Rl.GetMousePosition());
+        if (!changed) SetHeld(frame, touches == 0 && Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
+    }
+
+    private static void SetHeld(InputFrame frame, bool held)
+    {
+        if (held && !frame.PointerHeld) frame.PointerPressed = true;
+        if (!held && frame.PointerHeld) frame.PointerReleased = true;
+        frame.PointerHeld = held;
     }
 
     private static int TouchIndex(int id, int touches)

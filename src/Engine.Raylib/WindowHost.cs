@@ -81,6 +81,7 @@ public static class WindowHost
             _audio = RaylibAudioBackend.TryOpen();
             AudioBackend.Current = _audio != null ? _audio : new HeadlessAudioBackend();
             Haptics.Device = _shake;
+            HookPointer();
             Input.Source = new RaylibInput();
 
             _target = new LogicalTarget();
@@ -162,6 +163,21 @@ public static class WindowHost
             _scratch = null;
         }
 
+        /// <summary>Hears the pointer's events between frames, so no quick click is lost. Without the hook the
+        /// button is read once a frame: expected away from Linux, a fault worth a warning on it.</summary>
+        private static void HookPointer()
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            if (GlfwPointerHook.TryInstall(out var why))
+            {
+                Log.Info($"Pointer: the window system's events are heard between frames (hooked in {clock.Elapsed.TotalMilliseconds:0.0} ms).");
+                return;
+            }
+            var line = $"Pointer: {why}; a click shorter than a frame may be missed.";
+            if (OperatingSystem.IsLinux()) Log.Warning(line);
+            else Log.Info(line);
+        }
+
         private void ApplyFrameRate()
         {
             int want = Application.targetFrameRate > 0 ? Application.targetFrameRate : 60;
@@ -180,6 +196,7 @@ public static class WindowHost
         public void Dispose()
         {
             Input.Source = null;
+            GlfwPointerHook.Uninstall();
             Haptics.Device = new RecordingHapticDevice();
             AudioBackend.Current = new HeadlessAudioBackend();
             _audio?.Dispose();
@@ -245,7 +262,7 @@ internal sealed class LogicalTarget : IDisposable
             Rl.ImageFlipVertical(ref image);
             bool ok = Rl.ExportImage(image, full);
             Rl.UnloadImage(image);
-            if (ok) Log.Info($"Screenshot saved: {full}");
+            if (ok) Log.Notice($"Screenshot saved: {full}");
             else Log.Error($"Screenshot could not be written: {full}");
             return ok;
         }

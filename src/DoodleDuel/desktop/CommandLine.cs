@@ -31,7 +31,7 @@ public sealed class CommandLine
           --platform NAME      advertising host of this build: NoAD, GooglePlay, HMS or AppStore
           --creator            creator mode: pick any creature to draw or fight, set scenery and controls by hand
           --scene Farm         start in the farm instead of the game
-          --verbose            also print high-volume diagnostic lines to the console
+          --verbose            also print the diagnostic lines to the console
           --help               show this text
         """;
 

@@ -54,6 +54,8 @@ public sealed class GameSession : IDisposable
         }
         if (file != null) Log.SetSinks(console, file);
         else Log.SetSinks(console);
+        // The console stays quiet; this says where the detail is.
+        if (file != null) Log.Notice($"Log file: {Path.Combine(dataFolder, "doodle-duel.log")}");
 
         Application.persistentDataPath = dataFolder;
         DesktopHost.DataFolder = dataFolder;

@@ -20,6 +20,6 @@ public static class StartUpClock
     public static void AfterFrame(WindowFrame frame)
     {
         if (frame.Number != 1) return;
-        Log.Info($"{LinePrefix} {SinceProcessStart():0.000} s after the process started.");
+        Log.Notice($"{LinePrefix} {SinceProcessStart():0.000} s after the process started.");
     }
 }

@@ -29,6 +29,9 @@ public sealed class InputFrame
     public bool PointerPressed;   // went down this frame
     public bool PointerReleased;  // went up this frame
     public Vector2 Scroll;
+    /// <summary>Every position and button change the window system reported for the primary pointer since the
+    /// last frame, in order (empty where the host only looks once a frame).</summary>
+    public readonly List<PointerEvent> PointerSamples = new();
     public readonly HashSet<KeyCode> KeysHeld = new();
     public readonly HashSet<KeyCode> KeysPressed = new();
     public readonly HashSet<KeyCode> KeysReleased = new();
@@ -46,6 +49,7 @@ public sealed class InputFrame
     {
         PointerPressed = PointerReleased = false;
         Scroll = Vector2.Zero;
+        PointerSamples.Clear();
         KeysPressed.Clear();
         KeysReleased.Clear();
         ButtonsPressed.Clear();
@@ -102,6 +106,9 @@ public static class Input
     public static Vector3 mousePosition => new(Frame.PointerPosition, 0);
 
     public static Vector2 mouseScrollDelta => Frame.Scroll;
+
+    /// <summary>The primary pointer's reported positions and button changes since the last frame, in order.</summary>
+    public static IReadOnlyList<PointerEvent> pointerSamples => Frame.PointerSamples;
 
     /// <summary>
     /// True while an overlay above the whole game (an advert card) holds the input: the game's reads of the

@@ -8,6 +8,9 @@ public sealed class ScriptedInput : IInputSource
 {
     private readonly Queue<Action<InputFrame>> _batches = new();
     private Action<InputFrame>? _current;
+    // What a window host's event queue would hold: drained like the window's, so taps quicker than a frame
+    // behave here as they do on the desktop.
+    private readonly PointerEventQueue _reported = new();
 
     private void Queue(Action<InputFrame> a)
     {
@@ -37,6 +40,18 @@ public sealed class ScriptedInput : IInputSource
     }
 
     public ScriptedInput PointerUp(Vector2 position) => MoveTo(position).PointerUp();
+
+    /// <summary>Primary-pointer events as the window system reports them between two frames (several button
+    /// changes may come at once: the frames take them one at a time).</summary>
+    public ScriptedInput Reported(params PointerEvent[] events)
+    {
+        Queue(_ => { foreach (var e in events) _reported.Add(e); });
+        return this;
+    }
+
+    /// <summary>A press and release at one point, both between two frames (a click with no hold).</summary>
+    public ScriptedInput Tap(Vector2 position) =>
+        Reported(new PointerEvent(PointerEventKind.Down, position), new PointerEvent(PointerEventKind.Up, position));
 
     public ScriptedInput Scroll(Vector2 delta) { Queue(f => f.Scroll += delta); return this; }
 
@@ -117,5 +132,6 @@ public sealed class ScriptedInput : IInputSource
             _current = null;
             a(frame);
         }
+        _reported.Drain(frame);
     }
 }

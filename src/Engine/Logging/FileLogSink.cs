@@ -16,7 +16,7 @@ public sealed class FileLogSink : ICharLogSink, IDisposable
     public const long DefaultMaxBytes = 10L * 1024 * 1024;
 
     // The level column, padded to one width.
-    private static readonly string[] LevelColumn = { "Verbose", "Info   ", "Warning", "Error  " };
+    private static readonly string[] LevelColumn = { "Verbose", "Info   ", "Notice ", "Warning", "Error  " };
     private static readonly Encoding Utf8 = new UTF8Encoding(false);
 
     private readonly Func<string, Stream> _open;

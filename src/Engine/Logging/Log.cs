@@ -2,7 +2,10 @@ using System.Text;
 
 namespace DoodleDuel.Engine;
 
-public enum LogLevel { Verbose, Info, Warning, Error }
+/// <summary>How much a line matters. <see cref="Info"/> is diagnostic detail for the log file;
+/// <see cref="Notice"/> is the few lines a player can use (where a screenshot went, that the window is up),
+/// which the console shows beside warnings and errors.</summary>
+public enum LogLevel { Verbose, Info, Notice, Warning, Error }
 
 /// <summary>Where log lines go: the console, the log file, or a test's memory.</summary>
 public interface ILogSink
@@ -18,8 +21,8 @@ public interface ICharLogSink : ILogSink
 }
 
 /// <summary>
-/// The engine's information and error logs. Lines reach every sink; high-volume diagnostic lines
-/// (<see cref="Verbose"/>) are marked so the console sink can leave them to the file.
+/// The engine's information and error logs. Lines reach every sink; the console sink shows only notices,
+/// warnings and errors unless asked for more, and the log file keeps everything.
 /// </summary>
 public static class Log
 {
@@ -28,6 +31,8 @@ public static class Log
 
     public static void Verbose(string message) => Write(LogLevel.Verbose, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
+    /// <summary>A line for the player as well as the file: the console shows it.</summary>
+    public static void Notice(string message) => Write(LogLevel.Notice, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
@@ -81,16 +86,25 @@ public static class Log
     }
 }
 
+/// <summary>The console: notices, warnings and errors by default; a session's diagnostic lines (one per pointer
+/// sample, per frame, per level) stay in the log file, where nothing is filtered.</summary>
 public sealed class ConsoleLogSink : ICharLogSink
 {
-    /// <summary>When false (the default) verbose lines stay out of the console.</summary>
-    public bool ShowVerbose { get; set; }
+    /// <summary>The least important level shown.</summary>
+    public LogLevel Least { get; set; } = LogLevel.Notice;
+
+    /// <summary>Every line, verbose ones included (the game's --verbose).</summary>
+    public bool ShowVerbose
+    {
+        get => Least == LogLevel.Verbose;
+        set => Least = value ? LogLevel.Verbose : LogLevel.Notice;
+    }
 
     public void Write(LogLevel level, string message) => Write(level, message.AsSpan());
 
     public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
-        if (level == LogLevel.Verbose && !ShowVerbose) return;
+        if (level < Least) return;
         var w = level >= LogLevel.Warning ? Console.Error : Console.Out;
         if (level == LogLevel.Warning) w.Write("[warn] ");
         else if (level == LogLevel.Error) w.Write("[error] ");

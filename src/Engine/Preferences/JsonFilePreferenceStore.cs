@@ -205,7 +205,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
             // The rename lives in the folder: write it down too, or a power cut can undo it.
             RegularFile.SyncFolder(Folder);
             Dirty = false;
-            if (Failing) Log.Info($"Preferences saved to {FilePath} again.");
+            if (Failing) Log.Notice($"Preferences saved to {FilePath} again.");
             Failing = false;
         }
         // Whatever the cause (a full disk, a folder that refuses writes, a value the file cannot hold), keep the

@@ -3,7 +3,8 @@ namespace DoodleDuel.Engine;
 /// <summary>
 /// A scroll view: its <see cref="content"/> moves inside the <see cref="viewport"/> when dragged or when the
 /// mouse wheel turns over it, and stays within the viewport's bounds (content smaller than the viewport sits
-/// at its top-left). A released drag glides on and slows down. Scrollbars show and set the position.
+/// at its top-left). A released drag, and a quick run of wheel steps (a touchpad flick), glide on and slow down. Scrollbars show and set the position. The whole
+/// viewport takes the pointer, its empty space included.
 /// </summary>
 public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
@@ -39,6 +40,14 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     }
 
     private bool _updatingBars;
+
+    protected override void Start()
+    {
+        // The wheel and a drag must work anywhere over the view, not only over its entries: without a graphic
+        // of its own, the view's empty space lets the pointer through to whatever lies behind the list.
+        var view = ViewRect;
+        if (view.GetComponent<Graphic>() == null) view.gameObject.AddComponent<RaycastArea>();
+    }
 
     // ---- bounds ----
 
@@ -201,15 +210,58 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         if (horizontal && !vertical && MathF.Abs(d.Y) > MathF.Abs(d.X)) d.X = d.Y;
         var pos = content.anchoredPosition + d * scrollSensitivity;
         var off = CalculateOffset(pos - content.anchoredPosition);
+        var before = content.anchoredPosition;
         SetContentAnchored(pos + off);
         velocity = Vector2.Zero;
+        TrackWheelFlick(content.anchoredPosition - before);
         UpdateBars();
+    }
+
+    // ---- wheel flicks ----
+    // A touchpad's two-finger flick (or a wheel spun hard) comes as a quick run of wheel steps that stops when the
+    // fingers lift; the view then glides on at the run's speed and slows down, like a released drag.
+
+    /// <summary>Longest pause between two steps of one run, in seconds.</summary>
+    public const float WheelRunGap = 0.12f;
+    /// <summary>Steps a run needs before it glides on: a single notch or two only move the view.</summary>
+    public const int WheelRunSteps = 3;
+
+    private float _runStart, _runLast = float.NegativeInfinity;
+    private int _runSteps;
+    private Vector2 _runDistance;
+
+    private void TrackWheelFlick(Vector2 moved)
+    {
+        float now = Time.unscaledTime;
+        if (now - _runLast > WheelRunGap)
+        {
+            _runStart = now;
+            _runSteps = 0;
+            _runDistance = Vector2.Zero;
+        }
+        _runLast = now;
+        _runSteps++;
+        _runDistance += moved;
+    }
+
+    /// <summary>Once a run of wheel steps has ended: its speed, for the glide.</summary>
+    private void EndWheelRun()
+    {
+        if (_runSteps == 0 || Time.unscaledTime - _runLast <= WheelRunGap) return;
+        if (_runSteps >= WheelRunSteps && inertia)
+        {
+            // Over the time the steps took, plus one frame for the first step's own share.
+            float span = _runLast - _runStart + Math.Max(Time.unscaledDeltaTime, 1f / 60f);
+            velocity = _runDistance / span;
+        }
+        _runSteps = 0;
     }
 
     protected override void LateUpdate()
     {
         if (content == null) return;
         RebuildContentLayout();
+        if (!_dragging) EndWheelRun();
         float dt = Time.unscaledDeltaTime;
         if (!_dragging && velocity != Vector2.Zero && inertia && dt > 0)
         {

@@ -29,6 +29,19 @@ public class DrawCanvasCaptureTests : BoardFixture
     }
 
     [Fact]
+    public void A_tap_quicker_than_a_frame_reaches_the_board_as_a_press_and_a_release()
+    {
+        Host.Input.Tap(Screen(new(0, 0))).NextFrame();
+        Host.Step(2);
+        Assert.Single(Board.lines);
+        Assert.Equal(0, Board.lines[0].positionCount);
+        // Released: moving the pointer without a new press draws nothing.
+        Host.Input.MoveTo(Screen(new(30, 0))).NextFrame();
+        Host.Step(2);
+        Assert.Equal(0, Board.lines[0].positionCount);
+    }
+
+    [Fact]
     public void A_point_closer_than_the_spacing_is_dropped_and_one_at_the_spacing_is_added()
     {
         Stroke(new(0, 0), new(4.9f, 0), new(0, 4.9f), new(5.5f, 0));

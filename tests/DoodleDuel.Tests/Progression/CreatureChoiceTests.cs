@@ -144,6 +144,30 @@ public class CreatureChoiceTests : FwFixture
         Assert.Same(CreatureConf.list[CreatureConf.idList[5]], _gm.enemy[0]);   // a drag is not a pick
     }
 
+    [Theory]
+    [InlineData(PageConf.SelectDialog)]
+    [InlineData(PageConf.SelectMyDialog)]
+    public void The_wheel_anywhere_over_the_grid_scrolls_it_down_and_back_up(string path)
+    {
+        DialogManager.I!.Open(path);
+        Host.StepSeconds(0.3f);
+        var d = DialogManager.I.TopDialog()!.GetComponent<CreatureChoiceDialog>()!;
+        var content = (RectTransform)d.toggleGroup;
+        float top = content.anchoredPosition.Y;
+        // The middle of the view falls between two columns: the wheel works over the gaps too.
+        var over = Canvas.ScreenRect((RectTransform)content.parent!).center;
+        Assert.Null(d.toggleList.Find(t => Canvas.ScreenRect((RectTransform)t.transform).Contains(over) &&
+                                           t.transform.Find("Tile")!.GetComponent<Image>()!.Raycast(over, null)));
+        Host.Input.MoveTo(over).NextFrame();
+        Host.Input.Scroll(new Vector2(0, -3)).NextFrame();   // three notches towards the player: further down the list
+        Host.Step(2);
+        float down = content.anchoredPosition.Y;
+        Assert.True(down > top + 100, $"the wheel moved the grid from {top} to {down}");
+        Host.Input.Scroll(new Vector2(0, 10)).NextFrame();
+        Host.Step(2);
+        Assert.Equal(top, content.anchoredPosition.Y, 1);      // back at the top, and no further
+    }
+
     [Fact]
     public void Both_close_by_their_button_and_by_Esc()
     {

@@ -116,4 +116,31 @@ public class ControlsTests : UiFixture
         var hit = Events.RaycastTop(Screen(new Vector2(0, 300)));
         Assert.True(hit == null || !hit.name.StartsWith("cell"));
     }
+
+    [Theory]
+    [InlineData(1, 1, false)]   // a notch of the wheel moves the view and stops
+    [InlineData(2, 10, false)]  // two slow notches too
+    [InlineData(6, 1, true)]    // a touchpad flick: six steps in six frames, then the fingers lift
+    [InlineData(4, 4, true)]    // a wheel spun hard
+    public void A_quick_run_of_wheel_steps_glides_on_after_the_last_and_a_notch_does_not(int steps, int framesApart, bool glides)
+    {
+        var (scroll, content, _) = MakeScrollGrid(89);
+        Host.Step();
+        Host.Input.MoveTo(Screen(Vector2.Zero)).NextFrame();
+        for (int i = 0; i < steps; i++)
+        {
+            Host.Input.Scroll(new Vector2(0, -0.5f)).NextFrame();
+            for (int f = 1; f < framesApart; f++) Host.Input.NextFrame();
+        }
+        Host.Step(1 + steps * framesApart);
+        float atLast = content.anchoredPosition.Y;
+        Assert.Equal(steps * 0.5f * scroll.scrollSensitivity, atLast, 2);
+        Host.StepSeconds(1);
+        float later = content.anchoredPosition.Y;
+        if (glides) Assert.True(later > atLast + steps * 0.5f * scroll.scrollSensitivity * 0.5f, $"glided from {atLast} to {later}");
+        else Assert.Equal(atLast, later, 2);
+        // A glide slows down and stops.
+        Host.StepSeconds(4);
+        Assert.Equal(Vector2.Zero, scroll.velocity);
+    }
 }

@@ -42,6 +42,18 @@ public class EventSystemTests : UiFixture
     }
 
     [Fact]
+    public void A_press_and_release_reported_inside_one_frame_still_deliver_down_then_up_and_click()
+    {
+        var journal = new List<string>();
+        Target("a", Vector2.Zero, journal);
+        Host.Input.Tap(Screen(Vector2.Zero)).NextFrame();
+        Host.Step();
+        Assert.Equal(new[] { "a.enter", "a.down" }, journal);
+        Host.Step();
+        Assert.Equal(new[] { "a.enter", "a.down", "a.up", "a.click" }, journal);
+    }
+
+    [Fact]
     public void The_top_most_target_wins_and_non_targets_let_the_pointer_through()
     {
         var journal = new List<string>();

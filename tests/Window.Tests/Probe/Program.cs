@@ -17,6 +17,8 @@ namespace DoodleDuel.WindowProbe;
 /// <item><c>rewards win|fail|burst|upgrades|claim OUT.png [LANGUAGE]</c> — the end of a level; see <see cref="RewardsProbe"/>.</item>
 /// <item><c>creator DATA</c> — the creator-mode choice and scenery dialogs by real clicks; see <see cref="CreatorProbe"/>.</item>
 /// <item><c>settings DATA</c> — the real game's settings walked through by real clicks; see <see cref="SettingsProbe"/>.</item>
+/// <item><c>scroll DATA</c> — the wheel and a flick over a choice dialog's grid; see <see cref="ScrollProbe"/>.</item>
+/// <item><c>taps DATA</c> — clicks with no hold on the settings button and a rating star; see <see cref="TapsProbe"/>.</item>
 /// <item><c>shots OUTDIR PATH…</c> — each dialog in each language saved for a look; see <see cref="ShotsProbe"/>.</item>
 /// <item><c>ads rewarded|win SHOT.png | ads shots OUTDIR</c> — the desktop SDK's cards over the game; see <see cref="AdsProbe"/>.</item>
 /// <item><c>textures</c> — the picture cache over its budget; see <see cref="TexturesProbe"/>.</item>
@@ -27,7 +29,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Log.SetSinks(new ConsoleLogSink());
+        // The probes' checks read the game's information lines on the console as well as their own.
+        Log.SetSinks(new ConsoleLogSink { Least = LogLevel.Info });
         var data = Path.Combine(Path.GetTempPath(), "doodle-duel-probe-" + Environment.ProcessId);
         Directory.CreateDirectory(data);
         switch (args.FirstOrDefault())
@@ -54,6 +57,10 @@ public static class Program
                 return CreatorProbe.Run(args[1]);
             case "settings":
                 return SettingsProbe.Run(args[1]);
+            case "taps":
+                return TapsProbe.Run(args[1]);
+            case "scroll":
+                return ScrollProbe.Run(args[1]);
             case "shots":
                 return ShotsProbe.Run(args[1], args.Skip(2), data);
             case "ads":
