@@ -31,7 +31,7 @@ public static class LoadViewLayout
         LayoutKit.ShadowedLabel(t, "Title", "GameTitle", LayoutKit.Top, new Vector2(0, -318), new Vector2(600, 130),
             92, TitleColor, TitleShadow, 6);
         LayoutKit.Picture(t, "Pen", "pen", LayoutKit.Top, new Vector2(262, -222), new Vector2(120, 120));
-        LayoutKit.ShadowedLabel(t, "Tagline", "LoadTagline", LayoutKit.Top, new Vector2(0, -480), new Vector2(660, 60),
+        LayoutKit.ShadowedLabel(t, "Tagline", "Tagline", LayoutKit.Top, new Vector2(0, -480), new Vector2(660, 60),
             40, InkColor, new Color(1f, 1f, 1f, 0.7f), 3);
 
         var paradeRt = LayoutKit.Rect(t, "Parade", LayoutKit.Bottom, new Vector2(0, 470), new Vector2(720, 160));

@@ -20,7 +20,7 @@ public static class AdBannerLayout
         banner.face = face;
 
         AdUi.Label(root.transform, "Title", "AdGameTitle", 28, Color.white, new Vector2(380, 34), new Vector2(-35, 14), TextAnchor.MiddleLeft);
-        AdUi.Label(root.transform, "Slogan", "AdSlogan", 20, new Color(1f, 0.96f, 0.86f), new Vector2(380, 28), new Vector2(-35, -14), TextAnchor.MiddleLeft);
+        AdUi.Label(root.transform, "Slogan", "Tagline", 20, new Color(1f, 0.96f, 0.86f), new Vector2(380, 28), new Vector2(-35, -14), TextAnchor.MiddleLeft);
 
         // The "Ad" mark: a small dark badge in the strip's corner.
         var tag = AdUi.Plain(root.transform, "Tag", new Color(0.25f, 0.14f, 0.05f, 0.55f), new Vector2(40, 22), new Vector2(-334, 19));

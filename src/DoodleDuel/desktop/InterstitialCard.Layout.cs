@@ -39,7 +39,7 @@ public static class InterstitialCardLayout
         card.showcase = hops.ToArray();
         AdUi.Picture(stage, "Pen", "pen", new Vector2(110, 110), new Vector2(200, 150));
 
-        AdUi.Label(panel, "Slogan", "AdSlogan", 36, new Color(0.18f, 0.2f, 0.38f), new Vector2(540, 120), new Vector2(-0, -250));
+        AdUi.Label(panel, "Slogan", "Tagline", 36, new Color(0.18f, 0.2f, 0.38f), new Vector2(540, 120), new Vector2(-0, -250));
         var stars = AdUi.Node(panel, "Stars", new Vector2(400, 70), new Vector2(0, -350)).transform;
         for (int i = 0; i < 5; i++) AdUi.Picture(stars, "Star" + i, "star", new Vector2(64, 64), new Vector2(-140 + i * 70, 0));
 
