@@ -169,6 +169,9 @@ public class EnvDialogTests : FwFixture
         var d = Open();
         Assert.True(d.button.isOn);
         Assert.Contains(Host.LogSink.Lines, l => l.Message == ">>>>True");
+        // The label names what "on" shows: the full controls (off leaves the faint set for recordings).
+        var label = d.button.transform.parent!.Find("Text")!.GetComponent<Text>()!;
+        Assert.Equal("Full controls", label.text);
         Press(d.button);                                 // the drawing screen: no battle screen open
         Assert.False(GameView.IsShowButton);
         d.Close();
