@@ -19,7 +19,7 @@ public static class InterstitialCardLayout
         var panel = AdUi.Picture(root.transform, "Panel", "panel_blue", PanelSize, Vector2.Zero, sliced: true).transform;
         card.panel = panel;
         AdUi.Picture(panel, "Title", "panel_title", new Vector2(460, 110), new Vector2(0, 400), sliced: true);
-        AdUi.Label(panel, "TitleText", "AdGameTitle", 48, Color.white, new Vector2(440, 90), new Vector2(0, 406));
+        AdUi.Label(panel, "TitleText", "AdGameTitle", 48, TextInk.OnBright, new Vector2(440, 90), new Vector2(0, 406));
         AdUi.Label(panel, "Tag", "AdTag", 24, new Color(0.36f, 0.42f, 0.6f), new Vector2(120, 40), new Vector2(-236, -440), TextAnchor.MiddleLeft);
 
         // The showcase: a meadow with creatures hopping on it.

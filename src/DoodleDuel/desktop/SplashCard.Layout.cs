@@ -18,7 +18,7 @@ public static class SplashCardLayout
 
         var strip = AdUi.Picture(root.transform, "Title", "panel_title", new Vector2(560, 150), new Vector2(0, 330), sliced: true);
         graphics.Add(strip);
-        graphics.Add(AdUi.Label(root.transform, "TitleText", "AdGameTitle", 64, Color.white, new Vector2(520, 120), new Vector2(0, 338)));
+        graphics.Add(AdUi.Label(root.transform, "TitleText", "AdGameTitle", 64, TextInk.OnBright, new Vector2(520, 120), new Vector2(0, 338)));
 
         var hero = AdUi.Node(root.transform, "Hero", new Vector2(320, 320), new Vector2(0, 20)).AddComponent<Image>();
         hero.sprite = AdUi.CreatureIcon("Dinosaur");

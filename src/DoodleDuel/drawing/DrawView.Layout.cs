@@ -53,7 +53,7 @@ public static class DrawViewLayout
         var attack = LayoutKit.Button(pulse, "BtnAttack", "btn_red", LayoutKit.Centre, Vector2.Zero, AttackSize, view.OnBtnAttack);
         LayoutKit.Picture(attack.transform, "Icon", "attack", LayoutKit.Left, new Vector2(78, 4), new Vector2(96, 96));
         LayoutKit.ShadowedLabel(attack.transform, "Text", "Fight", LayoutKit.Centre, new Vector2(40, 6), new Vector2(250, 100),
-            60, Color.white, new Color(0.45f, 0.05f, 0.08f, 0.8f), 4);
+            60, TextInk.OnBright, TextInk.Highlight, 4);
         attack.gameObject.SetActive(false);
         view.btnAttack = attack;
 
