@@ -62,7 +62,7 @@ public static class LoadViewLayout
         bar.size = 0;
 
         LayoutKit.ShadowedLabel(t, "Loading", "Loading", LayoutKit.Bottom, new Vector2(0, 232), new Vector2(560, 50), 34,
-            Color.white, new Color(0.05f, 0.25f, 0.1f, 0.7f), 3);
+            TextInk.OnBright, TextInk.Highlight, 3);
 
         root.AddComponent<LoadView>().bar = bar;
     }

@@ -78,9 +78,9 @@ public static class DrawViewLayout
         }
         else
         {
-            // The line asking for a drawing, on a soft dark pill so it reads over the board and the scenery alike.
+            // The line asking for a drawing, on a dark pill so it reads over the board and the scenery alike.
             var hint = LayoutKit.Picture(t, "TraceHint", "panel", LayoutKit.Bottom, new Vector2(0, HintY), new Vector2(400, 68));
-            hint.color = new Color(0.16f, 0.14f, 0.24f, 0.55f);
+            hint.color = new Color(0.16f, 0.14f, 0.24f, 0.8f);   // dark enough for 4.5:1 over the bright sky
             hint.pixelsPerUnitMultiplier = 2.6f;
             LayoutKit.ShadowedLabel(hint.transform, "Text", "TraceHint", LayoutKit.Centre, new Vector2(0, 2), new Vector2(380, 60),
                 36, Color.white, Shadow, 3);
