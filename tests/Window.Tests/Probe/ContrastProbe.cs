@@ -8,7 +8,7 @@ namespace DoodleDuel.WindowProbe;
 /// backdrop and saved as OUTDIR/NAME.png. For each shot prints <c>shot NAME FILE</c>, then for every text
 /// on it <c>text NAME PATH SIZE LEFT TOP RIGHT BOTTOM</c> (screenshot pixels, origin top-left), then
 /// <c>done</c>. The shots: "buttons" (a text button of every colour), "settings", "fail", "win", "review"
-/// (the rating prompt), "banner", and the advert and bonus video cards.
+/// (the rating prompt), "banner", the advert and bonus video cards, and the farm.
 /// </summary>
 public static class ContrastProbe
 {
@@ -34,6 +34,11 @@ public static class ContrastProbe
             ("banner", () => Place(BridgeTemplates.Banner)),
             ("interstitial", () => Place(BridgeTemplates.Interstitial)),
             ("rewarded", () => Place(BridgeTemplates.Rewarded)),
+            ("farm", () =>
+            {
+                new GameObject("FarmManager").AddComponent<FarmManager>();
+                return Place(FarmScene.FarmViewPath);
+            }),
         });
         GameObject? shown = null;
         float since = -1;

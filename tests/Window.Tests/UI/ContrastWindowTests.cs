@@ -64,7 +64,7 @@ public class ContrastWindowTests : IDisposable
         Assert.True(probe.WaitForExit(TimeSpan.FromSeconds(90)) == 0, probe.Transcript);
         Assert.Contains("done", probe.Lines);
         var shots = probe.Lines.Where(l => l.StartsWith("shot ")).Select(l => l.Split(' ')).ToDictionary(p => p[1], p => Png.Read(p[2]));
-        Assert.Equal(new[] { "buttons", "settings", "fail", "win", "review", "banner", "interstitial", "rewarded" }, shots.Keys);
+        Assert.Equal(new[] { "buttons", "settings", "fail", "win", "review", "banner", "interstitial", "rewarded", "farm" }, shots.Keys);
 
         var measured = new List<string>();
         var failed = new List<string>();
