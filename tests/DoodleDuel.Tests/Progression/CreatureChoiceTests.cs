@@ -80,6 +80,15 @@ public class CreatureChoiceTests : FwFixture
             foreach (var id in CreatureConf.allIdList)
                 Assert.True(LocalizationManager.TryGetTranslation(CreatureNames.Term(CreatureConf.list[id]), out _), $"{CreatureConf.list[id].Name} in {lang}");
         }
+        // Each name fits on its tile, in every language.
+        var tooWide = new List<string>();
+        foreach (var lang in LocalizationManager.Languages)
+        {
+            LocalizationManager.CurrentLanguage = lang;
+            foreach (var label in d.toggleList.Select(t => t.GetComponentInChildren<Text>()!))
+                if (label.preferredWidth > label.rectTransform.rect.width) tooWide.Add($"'{label.text}' {label.preferredWidth:F0} px ({lang})");
+        }
+        Assert.True(tooWide.Count == 0, "Wider than a tile: " + string.Join(", ", tooWide));
         foreach (var id in new[] { "Lu1", "Lu2", "BoBi", "Qiaoba", "Pikaqiu", "SpiderMan", "Roblox1", "Beauty_01", "Girl02" })
             Assert.NotEqual(id, CreatureNames.Shown(CreatureConf.list.Find(c => c.Name == id)!));
     }
