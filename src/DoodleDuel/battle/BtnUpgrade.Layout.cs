@@ -29,9 +29,9 @@ public static class BtnUpgradeLayout
         var strip = UiParts.Span(rt, "Offer", new Vector2(0.05f, 0.06f), new Vector2(0.95f, 0.38f));
         UiParts.Picture(strip, stripSprite).pixelsPerUnitMultiplier = 2.4f;
         script.coin = UiParts.Picture(UiParts.Span(strip, "Coin", new Vector2(0.06f, -0.12f), new Vector2(0.3f, 1.12f)), "coin").gameObject;
-        script.txtCoin = UiParts.Label(UiParts.Span(strip, "TxtCoin", new Vector2(0.3f, 0.02f), new Vector2(0.9f, 0.98f)), "100", 32, UiParts.Cream);
+        script.txtCoin = UiParts.Label(UiParts.Span(strip, "TxtCoin", new Vector2(0.3f, 0.02f), new Vector2(0.9f, 0.98f)), "100", 32, TextInk.OnBright);
         script.ad = UiParts.Picture(UiParts.Span(strip, "Ad", new Vector2(0.06f, -0.12f), new Vector2(0.3f, 1.12f)), "video").gameObject;
-        script.txtAd = UiParts.Term(UiParts.Span(strip, "TxtAd", new Vector2(0.3f, 0.02f), new Vector2(0.9f, 0.98f)), "Free", 30, UiParts.Cream).gameObject;
+        script.txtAd = UiParts.Term(UiParts.Span(strip, "TxtAd", new Vector2(0.3f, 0.02f), new Vector2(0.9f, 0.98f)), "Free", 30, TextInk.OnBright).gameObject;
         script.ad.SetActive(false);
         script.txtAd.SetActive(false);
     }

@@ -68,8 +68,8 @@ public static class EnvDialogLayout
         var size = new Vector2(SwitchCell.X - 8 - 62, 50);
         var at = new Vector2(-(SwitchCell.X - 8) / 2 + 56 + size.X / 2, 2);
         var label = LocalizationManager.TryGetTranslation(term, out _)
-            ? DialogKit.Label(toggle.transform, "Label", term, 23, DialogKit.Ink, at, size, TextAnchor.MiddleLeft)
-            : DialogKit.Text(toggle.transform, "Label", 23, DialogKit.Ink, at, size, TextAnchor.MiddleLeft);
+            ? DialogKit.Label(toggle.transform, "Label", term, 20, DialogKit.Ink, at, size, TextAnchor.MiddleLeft)
+            : DialogKit.Text(toggle.transform, "Label", 20, DialogKit.Ink, at, size, TextAnchor.MiddleLeft);
         if (label.text.Length == 0) label.text = name;   // a scenery object without a readable name shows its own
         label.horizontalOverflow = HorizontalWrapMode.Overflow;
         toggle.onValueChanged.AddListener(_ => onChange());

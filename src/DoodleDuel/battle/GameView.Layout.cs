@@ -50,6 +50,7 @@ public static class GameViewLayout
         img.type = Image.Type.Sliced;
         img.raycastTarget = false;
         view.txtLevel = Label(ribbon, "Text", Vector2.Zero, new Vector2(196, 66), 36, "");
+        view.txtLevel.color = TextInk.OnBright;
         view.txtLevel.rectTransform.anchoredPosition = new Vector2(0, 4);
 
         if (GameManager.I is { IsPld: true })
@@ -74,7 +75,7 @@ public static class GameViewLayout
         iconImg.sprite = UISprites.Get("boss");
         iconImg.raycastTarget = false;
         var text = Label(notice, "Text", new Vector2(50, 8), new Vector2(440, 110), 54, "BossBattle");
-        text.color = Color.white;
+        text.color = TextInk.OnBright;
         notice.gameObject.AddComponent<BossNotice>();
         notice.gameObject.SetActive(false);
         view.tipsBoss = notice.gameObject;

@@ -22,6 +22,14 @@ public abstract class SceneryHolder : Behaviour
         EventManager.On(EventName, Refresh);
     }
 
+    /// <summary>True while any alternative shows, whether the level or a hand choice in the scenery dialog put it there.</summary>
+    public bool ShowsAny()
+    {
+        foreach (var go in list)
+            if (go && go.activeSelf) return true;
+        return false;
+    }
+
     /// <summary>Shows exactly the alternative whose index equals the followed one.</summary>
     public void Refresh()
     {

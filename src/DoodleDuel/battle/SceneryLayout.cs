@@ -41,8 +41,17 @@ public static class SceneryLayout
         foreach (var g in manifest.groups)
         {
             var go = Child(groups.gameObject, g.name);
-            if (g.backdrop != null) Backdrop(go, g.backdrop, GroupBackdropNearer);
-            if (manifest.arenas.Find(a => a.name == g.arena) is { } platform) Platform(go, platform);
+            var yields = go.AddComponent<LandscapeYield>();
+            if (g.backdrop != null)
+            {
+                yields.sky = Child(go, "Sky");
+                Backdrop(yields.sky, g.backdrop, GroupBackdropNearer);
+            }
+            if (manifest.arenas.Find(a => a.name == g.arena) is { } platform)
+            {
+                yields.platform = Child(go, "Platform");
+                Platform(yields.platform, platform);
+            }
             var props = Child(go, "Props");
             for (int i = 0; i < g.props.Count; i++) Picture(props, "Prop" + i, g.props[i], 0);
             groups.list.Add(go);

@@ -7,8 +7,6 @@ public static class LoadViewLayout
     /// <summary>Who walks in the parade; the first is the first level's creature.</summary>
     public static readonly string[] Parade = { "Pig", "Dog", "Chick", "Dragon", "Elephant", "Shark", "Lion" };
 
-    public static readonly Color TitleColor = new(1f, 0.97f, 0.88f);
-    public static readonly Color TitleShadow = new(0.33f, 0.2f, 0.45f, 0.85f);
     public static readonly Color InkColor = new(0.25f, 0.18f, 0.36f);
 
     public static void Register() =>
@@ -29,9 +27,9 @@ public static class LoadViewLayout
         var ribbon = LayoutKit.Picture(t, "TitleRibbon", "panel_title", LayoutKit.Top, new Vector2(0, -330), new Vector2(620, 190));
         ribbon.pixelsPerUnitMultiplier = 0.8f;
         LayoutKit.ShadowedLabel(t, "Title", "GameTitle", LayoutKit.Top, new Vector2(0, -318), new Vector2(600, 130),
-            92, TitleColor, TitleShadow, 6);
+            92, TextInk.OnBright, TextInk.Highlight, 6);
         LayoutKit.Picture(t, "Pen", "pen", LayoutKit.Top, new Vector2(262, -222), new Vector2(120, 120));
-        LayoutKit.ShadowedLabel(t, "Tagline", "LoadTagline", LayoutKit.Top, new Vector2(0, -480), new Vector2(660, 60),
+        LayoutKit.ShadowedLabel(t, "Tagline", "Tagline", LayoutKit.Top, new Vector2(0, -480), new Vector2(660, 60),
             40, InkColor, new Color(1f, 1f, 1f, 0.7f), 3);
 
         var paradeRt = LayoutKit.Rect(t, "Parade", LayoutKit.Bottom, new Vector2(0, 470), new Vector2(720, 160));
@@ -64,7 +62,7 @@ public static class LoadViewLayout
         bar.size = 0;
 
         LayoutKit.ShadowedLabel(t, "Loading", "Loading", LayoutKit.Bottom, new Vector2(0, 232), new Vector2(560, 50), 34,
-            Color.white, new Color(0.05f, 0.25f, 0.1f, 0.7f), 3);
+            TextInk.OnBright, TextInk.Highlight, 3);
 
         root.AddComponent<LoadView>().bar = bar;
     }

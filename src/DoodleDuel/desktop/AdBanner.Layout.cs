@@ -19,14 +19,14 @@ public static class AdBannerLayout
         face.raycastTarget = false;
         banner.face = face;
 
-        AdUi.Label(root.transform, "Title", "AdGameTitle", 28, Color.white, new Vector2(380, 34), new Vector2(-35, 14), TextAnchor.MiddleLeft);
-        AdUi.Label(root.transform, "Slogan", "AdSlogan", 20, new Color(1f, 0.96f, 0.86f), new Vector2(380, 28), new Vector2(-35, -14), TextAnchor.MiddleLeft);
+        AdUi.Label(root.transform, "Title", "AdGameTitle", 28, TextInk.OnBright, new Vector2(380, 34), new Vector2(-35, 14), TextAnchor.MiddleLeft);
+        AdUi.Label(root.transform, "Slogan", "Tagline", 20, TextInk.OnBright, new Vector2(380, 28), new Vector2(-35, -14), TextAnchor.MiddleLeft);
 
         // The "Ad" mark: a small dark badge in the strip's corner.
         var tag = AdUi.Plain(root.transform, "Tag", new Color(0.25f, 0.14f, 0.05f, 0.55f), new Vector2(40, 22), new Vector2(-334, 19));
         AdUi.Label(tag.transform, "Text", "AdTag", 16, Color.white, new Vector2(40, 22), Vector2.Zero);
 
         var play = AdUi.Picture(root.transform, "Play", "btn_green", new Vector2(140, 54), new Vector2(268, 2), sliced: true);
-        AdUi.Label(play.transform, "Text", "AdPlay", 26, Color.white, new Vector2(130, 48), new Vector2(0, 3));
+        AdUi.Label(play.transform, "Text", "AdPlay", 26, TextInk.OnBright, new Vector2(130, 48), new Vector2(0, 3));
     }
 }

@@ -64,7 +64,7 @@ internal static class AdUi
         var img = go.AddComponent<Image>();
         img.sprite = UISprites.Get(face);
         img.type = Image.Type.Sliced;
-        Label(go.transform, "Text", term, 34, Color.white, size - new Vector2(24, 16), new Vector2(0, 4));
+        Label(go.transform, "Text", term, 34, TextInk.OnBright, size - new Vector2(24, 16), new Vector2(0, 4));
         var btn = go.AddComponent<GButton>();
         btn.onClick.AddListener(() => onClick());
         go.AddComponent<BtnClickAudio>();

@@ -19,7 +19,7 @@ public static class InterstitialCardLayout
         var panel = AdUi.Picture(root.transform, "Panel", "panel_blue", PanelSize, Vector2.Zero, sliced: true).transform;
         card.panel = panel;
         AdUi.Picture(panel, "Title", "panel_title", new Vector2(460, 110), new Vector2(0, 400), sliced: true);
-        AdUi.Label(panel, "TitleText", "AdGameTitle", 48, Color.white, new Vector2(440, 90), new Vector2(0, 406));
+        AdUi.Label(panel, "TitleText", "AdGameTitle", 48, TextInk.OnBright, new Vector2(440, 90), new Vector2(0, 406));
         AdUi.Label(panel, "Tag", "AdTag", 24, new Color(0.36f, 0.42f, 0.6f), new Vector2(120, 40), new Vector2(-236, -440), TextAnchor.MiddleLeft);
 
         // The showcase: a meadow with creatures hopping on it.
@@ -39,7 +39,7 @@ public static class InterstitialCardLayout
         card.showcase = hops.ToArray();
         AdUi.Picture(stage, "Pen", "pen", new Vector2(110, 110), new Vector2(200, 150));
 
-        AdUi.Label(panel, "Slogan", "AdSlogan", 36, new Color(0.18f, 0.2f, 0.38f), new Vector2(540, 120), new Vector2(-0, -250));
+        AdUi.Label(panel, "Slogan", "Tagline", 36, new Color(0.18f, 0.2f, 0.38f), new Vector2(540, 120), new Vector2(-0, -250));
         var stars = AdUi.Node(panel, "Stars", new Vector2(400, 70), new Vector2(0, -350)).transform;
         for (int i = 0; i < 5; i++) AdUi.Picture(stars, "Star" + i, "star", new Vector2(64, 64), new Vector2(-140 + i * 70, 0));
 

@@ -18,7 +18,7 @@ public static class RewardedCardLayout
         card.panel = panel;
         AdUi.Picture(panel, "Title", "panel_title", new Vector2(460, 110), new Vector2(0, 380), sliced: true);
         AdUi.Picture(panel, "VideoIcon", "video", new Vector2(64, 64), new Vector2(-170, 388));
-        AdUi.Label(panel, "TitleText", "AdRewardTitle", 44, Color.white, new Vector2(330, 90), new Vector2(30, 386));
+        AdUi.Label(panel, "TitleText", "AdRewardTitle", 44, TextInk.OnBright, new Vector2(330, 90), new Vector2(30, 386));
 
         // The "video": a sunset arena where the player's creature and a foe trade shoves.
         var screen = AdUi.Node(panel, "Video", new Vector2(540, 440), new Vector2(0, 90)).transform;
@@ -48,7 +48,7 @@ public static class RewardedCardLayout
         var coins = AdUi.Node(panel, "Coins", new Vector2(300, 90), new Vector2(0, -255)).transform;
         for (int i = 0; i < 3; i++) AdUi.Picture(coins, "Coin" + i, "coin", new Vector2(76, 76), new Vector2(-80 + i * 80, 0));
         card.status = AdUi.Label(panel, "Status", null, 38, new Color(0.2f, 0.2f, 0.36f), new Vector2(560, 60), new Vector2(0, -335));
-        AdUi.Label(panel, "Hint", "AdRewardHint", 26, new Color(0.45f, 0.45f, 0.58f), new Vector2(560, 40), new Vector2(0, -390));
+        card.hint = AdUi.Label(panel, "Hint", "AdRewardHint", 26, new Color(0.36f, 0.36f, 0.48f), new Vector2(560, 40), new Vector2(0, -390));
 
         var earned = AdUi.Picture(screen, "Earned", "tick", new Vector2(150, 150), new Vector2(0, 40));
         earned.gameObject.SetActive(false);

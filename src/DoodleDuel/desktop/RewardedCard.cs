@@ -15,6 +15,8 @@ public class RewardedCard : AdCard
     public Transform? panel;
     public Text? countdown;
     public Text? status;
+    /// <summary>"Watch to the end…": only true until the reward is earned.</summary>
+    public Text? hint;
     public Image? barFill;
     public GameObject? earned;
     public RectTransform? hero;
@@ -57,6 +59,7 @@ public class RewardedCard : AdCard
             _doneShown = true;
             earned?.SetActive(true);
             countdown?.transform.parent?.gameObject.SetActive(false);
+            hint?.gameObject.SetActive(false);
             if (status != null) status.text = LocalizationManager.GetTranslation("AdRewardEarned");
             return;
         }

@@ -18,7 +18,7 @@ public static class SplashCardLayout
 
         var strip = AdUi.Picture(root.transform, "Title", "panel_title", new Vector2(560, 150), new Vector2(0, 330), sliced: true);
         graphics.Add(strip);
-        graphics.Add(AdUi.Label(root.transform, "TitleText", "AdGameTitle", 64, Color.white, new Vector2(520, 120), new Vector2(0, 338)));
+        graphics.Add(AdUi.Label(root.transform, "TitleText", "AdGameTitle", 64, TextInk.OnBright, new Vector2(520, 120), new Vector2(0, 338)));
 
         var hero = AdUi.Node(root.transform, "Hero", new Vector2(320, 320), new Vector2(0, 20)).AddComponent<Image>();
         hero.sprite = AdUi.CreatureIcon("Dinosaur");
@@ -28,7 +28,7 @@ public static class SplashCardLayout
         graphics.Add(hero);
         graphics.Add(AdUi.Picture(root.transform, "Pen", "pen", new Vector2(150, 150), new Vector2(170, 150)));
         graphics.Add(AdUi.Picture(root.transform, "SloganPlate", "panel", new Vector2(640, 130), new Vector2(0, -250), sliced: true));
-        graphics.Add(AdUi.Label(root.transform, "Slogan", "AdSlogan", 40, new Color(0.16f, 0.2f, 0.36f), new Vector2(590, 100), new Vector2(0, -246)));
+        graphics.Add(AdUi.Label(root.transform, "Slogan", "Tagline", 40, new Color(0.16f, 0.2f, 0.36f), new Vector2(590, 100), new Vector2(0, -246)));
         card.fade = graphics.ToArray();
     }
 }

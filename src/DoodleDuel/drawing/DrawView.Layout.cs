@@ -53,7 +53,7 @@ public static class DrawViewLayout
         var attack = LayoutKit.Button(pulse, "BtnAttack", "btn_red", LayoutKit.Centre, Vector2.Zero, AttackSize, view.OnBtnAttack);
         LayoutKit.Picture(attack.transform, "Icon", "attack", LayoutKit.Left, new Vector2(78, 4), new Vector2(96, 96));
         LayoutKit.ShadowedLabel(attack.transform, "Text", "Fight", LayoutKit.Centre, new Vector2(40, 6), new Vector2(250, 100),
-            60, Color.white, new Color(0.45f, 0.05f, 0.08f, 0.8f), 4);
+            60, TextInk.OnBright, TextInk.Highlight, 4);
         attack.gameObject.SetActive(false);
         view.btnAttack = attack;
 
@@ -78,9 +78,9 @@ public static class DrawViewLayout
         }
         else
         {
-            // The line asking for a drawing, on a soft dark pill so it reads over the board and the scenery alike.
+            // The line asking for a drawing, on a dark pill so it reads over the board and the scenery alike.
             var hint = LayoutKit.Picture(t, "TraceHint", "panel", LayoutKit.Bottom, new Vector2(0, HintY), new Vector2(400, 68));
-            hint.color = new Color(0.16f, 0.14f, 0.24f, 0.55f);
+            hint.color = new Color(0.16f, 0.14f, 0.24f, 0.8f);   // dark enough for 4.5:1 over the bright sky
             hint.pixelsPerUnitMultiplier = 2.6f;
             LayoutKit.ShadowedLabel(hint.transform, "Text", "TraceHint", LayoutKit.Centre, new Vector2(0, 2), new Vector2(380, 60),
                 36, Color.white, Shadow, 3);

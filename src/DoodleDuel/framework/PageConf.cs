@@ -13,4 +13,6 @@ public static class PageConf
     public const string SelectDialog = "UI/Dialog/SelectDialog";
     public const string SelectMyDialog = "UI/Dialog/SelectMyDialog";
     public const string EnvDialog = "UI/Dialog/EnvDialog";
+    /// <summary>The user agreement or the privacy policy as shipped with the game; the argument names which.</summary>
+    public const string PageDialog = "UI/Dialog/PageDialog";
 }

@@ -61,7 +61,8 @@ public static class CreatureChoiceDialogLayout
         var picture = DialogKit.Node(rt, "Image", new Vector2(92, 92), new Vector2(0, 10)).gameObject.AddComponent<Image>();
         picture.preserveAspect = true;
         picture.raycastTarget = false;
-        var name = DialogKit.Text(rt, "Name", 20, DialogKit.Ink, new Vector2(0, -56), new Vector2(Cell.X - 16, 30));
+        // Sized so the longest readable name in any language fits on the tile.
+        var name = DialogKit.Text(rt, "Name", 18, DialogKit.Ink, new Vector2(0, -56), new Vector2(Cell.X - 12, 30));
         name.horizontalOverflow = HorizontalWrapMode.Overflow;
         DialogKit.Picture(chosen.transform, "Tick", "check_tick", new Vector2(38, 38), new Vector2(Cell.X / 2 - 23, Cell.Y / 2 - 24));
         var toggle = root.AddComponent<Toggle>();

@@ -1,7 +1,7 @@
 namespace DoodleDuel;
 
 /// <summary>
-/// A grid of every creature of the current id list, each entry its picture and name; picking one makes it the
+/// A grid of every creature of the current id list, each entry its picture and readable name; picking one makes it the
 /// enemy (<see cref="SelectDialog"/>) or the creature to draw (<see cref="SelectMyDialog"/>). The entry of the
 /// creature chosen now is marked on opening; since the choice handlers are registered first, marking an entry
 /// that was not on runs its choice at once.
@@ -29,13 +29,18 @@ public abstract class CreatureChoiceDialog : BasicDialog
             var copy = Instantiate(toggleTemplate, toggleGroup);
             copy.transform.localScale = Vector3.One;
             var label = copy.GetComponentInChildren<Text>(true);
-            if (label != null) label.text = db.Name;
+            if (label != null)
+            {
+                label.text = CreatureNames.Shown(db);
+                // The readable name follows the language while the dialog is open.
+                label.gameObject.AddComponent<Localize>().term = CreatureNames.Term(db);
+            }
             var image = copy.transform.Find("Image")?.GetComponent<Image>();
             if (image != null) image.sprite = CreatureThumbs.Get(db.Icon);
             var toggle = copy.GetComponent<Toggle>()!;
             toggleList.Add(toggle);
             toggle.isOn = true;
-            nameList.Add(label?.text ?? db.Name);
+            nameList.Add(label?.text ?? CreatureNames.Shown(db));
             toggle.onValueChanged.AddListener(on =>
             {
                 if (on) Choose(db);

@@ -35,7 +35,7 @@ public static class DialogKit
 
         float plateWidth = MathF.Min(size.X - 160, 470);
         var plate = Picture(root.transform, "TitleBg", "panel_title", new Vector2(plateWidth, 96), new Vector2(0, size.Y / 2 - 6), true);
-        var title = Label(plate.transform, "Title", titleTerm, 40, Light, new Vector2(0, 2), new Vector2(plateWidth - 30, 70));
+        var title = Label(plate.transform, "Title", titleTerm, 40, TextInk.OnBright, new Vector2(0, 2), new Vector2(plateWidth - 30, 70));
         title.horizontalOverflow = HorizontalWrapMode.Overflow;
 
         var close = Node(root.transform, "BtnClose", new Vector2(92, 92), new Vector2(size.X / 2 - 26, size.Y / 2 - 26));
@@ -116,7 +116,7 @@ public static class DialogKit
         img.sprite = UISprites.Get("btn_" + colour);
         img.type = Image.Type.Sliced;
         img.pixelsPerUnitMultiplier = 1.4f;
-        Label(rt, "Text", term, fontSize, Light, new Vector2(0, 4), size - new Vector2(24, 16));
+        Label(rt, "Text", term, fontSize, TextInk.OnBright, new Vector2(0, 4), size - new Vector2(24, 16));
         var btn = rt.gameObject.AddComponent<GButton>();
         btn.onClick.AddListener(onClick);
         return btn;

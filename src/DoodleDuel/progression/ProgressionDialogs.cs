@@ -1,11 +1,12 @@
 namespace DoodleDuel;
 
-/// <summary>Registers the settings, language, creature choice and scenery dialogs, and the farm scene.</summary>
+/// <summary>Registers the settings, page, language, creature choice and scenery dialogs, and the farm scene.</summary>
 public static class ProgressionDialogs
 {
     public static void Register()
     {
         Resources.RegisterTemplate(PageConf.SetDialog, SetDialogLayout.Build, typeof(RectTransform));
+        Resources.RegisterTemplate(PageConf.PageDialog, PageDialogLayout.Build, typeof(RectTransform));
         Resources.RegisterTemplate(PageConf.LanguaceDialog, LanguaceDialogLayout.Build, typeof(RectTransform));
         Resources.RegisterTemplate(LanguaceDialogLayout.Entry, LanguaceDialogLayout.BuildEntry, typeof(RectTransform));
         Resources.RegisterTemplate(PageConf.SelectDialog, CreatureChoiceDialogLayout.BuildSelect, typeof(RectTransform));

@@ -1,7 +1,7 @@
 namespace DoodleDuel;
 
 /// <summary>The settings: music, sound effects and vibration switches, the language dialog, and the user
-/// agreement and privacy policy pages in the browser.</summary>
+/// agreement and privacy policy pages (shipped with the game, or the build's web pages).</summary>
 public class SetDialog : BasicDialog
 {
     public Toggle toggleMusic = null!;

@@ -6,7 +6,6 @@ internal static class UiParts
 {
     public static readonly Color Ink = new(0.24f, 0.16f, 0.1f);
     public static readonly Color Cream = new(1f, 0.98f, 0.92f);
-    public static readonly Color Shade = new(0.1f, 0.08f, 0.2f, 0.45f);
 
     /// <summary>A child of <paramref name="size"/> at <paramref name="pos"/> from the parent's centre.</summary>
     public static RectTransform Box(Transform parent, string name, Vector2 pos, Vector2 size) =>
@@ -57,12 +56,12 @@ internal static class UiParts
         return t;
     }
 
-    /// <summary>A soft dark copy of a text a few pixels below it, so light lettering reads on bright art. Only for
-    /// texts that code never rewrites: the copy does not follow.</summary>
+    /// <summary>A soft light copy of a text a few pixels below it, an embossed edge for dark lettering on bright
+    /// art. Only for texts that code never rewrites: the copy does not follow.</summary>
     public static Text Shadowed(RectTransform parent, string name, Vector2 pos, Vector2 size, Func<RectTransform, Text> make)
     {
         var shadow = make(Box(parent, name + "Shadow", pos + new Vector2(0, -3), size));
-        shadow.color = Shade;
+        shadow.color = TextInk.Highlight;
         return make(Box(parent, name, pos, size));
     }
 

@@ -24,7 +24,7 @@ public static class WinDialogLayout
         UiParts.Picture(ribbon, "panel_title");
         UiParts.Picture(UiParts.Box(rt, "StarL", new Vector2(-250, Size.Y / 2 + 18), new Vector2(92, 92)), "star").transform.localEulerAngles = new Vector3(0, 0, 14);
         UiParts.Picture(UiParts.Box(rt, "StarR", new Vector2(250, Size.Y / 2 + 18), new Vector2(92, 92)), "star").transform.localEulerAngles = new Vector3(0, 0, -14);
-        UiParts.Shadowed(ribbon, "Title", new Vector2(0, 8), new Vector2(440, 90), r => UiParts.Term(r, "Victory", 56, UiParts.Cream));
+        UiParts.Shadowed(ribbon, "Title", new Vector2(0, 8), new Vector2(440, 90), r => UiParts.Term(r, "Victory", 56, TextInk.OnBright));
 
         // The dial and the needle share the hub as their pivot.
         var dial = UiParts.Box(rt, "Dial", Hub, new Vector2(560, 300));
@@ -43,15 +43,15 @@ public static class WinDialogLayout
         UiParts.Picture(UiParts.Box(get, "Video", new Vector2(-160, 4), new Vector2(104, 104)), "video");
         UiParts.Picture(UiParts.Box(get, "Coin", new Vector2(-62, 22), new Vector2(64, 64)), "coin");
         // Written every time the multiplier changes, so it has no shadow copy that could fall behind.
-        dialog.txtEarnMult = UiParts.Label(UiParts.Box(get, "TxtEarnMult", new Vector2(72, 22), new Vector2(200, 70)), "+200", 56, UiParts.Cream, TextAnchor.MiddleLeft);
-        UiParts.Term(UiParts.Box(get, "Caption", new Vector2(40, -38), new Vector2(300, 36)), "WatchVideo", 26, new Color(0.93f, 1f, 0.9f));
+        dialog.txtEarnMult = UiParts.Label(UiParts.Box(get, "TxtEarnMult", new Vector2(72, 22), new Vector2(200, 70)), "+200", 56, TextInk.OnBright, TextAnchor.MiddleLeft);
+        UiParts.Term(UiParts.Box(get, "Caption", new Vector2(40, -38), new Vector2(300, 36)), "WatchVideo", 26, TextInk.OnBright);
 
         // Close: the single reward.
         var close = UiParts.Box(rt, "BtnClose", new Vector2(0, -318), new Vector2(340, 100));
         UiParts.Button(close, "btn_blue", dialog.OnBtnClose);
-        UiParts.Term(UiParts.Box(close, "Claim", new Vector2(-88, 4), new Vector2(150, 60)), "Claim", 34, UiParts.Cream, TextAnchor.MiddleRight);
+        UiParts.Term(UiParts.Box(close, "Claim", new Vector2(-88, 4), new Vector2(150, 60)), "Claim", 34, TextInk.OnBright, TextAnchor.MiddleRight);
         UiParts.Picture(UiParts.Box(close, "Coin", new Vector2(22, 4), new Vector2(52, 52)), "coin");
-        dialog.txtEarnOne = UiParts.Label(UiParts.Box(close, "TxtEarnOne", new Vector2(106, 4), new Vector2(110, 60)), "+100", 36, UiParts.Cream, TextAnchor.MiddleLeft);
+        dialog.txtEarnOne = UiParts.Label(UiParts.Box(close, "TxtEarnOne", new Vector2(106, 4), new Vector2(110, 60)), "+100", 36, TextInk.OnBright, TextAnchor.MiddleLeft);
         dialog.btnClose = close.gameObject;
 
         // The balance, counted up as the coins land on its coin.

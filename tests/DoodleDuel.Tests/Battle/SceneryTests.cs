@@ -78,7 +78,7 @@ public class SceneryTests : IDisposable
         Assert.Equal(new[] { "group1" }, Shown(EnvGroupParent.I!));
         Assert.False(StageFloor);
         // A group stands on its own platform.
-        Assert.NotNull(EnvGroupParent.I!.list[1].transform.Find("Top")!.GetComponent<ShapeRenderer>()!.texture);
+        Assert.NotNull(EnvGroupParent.I!.list[1].transform.Find("Platform/Top")!.GetComponent<ShapeRenderer>()!.texture);
     }
 
     public void Dispose() => _host.Dispose();

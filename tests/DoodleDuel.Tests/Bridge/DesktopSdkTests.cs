@@ -202,7 +202,12 @@ public class DesktopSdkTests : IDisposable
 
         _host.StepSeconds(RewardedCard.Duration - 0.5f);
         Assert.Equal(0, paid);
-        _host.StepSeconds(RewardedCard.EndLinger + 0.6f);
+        Assert.True(card.hint!.gameObject.activeInHierarchy);
+        // Once earned, the card no longer asks to be watched to the end.
+        _host.StepSeconds(0.6f);
+        Assert.Equal(LocalizationManager.GetTranslation("AdRewardEarned"), card.status!.text);
+        Assert.False(card.hint.gameObject.activeInHierarchy);
+        _host.StepSeconds(RewardedCard.EndLinger);
         Assert.False(card);
         _host.Step(DesktopAdSdk.AnswerDelayFrames + 1);
         Assert.Equal(1, paid);

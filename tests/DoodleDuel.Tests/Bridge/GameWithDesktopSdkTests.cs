@@ -35,6 +35,20 @@ public class GameWithDesktopSdkTests : IDisposable
     }
 
     [Fact]
+    public void The_loading_screen_and_the_advert_banner_carry_one_tagline_in_every_language()
+    {
+        _host.Step(3);
+        var load = ViewManager.I!.curView!.GetComponent<LoadView>()!;
+        var banner = EngineObject.FindObjectOfType<AdBanner>()!;
+        foreach (var lang in LocalizationManager.Languages)
+        {
+            LocalizationManager.CurrentLanguage = lang;
+            var tagline = load.transform.Find("Tagline")!.GetComponent<Text>()!.text;
+            Assert.Equal(tagline, banner.transform.Find("Slogan")!.GetComponent<Text>()!.text);
+        }
+    }
+
+    [Fact]
     public void A_won_level_records_its_events_pays_the_video_only_once_watched_and_asks_for_a_review()
     {
         Assert.True(_host.StepUntil(() => GameManager.I?.gameStep == GameStep.Draw, 20));

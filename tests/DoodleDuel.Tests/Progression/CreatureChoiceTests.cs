@@ -34,13 +34,13 @@ public class CreatureChoiceTests : FwFixture
         var ids = CreatureConf.idList;
         Assert.Equal(count, ids.Count);
         Assert.Equal(ids.Count, d.toggleList.Count);
-        Assert.Equal(ids.Select(id => CreatureConf.list[id].Name), d.nameList);
+        Assert.Equal(ids.Select(id => CreatureNames.Shown(CreatureConf.list[id])), d.nameList);
         for (int i = 0; i < ids.Count; i++)
         {
             var entry = d.toggleList[i].transform;
             Assert.Same(d.toggleGroup, entry.parent);
             Assert.Equal(Vector3.One, entry.localScale);
-            Assert.Equal(CreatureConf.list[ids[i]].Name, entry.GetComponentInChildren<Text>()!.text);
+            Assert.Equal(CreatureNames.Shown(CreatureConf.list[ids[i]]), entry.GetComponentInChildren<Text>()!.text);
             var sprite = entry.Find("Image")!.GetComponent<Image>()!.sprite;
             Assert.Same(CreatureThumbs.Get(CreatureConf.list[ids[i]].Icon), sprite);
             Assert.NotNull(sprite);
@@ -48,6 +48,49 @@ public class CreatureChoiceTests : FwFixture
         // The grid is taller than its window, so it scrolls.
         Host.Step();
         Assert.True(((RectTransform)d.toggleGroup).rect.height > 900);
+    }
+
+    [Fact]
+    public void Entries_show_readable_names_in_the_players_language_never_the_catalogue_ids()
+    {
+        var d = Open<SelectMyDialog>(PageConf.SelectMyDialog);
+        Text Label(string id) => d.toggleList[CreatureConf.idList.IndexOf(CreatureConf.list.FindIndex(c => c.Name == id))]
+            .GetComponentInChildren<Text>()!;
+        var cases = new (string Id, string En, string Zhs, string Zht)[]
+        {
+            ("Lu1", "Deer", "小鹿", "小鹿"),
+            ("BoBi", "Koala", "考拉", "無尾熊"),
+            ("Qiaoba", "Raccoon", "浣熊", "浣熊"),
+            ("KillerWhale", "Orca", "虎鲸", "虎鯨"),
+        };
+        foreach (var (lang, pick) in new (string, Func<(string, string, string, string), string>)[]
+                 { (LocalizationManager.English, c => c.Item2), (LocalizationManager.ChineseSimplified, c => c.Item3),
+                   (LocalizationManager.ChineseTraditional, c => c.Item4) })
+        {
+            LocalizationManager.CurrentLanguage = lang;       // the open dialog follows at once
+            foreach (var c in cases) Assert.Equal(pick(c), Label(c.Id).text);
+        }
+
+        // Every creature has its own name in each language, and none shows its id.
+        foreach (var lang in LocalizationManager.Languages)
+        {
+            LocalizationManager.CurrentLanguage = lang;
+            var shown = CreatureConf.allIdList.Select(id => CreatureNames.Shown(CreatureConf.list[id])).ToList();
+            Assert.Equal(shown.Count, shown.Distinct().Count());
+            foreach (var id in CreatureConf.allIdList)
+                Assert.True(LocalizationManager.TryGetTranslation(CreatureNames.Term(CreatureConf.list[id]), out _), $"{CreatureConf.list[id].Name} in {lang}");
+        }
+        // Each name fits on its tile, in every language.
+        var tooWide = new List<string>();
+        foreach (var lang in LocalizationManager.Languages)
+        {
+            LocalizationManager.CurrentLanguage = lang;
+            foreach (var label in d.toggleList.Select(t => t.GetComponentInChildren<Text>()!))
+                if (label.preferredWidth > label.rectTransform.rect.width) tooWide.Add($"'{label.text}' {label.preferredWidth:F0} px ({lang})");
+        }
+        Assert.True(tooWide.Count == 0, "Wider than a tile: " + string.Join(", ", tooWide));
+        foreach (var id in new[] { "Lu1", "Lu2", "BoBi", "Qiaoba", "Pikaqiu", "SpiderMan", "Roblox1", "Beauty_01", "Girl02" })
+            Assert.NotEqual(id, CreatureNames.Shown(CreatureConf.list.Find(c => c.Name == id)!));
     }
 
     [Fact]

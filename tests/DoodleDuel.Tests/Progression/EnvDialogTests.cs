@@ -70,6 +70,16 @@ public class EnvDialogTests : FwFixture
         LocalizationManager.CurrentLanguage = LocalizationManager.ChineseTraditional;
         Assert.Equal("海灘", Switch(d.group, "group2").GetComponentInChildren<Text>()!.text);
         Assert.Equal("無", Switch(d.leitai, EnvDialog.None).GetComponentInChildren<Text>()!.text);
+
+        // Every label fits in its cell, in every language.
+        var tooWide = new List<string>();
+        foreach (var lang in LocalizationManager.Languages)
+        {
+            LocalizationManager.CurrentLanguage = lang;
+            foreach (var label in new[] { d.group, d.env, d.leitai }.SelectMany(f => f.GetComponentsInChildren<Text>()))
+                if (label.preferredWidth > label.rectTransform.rect.width) tooWide.Add($"'{label.text}' ({lang})");
+        }
+        Assert.True(tooWide.Count == 0, "Wider than a cell: " + string.Join(", ", tooWide));
     }
 
     [Fact]
@@ -169,6 +179,9 @@ public class EnvDialogTests : FwFixture
         var d = Open();
         Assert.True(d.button.isOn);
         Assert.Contains(Host.LogSink.Lines, l => l.Message == ">>>>True");
+        // The label names what "on" shows: the full controls (off leaves the faint set for recordings).
+        var label = d.button.transform.parent!.Find("Text")!.GetComponent<Text>()!;
+        Assert.Equal("Full controls", label.text);
         Press(d.button);                                 // the drawing screen: no battle screen open
         Assert.False(GameView.IsShowButton);
         d.Close();

@@ -68,24 +68,88 @@ public class SettingsTests : FwFixture
         Assert.Contains(again.LogSink.Lines, l => l.Message.Contains("musicMuted") && l.Message.Contains("not 0 or 1"));
     }
 
+    private PageDialog TopPage()
+    {
+        Host.StepSeconds(0.3f);
+        return DialogManager.I!.TopDialog()!.GetComponent<PageDialog>()!;
+    }
+
+    private static string Shown(Localize part) => part.GetComponent<Text>()!.text;
+
     [Fact]
-    public void The_page_buttons_open_the_builds_web_addresses_and_a_failure_is_a_toast()
+    public void The_page_buttons_show_the_pages_shipped_with_the_game_in_a_scrolling_box_in_each_language()
     {
         var d = OpenSettings();
         var opened = (RecordingUrlOpener)Application.UrlOpener;
-        d.transform.Find("BtnUserAgreement")!.GetComponent<GButton>()!.Press();
-        d.transform.Find("BtnPrivacyPolicy")!.GetComponent<GButton>()!.Press();
-        Assert.Equal(new[] { WebPages.Address(WebPages.UserAgreement), WebPages.Address(WebPages.PrivacyPolicy) }, opened.Opened);
-        Assert.All(opened.Opened, u => Assert.StartsWith("https://", u));
+        foreach (var (button, key, title, text) in new[]
+                 {
+                     ("BtnUserAgreement", WebPages.UserAgreement, "UserAgreement", "UserAgreementText"),
+                     ("BtnPrivacyPolicy", WebPages.PrivacyPolicy, "PrivacyPolicy", "PrivacyPolicyText"),
+                 })
+        {
+            LocalizationManager.CurrentLanguage = LocalizationManager.English;
+            Assert.Null(WebPages.Address(key));                  // the shipped build names no web page
+            d.transform.Find(button)!.GetComponent<GButton>()!.Press();
+            var page = TopPage();
+            Assert.True(DialogManager.I!.IsOpen(PageConf.SetDialog));   // over the settings
+            Assert.Equal(LocalizationManager.GetTranslation(title), Shown(page.title));
+            Assert.Equal(LocalizationManager.GetTranslation(text), Shown(page.body));
+            Assert.Contains("nothing", Shown(page.body));
+            foreach (var lang in new[] { LocalizationManager.ChineseSimplified, LocalizationManager.ChineseTraditional })
+            {
+                LocalizationManager.CurrentLanguage = lang;      // the open page follows the language
+                Assert.Equal(LocalizationManager.GetTranslation(text), Shown(page.body));
+                Assert.Equal(LocalizationManager.GetTranslation(title), Shown(page.title));
+            }
+            // Longer than its box: it scrolls, from the top.
+            Host.Step();
+            Assert.True(page.scroll.content!.rect.height > page.scroll.viewport!.rect.height);
+            Assert.Equal(1f, page.scroll.verticalNormalizedPosition, 3);
+            page.OnBtnClose();
+            Host.StepSeconds(0.3f);
+        }
+        Assert.Empty(opened.Opened);
+        var warnings = Host.LogSink.Messages(LogLevel.Warning);
+        Assert.True(!warnings.Any(), string.Join("\n", warnings));
+    }
 
+    [Theory]
+    [InlineData("https://example.org/terms", true, false)]
+    [InlineData("http://example.org/terms", true, false)]
+    [InlineData("file:///etc/passwd", false, true)]
+    [InlineData("javascript:alert(1)", false, true)]
+    public void A_web_address_in_pages_json_opens_in_the_browser_and_anything_else_shows_the_shipped_page(string url, bool browser, bool warned)
+    {
+        var json = System.Text.Encoding.UTF8.GetBytes($"{{\"userAgreement\": \"{url}\", \"privacyPolicy\": \"\"}}");
+        Assert.Equal(url, WebPages.Address(WebPages.UserAgreement, json));
+        Assert.Null(WebPages.Address(WebPages.PrivacyPolicy, json));
+        var opened = (RecordingUrlOpener)Application.UrlOpener;
+        Assert.Equal(browser, WebPages.Open(WebPages.UserAgreement, url));
+        Assert.Equal(browser ? new[] { url } : Array.Empty<string>(), opened.Opened);
+        Assert.Equal(!browser, DialogManager.I!.IsOpen(PageConf.PageDialog));
+        Assert.Equal(warned, Host.LogSink.Lines.Any(l => l.Level == LogLevel.Warning && l.Message.Contains("not an http or https")));
+    }
+
+    [Fact]
+    public void Without_a_browser_the_shipped_page_shows_and_a_toast_says_why()
+    {
         Application.UrlOpener = new FailingOpener();
-        d.OnBtnPrivacyPolicy();
-        Host.Step();
+        Assert.False(WebPages.Open(WebPages.PrivacyPolicy, "https://example.org/privacy"));
+        var page = TopPage();
+        Assert.Equal(LocalizationManager.GetTranslation("PrivacyPolicyText"), Shown(page.body));
         var toast = MessageManager.I!.transform.GetChild(MessageManager.I.transform.childCount - 1);
         Assert.Equal(LocalizationManager.GetTranslation("PageNotOpened"), toast.GetComponentInChildren<Text>()!.text);
         Assert.Contains(Host.LogSink.Lines, l => l.Message.Contains("could not be opened"));
-        LocalizationManager.CurrentLanguage = LocalizationManager.ChineseSimplified;
-        Assert.Equal("无法打开页面", toast.GetComponentInChildren<Text>()!.text);   // the toast follows the language
+    }
+
+    [Theory]
+    [InlineData("{")]
+    [InlineData("[1]")]
+    [InlineData("{\"userAgreement\": 3}")]
+    public void A_damaged_pages_json_gives_no_address_and_says_so(string json)
+    {
+        Assert.Null(WebPages.Address(WebPages.UserAgreement, System.Text.Encoding.UTF8.GetBytes(json)));
+        Assert.Contains(Host.LogSink.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("shipped page shows"));
     }
 
     private sealed class FailingOpener : IUrlOpener

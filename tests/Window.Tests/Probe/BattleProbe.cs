@@ -7,7 +7,8 @@ namespace DoodleDuel.WindowProbe;
 /// and scenery of the main scene, the battle screen opened and the fight started as the drawing screen does.
 /// Saves OUTDIR/battle_L_T.png at each of the given seconds T after the start (default 3.5 and 7.5), prints
 /// "saved FILE" for each, then "done". Options after the level: "creator" (creator mode), "mini" (the
-/// minimal control set), "right" (holds the walk-right flag from 6.5 s on).
+/// minimal control set), "right" (holds the walk-right flag from 6.5 s on), "pick=NAME" (shows that scenery object alone in
+/// its family, as a hand choice in the scenery dialog does).
 /// </summary>
 public static class BattleProbe
 {
@@ -39,6 +40,8 @@ public static class BattleProbe
                     // After the first frame: the game state has loaded the saved level by now.
                     GameManager.I!.level = level;
                     GameManager.I.InitLevel();
+                    foreach (var pick in opts.Where(o => o.StartsWith("pick=")).Select(o => o[5..]))
+                        PickByHand(pick);
                     ViewManager.I!.Open(PageConf.GameView);
                     LevelParent.I?.StartLevel();
                     started = Time.realtimeSinceStartup;
@@ -54,5 +57,19 @@ public static class BattleProbe
                 Console.Out.Flush();
             },
         });
+    }
+
+    /// <summary>Shows the scenery object <paramref name="name"/> alone in its family, as the scenery dialog does.</summary>
+    private static void PickByHand(string name)
+    {
+        foreach (var holder in new Component?[] { EnvParent.I, ArenaParent.I, EnvGroupParent.I })
+        {
+            if (holder == null || holder.transform.Find(name) == null) continue;
+            for (int i = 0; i < holder.transform.childCount; i++)
+            {
+                var child = holder.transform.GetChild(i).gameObject;
+                child.SetActive(child.name == name);
+            }
+        }
     }
 }

@@ -21,6 +21,7 @@ namespace DoodleDuel.WindowProbe;
 /// <item><c>taps DATA</c> — clicks with no hold on the settings button and a rating star; see <see cref="TapsProbe"/>.</item>
 /// <item><c>shots OUTDIR PATH…</c> — each dialog in each language saved for a look; see <see cref="ShotsProbe"/>.</item>
 /// <item><c>ads rewarded|win SHOT.png | ads shots OUTDIR</c> — the desktop SDK's cards over the game; see <see cref="AdsProbe"/>.</item>
+/// <item><c>contrast OUTDIR</c> — every button style and the screens with lettering on coloured art; see <see cref="ContrastProbe"/>.</item>
 /// <item><c>textures</c> — the picture cache over its budget; see <see cref="TexturesProbe"/>.</item>
 /// <item><c>game DRAW.png FIGHT.png</c> — the real game from its first scene, played by the test; see <see cref="GameProbe"/>.</item>
 /// </list>
@@ -68,6 +69,8 @@ public static class Program
             case "textures": return TexturesProbe.Run();
             case "game":
                 return GameProbe.Run(args[1], args[2], data);
+            case "contrast":
+                return ContrastProbe.Run(args[1], data);
             case "battle":
                 return BattleProbe.Run(args[1], int.Parse(args[2]), args.Skip(3), data);
             default:

@@ -24,7 +24,7 @@ public static class FarmViewLayout
         gi.raycastTarget = false;
 
         var plate = DialogKit.Picture(root.transform, "TitleBg", "panel_title", new Vector2(400, 100), new Vector2(0, 560), true);
-        DialogKit.Label(plate.transform, "Title", "Farm", 46, DialogKit.Light, new Vector2(0, 4), new Vector2(380, 70));
+        DialogKit.Label(plate.transform, "Title", "Farm", 46, TextInk.OnBright, new Vector2(0, 4), new Vector2(380, 70));
 
         var grid = DialogKit.Node(root.transform, "Buildings", new Vector2(3 * Cell.X, 4 * Cell.Y), new Vector2(0, -50));
         for (int i = 0; i < Order.Length; i++)
@@ -90,7 +90,7 @@ public static class FarmViewLayout
         rt.gameObject.AddComponent<GButton>();
         if (!withText) { DialogKit.Picture(rt, "Icon", icon, new Vector2(40, 40), new Vector2(0, 3)); return rt.gameObject; }
         DialogKit.Picture(rt, "Icon", icon, new Vector2(34, 34), new Vector2(-size.X / 2 + 24, 3));
-        DialogKit.Text(rt, "Text", 26, DialogKit.Light, new Vector2(14, 4), new Vector2(size.X - 44, 44));
+        DialogKit.Text(rt, "Text", 26, TextInk.OnBright, new Vector2(14, 4), new Vector2(size.X - 44, 44));
         return rt.gameObject;
     }
 }
