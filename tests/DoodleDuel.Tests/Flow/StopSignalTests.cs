@@ -17,6 +17,16 @@ public class StopSignalTests : IDisposable
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int signal);
 
+    private bool LogSays(string text)
+    {
+        try
+        {
+            using var f = new FileStream(Path.Combine(_dir, "doodle-duel.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            return new StreamReader(f).ReadToEnd().Contains(text, StringComparison.Ordinal);
+        }
+        catch (IOException) { return false; }
+    }
+
     [Theory]
     [InlineData(15, "SIGTERM")]
     [InlineData(2, "SIGINT")]
@@ -39,9 +49,9 @@ public class StopSignalTests : IDisposable
         game.BeginErrorReadLine();
         try
         {
-            // The level is set up: the game is running frames.
+            // The level is set up: the game is running frames. The console stays quiet, so the log tells.
             var until = Stopwatch.StartNew();
-            while (!lines.Any(l => l.StartsWith("INITLEVEL", StringComparison.Ordinal)) && until.Elapsed.TotalSeconds < 60 && !game.HasExited)
+            while (!LogSays("INITLEVEL") && until.Elapsed.TotalSeconds < 60 && !game.HasExited)
                 Thread.Sleep(20);
             Assert.False(game.HasExited, string.Join("\n", lines));
 
