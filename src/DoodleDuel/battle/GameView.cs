@@ -43,7 +43,7 @@ public class GameView : Behaviour
     {
         SetAll(Btn0List, false);
         SetAll(Btn1List, false);
-        TimeUtil.SetTimeout(ShowControls, ControlsDelay);
+        After(ControlsDelay, ShowControls, unscaled: true);
         countdown?.Run(ControlsDelay);
         if (GameManager.I is { } gm)
         {
@@ -64,8 +64,6 @@ public class GameView : Behaviour
 
     private void ShowControls()
     {
-        // The timer outlives the view when the fight ends early.
-        if (!this) return;
         countdown?.Finish();
         SetAll(IsShowButton ? Btn1List : Btn0List, true);
     }

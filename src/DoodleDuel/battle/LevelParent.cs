@@ -32,8 +32,9 @@ public partial class LevelParent : Behaviour
     [SurvivesReset("constant names")]
     private static readonly string[] HitSounds = Enumerable.Range(0, 8).Select(i => "击打" + i).ToArray();
 
-    // Counts the fights started, so a summons still pending from an earlier start is dropped.
-    private int _fight;
+    // The summons of the player's creature while it waits: a new start cancels it, so a fight started
+    // again within the second summons one creature, not one per start.
+    private DelayedCall? _summons;
     // Set once the fight has been decided: a creature that falls in the seconds before the arena clears
     // neither turns a won fight into a lost one nor opens the end screen a second time.
     private bool _decided;
@@ -88,10 +89,10 @@ public partial class LevelParent : Behaviour
         CancelInvoke(nameof(Clear));
         Clear();
         Log.Info("===================================StartLevel=====================================");
-        // Not tied to this controller: they run even if the arena is rebuilt in between.
-        int fight = ++_fight;
-        TimeUtil.SetTimeout(() => SpawnPlayer(fight), 1);
-        TimeUtil.SetTimeout(PlaySpawnFx, 0.5f);
+        // On unscaled time like the game's one-shot timer; they go with this controller.
+        _summons?.Cancel();
+        _summons = After(1, SpawnPlayer, unscaled: true);
+        After(0.5f, PlaySpawnFx, unscaled: true);
         var records = GameManager.I?.enemy ?? new List<CreatureDb>();
         Log.Info("GameManager.I.enemy.Count=" + records.Count);
         int n = Math.Min(records.Count, enemySite.Count);
@@ -106,11 +107,11 @@ public partial class LevelParent : Behaviour
         }
     }
 
-    private void SpawnPlayer(int fight)
+    private void SpawnPlayer()
     {
+        _summons = null;
         var record = GameManager.I?.player;
-        // A fight started again within the second summons one creature, not one per start.
-        if (record == null || !this || playerSite == null || fight != _fight) return;
+        if (record == null || playerSite == null) return;
         var p = Spawn(record, playerSite);
         player = p;
         p.isPlayer = true;
@@ -121,7 +122,7 @@ public partial class LevelParent : Behaviour
 
     private void PlaySpawnFx()
     {
-        if (!this || playerSite == null) return;
+        if (playerSite == null) return;
         EffectManager.I?.Play(SpawnFx, playerSite.position, 1);
     }
 

@@ -67,6 +67,24 @@ public class ArenaControllerTests : ArenaFixture
     }
 
     [Fact]
+    public void The_summons_goes_with_its_fight_a_restart_summons_one_creature_and_a_gone_arena_none()
+    {
+        StartFight();
+        Host.StepSeconds(0.6f);
+        Lp.StartLevel(); // a quick restart within the second
+        Host.StepSeconds(1.1f);
+        Assert.Single(Lp.GetComponentsInChildren<Creature>(), c => c.isPlayer);
+
+        StartFight();
+        var arena = Lp;
+        EngineObject.Destroy(arena.gameObject);
+        Host.LogSink.Clear();
+        Host.StepSeconds(1.5f);
+        Assert.Empty(Host.LogSink.Messages(LogLevel.Error));
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<Creature>(), c => c.isPlayer);
+    }
+
+    [Fact]
     public void More_enemy_records_than_sites_spawn_one_per_site()
     {
         Gm.InitLevel();
