@@ -23,7 +23,7 @@ public class Creature : Behaviour
     public string curClipName = CreatureClip.Idle;
     public float nextCheckClipTime;
     public Vector3 toPosition;
-    public float arenaRadius = 7.5f;
+    public float arenaRadius = LevelRules.ArenaHalfWidth;
     public float aiNextHandleTime;
     public float aiNextAniTime;
     public GameObject? atkFx;
@@ -84,7 +84,7 @@ public class Creature : Behaviour
             EventManager.On(EventConf.PlayerAtk, _atkHandler);
             _atkRegistered = true;
         }
-        aiNextHandleTime = Time.time + 6;
+        aiNextHandleTime = Time.time + LevelRules.FightWait;
         toPosition = transform.position;
         FaceCamera();
     }

@@ -23,7 +23,7 @@ public class GameView : Behaviour
     public List<GameObject> Btn1List = new();
 
     /// <summary>Seconds from the start of the view until its controls appear.</summary>
-    public const float ControlsDelay = 6f;
+    public const float ControlsDelay = LevelRules.FightWait;
     /// <summary>Seconds from the start of a boss level's view until the boss notice.</summary>
     public const float BossNoticeDelay = 3f;
     public const string Music = "擂台对战背景bgm";
@@ -51,7 +51,7 @@ public class GameView : Behaviour
             gm.gameStatus = true;
         }
         AudioManager.I?.PlayMusic(Music);
-        if (GameManager.I is { } g && g.level % 5 == 0) Invoke(nameof(PlayTipsBossAni), BossNoticeDelay);
+        if (GameManager.I is { } g && LevelRules.IsBossLevel(g.level)) Invoke(nameof(PlayTipsBossAni), BossNoticeDelay);
         RefreshLevelText();
         LocalizationManager.OnLocalizeEvent += RefreshLevelText;
     }

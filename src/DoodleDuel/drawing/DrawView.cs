@@ -36,7 +36,7 @@ public class DrawView : Behaviour
         btnUpgradeAttack.SetActive(!allow);
         btnAttack.gameObject.SetActive(allow);
         if (allow && !btnAttackAni.enabled) btnAttackAni.enabled = true;
-        if (allow && GameManager.I?.level == 1) hand.SetActive(true);
+        if (allow && GameManager.I is { } gm && LevelRules.IsFirstLevel(gm.level)) hand.SetActive(true);
         traceHint?.SetActive(!allow);
 
         // Enter is the attack button's key; a dialog on top owns the keyboard.
