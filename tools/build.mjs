@@ -3,7 +3,7 @@ import fs from 'fs';
 import path from 'path';
 import { fileURLToPath } from 'url';
 import { buildIcons } from './lib/icons.mjs';
-import { outlineDataCs } from './lib/csharp.mjs';
+import { clipNamesCs, outlineDataCs } from './lib/csharp.mjs';
 import { contactSheet } from './lib/sheet.mjs';
 import { buildMeshes } from './lib/meshes.mjs';
 
@@ -24,6 +24,10 @@ if (want('audio')) {
   const { buildAudio } = await import('./lib/audio.mjs');
   log('sounds');
   buildAudio(root, log);
+}
+{
+  const { NAMED_CLIPS, IDLE_CLIPS } = await import('./lib/audio.mjs');
+  fs.writeFileSync(path.join(root, 'src/DoodleDuel/framework/ClipNames.g.cs'), clipNamesCs(NAMED_CLIPS, IDLE_CLIPS));
 }
 if (want('ui')) {
   const { buildUi } = await import('./lib/ui.mjs');

@@ -26,7 +26,6 @@ public class GameView : Behaviour
     public const float ControlsDelay = LevelRules.FightWait;
     /// <summary>Seconds from the start of a boss level's view until the boss notice.</summary>
     public const float BossNoticeDelay = 3f;
-    public const string Music = "擂台对战背景bgm";
 
     /// <summary>Who holds the walk directions (buttons, keys, gamepad); the flags of the game state follow it.</summary>
     public readonly WalkHold walk = new();
@@ -50,7 +49,7 @@ public class GameView : Behaviour
             gm.gameStep = GameStep.Game;
             gm.gameStatus = true;
         }
-        AudioManager.I?.PlayMusic(Music);
+        AudioManager.I?.PlayMusic(ClipNames.FightMusic);
         if (GameManager.I is { } g && LevelRules.IsBossLevel(g.level)) Invoke(nameof(PlayTipsBossAni), BossNoticeDelay);
         RefreshLevelText();
         LocalizationManager.OnLocalizeEvent += RefreshLevelText;

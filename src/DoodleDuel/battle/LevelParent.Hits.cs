@@ -51,12 +51,12 @@ public partial class LevelParent
             case HitKind.Enemy:
                 h.Target!.toPosition.X += h.From.atkDis;
                 h.Target.FlashHit();
-                AudioManager.I?.PlayEffect(HitSounds[Random.Range(0, 8)], false);
+                AudioManager.I?.PlayEffect(ClipNames.Hits[Random.Range(0, ClipNames.Hits.Length)], false);
                 break;
             case HitKind.Player:
                 h.Target!.toPosition.X -= h.From.atkDis;
                 h.Target.FlashHit();
-                AudioManager.I?.PlayEffect(HitSounds[0], false);
+                AudioManager.I?.PlayEffect(ClipNames.Hit0, false);
                 break;
             case HitKind.Fx:
                 h.From.PlayAtkFx();

@@ -25,12 +25,7 @@ public partial class LevelParent : Behaviour
 
     public const string CreaturePath = "Creature/Mesh/";
     public const string SpawnFx = "FX_shengchengyan";
-    public const string SummonSound = "召唤生物音效";
     public const float SpawnScale = 2;
-
-    /// <summary>"击打0" … "击打7", made once so a hit allocates nothing.</summary>
-    [SurvivesReset("constant names")]
-    private static readonly string[] HitSounds = Enumerable.Range(0, 8).Select(i => "击打" + i).ToArray();
 
     // The summons of the player's creature while it waits: a new start cancels it, so a fight started
     // again within the second summons one creature, not one per start.
@@ -117,7 +112,7 @@ public partial class LevelParent : Behaviour
         p.isPlayer = true;
         p.db = record;
         p.Init();
-        AudioManager.I?.PlayEffect(SummonSound, false);
+        AudioManager.I?.PlayEffect(ClipNames.Summon, false);
     }
 
     private void PlaySpawnFx()

@@ -7,7 +7,6 @@ namespace DoodleDuel;
 /// </summary>
 public class DrawView : Behaviour
 {
-    public const string Music = "绘画背景bgm";
 
     public GameObject btnUpgradeSeed = null!;
     public GameObject btnUpgradeAttack = null!;
@@ -25,7 +24,7 @@ public class DrawView : Behaviour
     {
         EventManager.Emit(EventConf.DrawStart);
         if (GameManager.I is { } gm) gm.gameStep = GameStep.Draw;
-        AudioManager.I?.PlayMusic(Music);
+        AudioManager.I?.PlayMusic(ClipNames.DrawMusic);
         LogLevelEvent("lv_{0}_start");
     }
 
