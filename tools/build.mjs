@@ -3,7 +3,8 @@ import fs from 'fs';
 import path from 'path';
 import { fileURLToPath } from 'url';
 import { buildIcons } from './lib/icons.mjs';
-import { clipNamesCs, outlineDataCs } from './lib/csharp.mjs';
+import { clipNamesCs, creatureNamesCs, outlineDataCs } from './lib/csharp.mjs';
+import { CATALOGUE } from './lib/creatures.mjs';
 import { contactSheet } from './lib/sheet.mjs';
 import { buildMeshes } from './lib/meshes.mjs';
 
@@ -18,6 +19,7 @@ const icons = buildIcons(root, log);
 fs.writeFileSync(path.join(root, 'src/DoodleDuel/drawing/IconOutlineData.cs'), outlineDataCs(icons));
 fs.mkdirSync(path.join(root, 'docs/assets'), { recursive: true });
 fs.writeFileSync(path.join(root, 'docs/assets/outlines.png'), contactSheet(icons));
+fs.writeFileSync(path.join(root, 'src/DoodleDuel/core/CreatureCatalogueData.g.cs'), creatureNamesCs(CATALOGUE));
 log('creature assets');
 buildMeshes(root, icons, log);
 if (want('audio')) {
