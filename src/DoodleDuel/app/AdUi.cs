@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.App;
 
 /// <summary>Small builders the desktop SDK's card layouts share: pictures, texts and buttons placed by
 /// size and offset from the parent's centre (or stretched over it).</summary>

@@ -1,4 +1,8 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+using DoodleDuel.Drawing;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.App;
 
 /// <summary>The first scene: the game state, the framework root with its managers, the loading view.</summary>
 public static class BootScene

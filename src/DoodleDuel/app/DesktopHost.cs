@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.App;
 
 /// <summary>
 /// The desktop application the game runs in: its SDK serves the store build's SDK class and the HMS

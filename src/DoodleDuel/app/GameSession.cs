@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.App;
 
 /// <summary>Sets up what a run of the game keeps in its data folder: the log file and the preferences.</summary>
 public sealed class GameSession : IDisposable

@@ -1,6 +1,10 @@
 using System.Runtime.CompilerServices;
+using DoodleDuel.Battle;
+using DoodleDuel.Drawing;
+using DoodleDuel.Framework;
+using DoodleDuel.Rewards;
 
-namespace DoodleDuel;
+namespace DoodleDuel.App;
 
 /// <summary>Registers the game's scenes and templates with the engine. (Class-level state resets beside
 /// its own fields: see <see cref="StaticReset"/>.)</summary>

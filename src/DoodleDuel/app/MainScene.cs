@@ -1,4 +1,7 @@
-namespace DoodleDuel;
+using DoodleDuel.Battle;
+using DoodleDuel.Drawing;
+
+namespace DoodleDuel.App;
 
 /// <summary>The game scene: the drawing board, the arena and the scenery.</summary>
 public static class MainScene

@@ -1,6 +1,7 @@
+using DoodleDuel.Core;
 using DoodleDuel.Engine.Raylib;
 
-namespace DoodleDuel;
+namespace DoodleDuel.App;
 
 public static class Program
 {

@@ -1,4 +1,7 @@
-namespace DoodleDuel;
+using DoodleDuel.Drawing;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Battle;
 
 /// <summary>Templates of the fight: creatures, the battle screen, the level strip.</summary>
 public static class BattleTemplates

@@ -1,4 +1,8 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+using DoodleDuel.Framework;
+using DoodleDuel.Rewards;
+
+namespace DoodleDuel.Battle;
 
 /// <summary>
 /// The battle screen on the 720 × 1280 portrait canvas: the top bar (coin counter, level ribbon, scenery

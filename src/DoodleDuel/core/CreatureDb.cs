@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Core;
 
 /// <summary>One creature of the catalogue: names, resources and the catalogue's tuning values. The range lists
 /// hold [min, max]. A fight does not read these values: each fighter takes its tuning from its own creature

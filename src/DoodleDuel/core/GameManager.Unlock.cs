@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Core;
 
 /// <summary>Settling costs and paying rewards. Every change of the coins goes through <see cref="coin"/>,
 /// which announces it; nothing here saves.</summary>

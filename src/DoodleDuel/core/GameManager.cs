@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Core;
 
 /// <summary>
 /// The state of a run: drawing-board tuning, the coin balance and level (kept across runs), the game

@@ -1,6 +1,9 @@
 using System.Globalization;
+using DoodleDuel.Battle;
+using DoodleDuel.Core;
+using DoodleDuel.Framework;
 
-namespace DoodleDuel;
+namespace DoodleDuel.Drawing;
 
 // How well the strokes match the icon's outline, and the hand-over to the fight.
 public partial class DrawCanvas

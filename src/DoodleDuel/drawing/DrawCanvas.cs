@@ -1,6 +1,9 @@
 using System.Globalization;
+using DoodleDuel.Battle;
+using DoodleDuel.Core;
+using DoodleDuel.Framework;
 
-namespace DoodleDuel;
+namespace DoodleDuel.Drawing;
 
 /// <summary>
 /// The drawing board of the main scene: shows the icon of the creature to draw, turns the pointer's

@@ -1,4 +1,9 @@
-namespace DoodleDuel;
+using DoodleDuel.Battle;
+using DoodleDuel.Core;
+using DoodleDuel.Framework;
+using DoodleDuel.Rewards;
+
+namespace DoodleDuel.Drawing;
 
 /// <summary>
 /// The drawing screen's layout: a top bar (settings, the level strip, the coins), the middle left open so the

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Drawing;
 
 /// <summary>Templates of the drawing half: the drawing screen, the loading view, strokes.</summary>
 public static class DrawingTemplates

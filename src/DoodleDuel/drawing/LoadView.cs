@@ -1,4 +1,8 @@
-namespace DoodleDuel;
+using DoodleDuel.App;
+using DoodleDuel.Core;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Drawing;
 
 /// <summary>
 /// The first screen: the bar fills by a hundredth each frame, and when it is full the level is set up, the

@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Farm;
 
 /// <summary>The farm scene: its camera, the farm's state, and the farm screen on the interface canvas. Started
 /// on its own (--scene Farm) it brings the framework root the screen needs (canvas, input, sound).</summary>

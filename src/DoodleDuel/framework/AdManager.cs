@@ -2,8 +2,10 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Unicode;
+using DoodleDuel.App;
+using DoodleDuel.Core;
 
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>
 /// The game's only link to the host's advertising and analytics SDK: banner, interstitials with a minimum

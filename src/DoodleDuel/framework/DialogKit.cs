@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>The pieces the settings, language, choice and scenery dialogs are built from, so they share one
 /// look: a cream panel with an orange title plate, a round red close button, labels that follow the language,

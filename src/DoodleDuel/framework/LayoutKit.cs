@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>Small builders for screen layouts: a rectangle at an anchor, a picture, a text, a pressable picture.
 /// Positions are in the 720 × 1280 reference space, measured from the anchor.</summary>

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>Small building blocks for the reward and upgrade layouts: child rectangles, pictures from the
 /// interface atlas and texts, either fixed in size or spanning a fraction of their parent.</summary>

@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Rewards;
 
 /// <summary>The coin counter: a dark pill with the total in light figures and the coin at its right end, where
 /// the coin burst lands. It fills the place it is put in (<see cref="Size"/> suits it best).</summary>

@@ -1,4 +1,8 @@
-namespace DoodleDuel;
+using DoodleDuel.Drawing;
+using DoodleDuel.Framework;
+using DoodleDuel.Settings;
+
+namespace DoodleDuel.Rewards;
 
 /// <summary>Templates of the end of level, the economy and the dialogs.</summary>
 public static class ProgressionTemplates

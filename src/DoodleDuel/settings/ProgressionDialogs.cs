@@ -1,4 +1,8 @@
-namespace DoodleDuel;
+using DoodleDuel.Creator;
+using DoodleDuel.Farm;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Settings;
 
 /// <summary>Registers the settings, page, language, creature choice and scenery dialogs, and the farm scene.</summary>
 public static class ProgressionDialogs
