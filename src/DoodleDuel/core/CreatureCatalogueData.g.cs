@@ -2,7 +2,7 @@
 // Written by tools/build.mjs from the catalogue in tools/lib/creatures.mjs; do not edit by hand.
 // </auto-generated>
 
-namespace DoodleDuel
+namespace DoodleDuel.Core
 {
     /// <summary>The name of every creature of the catalogue, by id from 1.</summary>
     internal static class CreatureCatalogueData

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Core;
 
 /// <summary>The rules that several screens follow about a level and its fight, each written once.</summary>
 public static class LevelRules

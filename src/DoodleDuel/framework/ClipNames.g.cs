@@ -2,7 +2,7 @@
 // Written by tools/build.mjs from the clip list in tools/lib/audio.mjs; do not edit by hand.
 // </auto-generated>
 
-namespace DoodleDuel
+namespace DoodleDuel.Framework
 {
     /// <summary>The name of every clip in the Audio folder, as the audio manager addresses it.</summary>
     public static class ClipNames
