@@ -82,16 +82,16 @@ public class ArenaControllerTests : ArenaFixture
     }
 
     [Theory]
-    [InlineData(0f, true)]       // the gap exactly at the reach lands
-    [InlineData(0.001f, false)]
-    public void A_player_hit_lands_up_to_exactly_its_reach_and_pushes_0_1_s_later(float beyond, bool lands)
+    [InlineData(1.5f, true)]
+    [InlineData(2f, true)]       // the gap exactly at the reach lands
+    [InlineData(2.001f, false)]
+    public void A_player_hit_lands_up_to_exactly_its_reach_and_pushes_0_1_s_later(float gap, bool lands)
     {
         StartFightAndWait(status: false);
         var p = Lp.player!;
         var e = Lp.enemy[0];
-        Place(p, -2);
-        Place(e, -2 + Half(p) + Half(e) + p.atkDistation + beyond);
-        Assert.Equal(p.atkDistation + beyond, LevelParent.Gap(e, p), 3);
+        Assert.Equal(2f, p.atkDistation);
+        PlaceAtGap(p, e, gap);
         float before = e.toPosition.X;
         int sounds = Played.Count;
 
@@ -159,6 +159,32 @@ public class ArenaControllerTests : ArenaFixture
         Assert.Equal(new Vector3((-4 + -4 + ahead) / 2, 3, 0).X, rig.X, 1);
         Assert.Equal(3, rig.Y, 2);
         Assert.Equal(0, rig.Z, 2);
+    }
+
+    [Fact]
+    public void The_zoom_moves_15_and_the_rig_5_percent_of_the_remaining_way_each_frame()
+    {
+        StartFightAndWait(status: false);
+        Place(Lp.player!, -4);
+        Place(Lp.enemy[0], -1);                          // 3 ahead: the zoom heads for -10, the rig for x -2.5
+        var child = Lp.childCamera!;
+        var rig = Lp.mainCamera!.transform;
+        child.localPosition = new Vector3(child.localPosition.X, child.localPosition.Y, -20);
+        rig.position = new Vector3(1.5f, 7, 4);
+        Lp.preToCameraPosition = rig.position;
+        var rigTarget = new Vector3(-2.5f, 3, 0);
+        foreach (int frames in new[] { 1, 3 })
+        {
+            float z0 = child.localPosition.Z;
+            var r0 = rig.position;
+            Host.Step(frames);
+            float keep15 = MathF.Pow(0.85f, frames), keep5 = MathF.Pow(0.95f, frames);
+            Assert.Equal(-10 + (z0 + 10) * keep15, child.localPosition.Z, 3);
+            var expected = rigTarget + (r0 - rigTarget) * keep5;
+            Assert.Equal(expected.X, rig.position.X, 3);
+            Assert.Equal(expected.Y, rig.position.Y, 3);
+            Assert.Equal(expected.Z, rig.position.Z, 3);
+        }
     }
 
     [Fact]

@@ -71,18 +71,28 @@ public class CreatureBehaviourTests : ArenaFixture
         }
     }
 
-    [Fact]
-    public void An_enemy_attacks_at_exactly_its_reach()
+    [Theory]
+    [InlineData(2.001f, false)]
+    [InlineData(1.5f, true)]
+    [InlineData(2f, true)]
+    public void An_enemy_attacks_up_to_exactly_its_reach(float gap, bool attacks)
     {
         StartFightAndWait(status: false);
         var p = Lp.player!;
         var e = Lp.enemy[0];
-        Place(p, -2);
-        Place(e, -2 + Half(p) + Half(e) + e.atkDistation);
+        Assert.Equal(2f, e.atkDistation);
+        PlaceAtGap(p, e, gap);
+        Assert.Equal(gap, Lp.GetCampDis(e));
         e.aiNextHandleTime = 0;
         Gm.gameStatus = true;
         int taps = Pulses.Count(x => x.pattern == HapticPattern.Emphasis);
         Host.Step();
+        if (!attacks)
+        {
+            Assert.NotEqual(CreatureClip.Atk, e.curClipName);
+            Assert.Equal(taps, Pulses.Count(x => x.pattern == HapticPattern.Emphasis));
+            return;
+        }
         Assert.Equal(CreatureClip.Atk, e.curClipName);
         Assert.Equal(Time.time + 2, e.aiNextAniTime, 3);
         Assert.InRange(e.aiNextHandleTime - Time.time, 2f - 1e-3f, 3f + 1e-3f);
@@ -120,7 +130,33 @@ public class CreatureBehaviourTests : ArenaFixture
         Place(p, -3);
         Place(e, -3 + Half(p) + Half(e) + gap);
         e.siteDisMin = e.siteDisMax = drawn;
+        (e.siteSpaceMin, e.siteSpaceMax) = (0.35f, 0.35f);
         Assert.Equal(walked / e.speed, DecideUntil(e, CreatureClip.Forward), 3);
+        Assert.Equal(Time.time + 0.35f, e.aiNextHandleTime, 4);   // the pause before the next decision
+    }
+
+    [Fact]
+    public void An_enemy_decides_again_after_its_step_pause_or_its_attack_pause()
+    {
+        StartFightAndWait(status: false);
+        var p = Lp.player!;
+        var e = Lp.enemy[0];
+        (e.siteSpaceMin, e.siteSpaceMax, e.atkSpaceMin, e.atkSpaceMax) = (0.3f, 0.4f, 2f, 3f);
+        PlaceAtGap(p, e, 4);
+        for (int i = 0; i < 30; i++)
+        {
+            e.aiNextHandleTime = 0;
+            e.UpdateAI();
+            Assert.InRange(e.aiNextHandleTime - Time.time, 0.3f - 1e-4f, 0.4f + 1e-4f);
+        }
+        PlaceAtGap(p, e, 1);
+        for (int i = 0; i < 30; i++)
+        {
+            e.aiNextHandleTime = 0;
+            e.curClipName = CreatureClip.Idle;
+            e.UpdateAI();
+            Assert.InRange(e.aiNextHandleTime - Time.time, 2f - 1e-4f, 3f + 1e-4f);
+        }
     }
 
     [Fact]
