@@ -94,12 +94,17 @@ public class NeedleAndCounterTests : EndOfLevelFixture
         Count(show, 70);
         show.gameObject.SetActive(false);
         Gm.coin = 160;
+        Assert.Equal(100f, show.to);                             // hidden: it does not listen
+        Assert.Equal(0f, show.space);
         show.gameObject.SetActive(true);
         Count(show, 70);
         Assert.Equal("160", show.Txt!.text);
         EngineObject.Destroy(show.transform.parent!.gameObject);
         Host.Step();
+        Host.LogSink.Clear();
         Gm.coin = 10;                                            // gone: nothing listens any more
+        Assert.Equal(160f, show.to);
+        Assert.Empty(Host.LogSink.Messages(LogLevel.Error));
     }
 
     [Fact]
