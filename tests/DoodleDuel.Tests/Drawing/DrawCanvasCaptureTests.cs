@@ -109,6 +109,26 @@ public class DrawCanvasCaptureTests : BoardFixture
         Host.Step();
         Board.Refresh();
         Assert.True(Board.guide.activeSelf);
+
+        // On later levels a refresh leaves the guide as it is, hidden or shown.
+        Gm.level = 2;
+        Board.guide.SetActive(false);
+        Board.Refresh();
+        Assert.False(Board.guide.activeSelf);
+        Board.guide.SetActive(true);
+        Board.Refresh();
+        Assert.True(Board.guide.activeSelf);
+    }
+
+    [Fact]
+    public void Drawing_mode_switches_the_arena_camera_off_and_the_boards_own_camera_on()
+    {
+        var arenaCamera = LevelParent.I!.mainCamera!;
+        arenaCamera.SetActive(true);
+        Board.mainCamera!.gameObject.SetActive(false);
+        EventManager.Emit(EventConf.DrawStart);
+        Assert.False(arenaCamera.activeSelf);
+        Assert.True(Board.mainCamera.gameObject.activeSelf);
     }
 
     [Fact]
