@@ -67,7 +67,7 @@ public class SettingsTests : FwFixture
         SceneManager.Register("FwTest", () => FwLayout.Build());
         again.Boot("FwTest").Step();
         Assert.False(AudioManager.I!.musicMuted);
-        Assert.Contains(again.LogSink.Lines, l => l.Message.Contains("musicMuted") && l.Message.Contains("not 0 or 1"));
+        Assert.Contains(again.LogSink.Messages(LogLevel.Warning), m => m.Contains("musicMuted"));   // told, naming the key
     }
 
     [Fact]
