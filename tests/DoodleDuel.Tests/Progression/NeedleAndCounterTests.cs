@@ -108,6 +108,38 @@ public class NeedleAndCounterTests : EndOfLevelFixture
     }
 
     [Fact]
+    public void A_coin_moves_1_5_percent_of_the_way_out_then_5_percent_of_the_way_on_each_frame()
+    {
+        var burst = Effect2dManager.I!.ReceiveCoin!;
+        Effect2dManager.I.PlayReceiveCoin();
+        var coins = burst.GetComponent<EarnReceive>()!.pool;
+        var coin = coins[0].GetComponent<EarnSingle>()!;
+        var rt = coin.rt!;
+        coin.to1 = new Vector2(100, -200);
+        coin.to2 = new Vector2(0, 400);
+        (coin.time1, coin.time2) = (Time.time + 10, Time.time + 20);
+        rt.anchoredPosition = Vector2.Zero;
+        Host.Step();
+        Assert.Equal(new Vector2(1.5f, -3f), rt.anchoredPosition);
+        Host.Step(2);
+        Assert.Equal(1.5f * (1 + 0.985f + 0.985f * 0.985f), rt.anchoredPosition.X, 3);
+
+        coin.time1 = Time.time;                                  // the second leg
+        var at = rt.anchoredPosition;
+        Host.Step();
+        var expected = at + (coin.to2 - at) * 0.05f;
+        Assert.Equal(expected.X, rt.anchoredPosition.X, 3);
+        Assert.Equal(expected.Y, rt.anchoredPosition.Y, 3);
+        Assert.True(coin.gameObject.activeSelf);
+
+        int chimes = Played.Count(p => p == "earn_coin");
+        coin.time2 = Time.time;                                  // arrived
+        Host.Step();
+        Assert.False(coin.gameObject.activeSelf);
+        Assert.Equal(chimes + 1, Played.Count(p => p == "earn_coin"));
+    }
+
+    [Fact]
     public void The_coin_burst_sends_fifteen_coins_out_and_on_to_the_counter_each_chiming_on_arrival()
     {
         var burst = Effect2dManager.I!.ReceiveCoin!;
