@@ -9,6 +9,12 @@ public class PointToLineSqrDisTests
     [InlineData(0, 0, 10, 0, 20, 5, 125)]    // outside both spans: the nearer end
     [InlineData(0, 0, 10, 0, 100, 1, 8101)]
     [InlineData(10, 0, 0, 0, 100, 0, 0)]     // spans taken in either order
+    [InlineData(10, 0, 0, 0, 5, 3, 9)]
+    [InlineData(10, 0, 0, 0, 20, 5, 125)]    // ... and outside both spans of a reversed segment: the nearer end
+    [InlineData(0, 10, 0, 0, 5, 20, 125)]
+    [InlineData(0, 10, 0, 0, -5, -20, 425)]
+    [InlineData(10, 10, 0, 0, 10, -4, 98)]   // x exactly at either end of a reversed span is inside it
+    [InlineData(10, 10, 0, 0, 0, 14, 98)]
     [InlineData(0, 0, 0, 10, 0, 50, 0)]      // x within a vertical segment's x-span
     [InlineData(0, 0, 0, 10, 3, 50, 1609)]   // ... and just outside it
     [InlineData(0, 0, 10, 10, 10, 0, 50)]    // x-span test on a diagonal: distance to the line
