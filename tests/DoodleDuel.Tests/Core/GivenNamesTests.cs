@@ -4,24 +4,28 @@ namespace DoodleDuel.Tests.Core;
 /// exactly, so a renamed constant value fails here rather than silently everywhere at once.</summary>
 public class GivenNamesTests
 {
-    public static TheoryData<string, string> Names => new()
+    private static readonly (string Constant, string Given)[] Names =
     {
-        { GameStep.Load, "Load" }, { GameStep.Draw, "Draw" }, { GameStep.Game, "Game" }, { GameStep.End, "End" },
-        { CreatureClip.Idle, "Idle" }, { CreatureClip.Death, "Death" }, { CreatureClip.Atk, "Atk" },
-        { CreatureClip.Forward, "Forward" }, { CreatureClip.Back, "Back" },
-        { UnlockType.Free, "Free" }, { UnlockType.Ad, "Ad" }, { UnlockType.Coin, "Coin" }, { EarnType.Coin, "Coin" },
-        { EventConf.RefreshEnvGroup, "RefreshEnvGroup" }, { EventConf.RefreshEnv, "RefreshEnv" },
-        { EventConf.RefreshArena, "RefreshArena" }, { EventConf.RefreshIcon, "RefreshIcon" },
-        { EventConf.RefreshCoin, "RefreshCoin" }, { EventConf.LevelStart, "LevelStart" },
-        { EventConf.LevelEnd, "LevelEnd" }, { EventConf.DrawStart, "DrawStart" }, { EventConf.PlayerAtk, "PlayerAtk" },
-        { PageConf.DrawView, "UI/View/DrawView" }, { PageConf.GameView, "UI/View/GameView" },
-        { PageConf.EndView, "UI/View/EndView" }, { PageConf.SetDialog, "UI/Dialog/SetDialog" },
-        { PageConf.LanguaceDialog, "UI/Dialog/LanguaceDialog" }, { PageConf.WinDialog, "UI/Dialog/WinDialog" },
-        { PageConf.FailDialog, "UI/Dialog/FailDialog" }, { PageConf.SelectDialog, "UI/Dialog/SelectDialog" },
-        { PageConf.SelectMyDialog, "UI/Dialog/SelectMyDialog" }, { PageConf.EnvDialog, "UI/Dialog/EnvDialog" },
-        { AdManager.ObjectName, "AdManager" }, { AdManager.LogPrefix, "【AdManager】" },
+        (GameStep.Load, "Load"), (GameStep.Draw, "Draw"), (GameStep.Game, "Game"), (GameStep.End, "End"),
+        (CreatureClip.Idle, "Idle"), (CreatureClip.Death, "Death"), (CreatureClip.Atk, "Atk"),
+        (CreatureClip.Forward, "Forward"), (CreatureClip.Back, "Back"),
+        (UnlockType.Free, "Free"), (UnlockType.Ad, "Ad"), (UnlockType.Coin, "Coin"), (EarnType.Coin, "Coin"),
+        (EventConf.RefreshEnvGroup, "RefreshEnvGroup"), (EventConf.RefreshEnv, "RefreshEnv"),
+        (EventConf.RefreshArena, "RefreshArena"), (EventConf.RefreshIcon, "RefreshIcon"),
+        (EventConf.RefreshCoin, "RefreshCoin"), (EventConf.LevelStart, "LevelStart"),
+        (EventConf.LevelEnd, "LevelEnd"), (EventConf.DrawStart, "DrawStart"), (EventConf.PlayerAtk, "PlayerAtk"),
+        (PageConf.DrawView, "UI/View/DrawView"), (PageConf.GameView, "UI/View/GameView"),
+        (PageConf.EndView, "UI/View/EndView"), (PageConf.SetDialog, "UI/Dialog/SetDialog"),
+        (PageConf.LanguaceDialog, "UI/Dialog/LanguaceDialog"), (PageConf.WinDialog, "UI/Dialog/WinDialog"),
+        (PageConf.FailDialog, "UI/Dialog/FailDialog"), (PageConf.SelectDialog, "UI/Dialog/SelectDialog"),
+        (PageConf.SelectMyDialog, "UI/Dialog/SelectMyDialog"), (PageConf.EnvDialog, "UI/Dialog/EnvDialog"),
+        (AdManager.ObjectName, "AdManager"), (AdManager.LogPrefix, "【AdManager】"),
     };
 
-    [Theory, MemberData(nameof(Names))]
-    public void Each_constant_holds_the_name_given_for_it(string constant, string given) => Assert.Equal(given, constant);
+    [Fact]
+    public void Each_constant_holds_the_name_given_for_it()
+    {
+        var wrong = Names.Where(n => n.Constant != n.Given).Select(n => $"{n.Given} is {n.Constant}").ToList();
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
 }
