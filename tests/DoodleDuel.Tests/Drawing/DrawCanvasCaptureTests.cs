@@ -17,11 +17,12 @@ public class DrawCanvasCaptureTests : BoardFixture
         Assert.Equal(2, empty.positionCount);
 
         // A stroke with points is kept: the next press starts another, in board space under the container.
+        Gm.DrawLineWidth = 0.25f;
         Stroke(new(0, 50), new(20, 50));
         Assert.Equal(2, Board.lines.Count);
         Assert.Same(Board.lineParent, Board.lines[1].transform.parent);
-        Assert.Equal(Gm.DrawLineWidth, Board.lines[1].startWidth);
-        Assert.Equal(Gm.DrawLineWidth, Board.lines[1].endWidth);
+        Assert.Equal(0.25f, Board.lines[1].startWidth);
+        Assert.Equal(0.25f, Board.lines[1].endWidth);
         var p = Board.lines[1].GetPosition(1);
         Assert.Equal(20, p.X, 3);
         Assert.Equal(50, p.Y, 3);

@@ -12,6 +12,8 @@ public class NeedleAndCounterTests : EndOfLevelFixture
     [InlineData(89f, 2f)]
     [InlineData(90f, 7f)]       // past the last bound the multiplier keeps its value
     [InlineData(91f, 7f)]
+    [InlineData(180f, 7f)]      // 180 is not above 180: it stays 180, past the last bound
+    [InlineData(181f, 2f)]      // read as -179
     public void The_needle_angle_picks_the_multiplier_of_its_zone(float angle, float expected)
     {
         var win = EndLevel<WinDialog>(won: true);
@@ -68,7 +70,9 @@ public class NeedleAndCounterTests : EndOfLevelFixture
         Gm.coin = 250;
         var show = Counter();
         Assert.Equal("0", show.Txt!.text);
-        var up = Count(show, 55);
+        var up = Count(show, 50);
+        Assert.Equal(0f, show.space);                            // arrived on the 50th frame: the count stops
+        up.AddRange(Count(show, 5));
         Assert.Equal(Enumerable.Range(1, 50).Select(i => i * 5f), up.Take(50));   // 0 → 250 by 5
         Assert.All(up.Skip(50), v => Assert.Equal(250f, v));
         Assert.Equal("250", show.Txt.text);
@@ -78,7 +82,9 @@ public class NeedleAndCounterTests : EndOfLevelFixture
 
         show.cur = 100;
         Gm.coin = 40;
-        var down = Count(show, 62);
+        var down = Count(show, 60);
+        Assert.Equal(0f, show.space);
+        down.AddRange(Count(show, 2));
         Assert.Equal(Enumerable.Range(1, 60).Select(i => 100f - i), down.Take(60)); // 100 → 40 by −1
         Assert.Equal(40f, down[^1]);
 
