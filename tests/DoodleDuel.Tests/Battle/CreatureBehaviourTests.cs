@@ -41,6 +41,19 @@ public class CreatureBehaviourTests : ArenaFixture
     }
 
     [Fact]
+    public void A_creature_glides_15_percent_of_the_way_to_its_target_each_frame()
+    {
+        StartFightAndWait(status: false);
+        var e = Lp.enemy[0];
+        Place(e, 2);
+        e.toPosition.X = 4;
+        Host.Step();
+        Assert.Equal(2.3f, e.transform.position.X, 4);
+        Host.Step(2);
+        Assert.Equal(4 - 2 * 0.85f * 0.85f * 0.85f, e.transform.position.X, 4);
+    }
+
+    [Fact]
     public void Nobody_moves_during_the_first_6_seconds_whatever_the_buttons()
     {
         StartFight();
@@ -122,13 +135,13 @@ public class CreatureBehaviourTests : ArenaFixture
     [Theory]
     [InlineData(3f, 2.5f, 1.5f)]   // longer than the gap: shortened to gap - 1
     [InlineData(2.4f, 2.5f, 2.4f)] // no longer than the gap: as drawn
+    [InlineData(2.5f, 2.5f, 2.5f)] // exactly the gap: as drawn
     public void An_enemys_forward_step_longer_than_the_gap_is_shortened(float drawn, float gap, float walked)
     {
         StartFightAndWait(status: false);
         var p = Lp.player!;
         var e = Lp.enemy[0];
-        Place(p, -3);
-        Place(e, -3 + Half(p) + Half(e) + gap);
+        PlaceAtGap(p, e, gap);
         e.siteDisMin = e.siteDisMax = drawn;
         (e.siteSpaceMin, e.siteSpaceMax) = (0.35f, 0.35f);
         Assert.Equal(walked / e.speed, DecideUntil(e, CreatureClip.Forward), 3);
@@ -157,6 +170,36 @@ public class CreatureBehaviourTests : ArenaFixture
             e.UpdateAI();
             Assert.InRange(e.aiNextHandleTime - Time.time, 2f - 1e-4f, 3f + 1e-4f);
         }
+    }
+
+    [Fact]
+    public void An_enemy_steps_forward_three_times_in_four()
+    {
+        StartFightAndWait(status: false);
+        var e = Lp.enemy[0];
+        Place(e, 5);
+        int forward = 0;
+        for (int i = 0; i < 400; i++)
+        {
+            e.curClipName = CreatureClip.Idle;
+            e.aiNextHandleTime = 0;
+            e.UpdateAI();
+            if (e.curClipName == CreatureClip.Forward) forward++;
+            else Assert.Equal(CreatureClip.Back, e.curClipName);
+        }
+        Assert.InRange(forward, 260, 340);   // 300 expected; a rule of one in two or seven in eight falls outside
+    }
+
+    [Theory]
+    [InlineData(6.5f, 1f, 1f)]       // ends exactly on the edge: as drawn
+    [InlineData(6.75f, 1f, 0.25f)]   // past it: shortened to end half a unit inside
+    public void A_back_step_is_shortened_only_when_it_would_end_past_the_edge(float x, float drawn, float walked)
+    {
+        StartFightAndWait(status: false);
+        var e = Lp.enemy[0];
+        Place(e, x);
+        e.siteDisMin = e.siteDisMax = drawn;
+        Assert.Equal(walked / e.speed, DecideUntil(e, CreatureClip.Back), 4);
     }
 
     [Fact]
@@ -208,9 +251,10 @@ public class CreatureBehaviourTests : ArenaFixture
         Assert.Equal(CreatureClip.Death, e.curClipName);
         Assert.Equal(buzzes + 1, Pulses.Count(p => p.pattern == HapticPattern.Constant));
         Assert.Equal(GameStep.End, Gm.gameStep);
-        float y = e.transform.position.Y;
+        float y = e.transform.position.Y, targetY = e.toPosition.Y;
         Host.StepSeconds(1f);
         Assert.True(e.transform.position.Y < y - 0.5f, "keeps sinking after its death");
+        Assert.Equal(targetY - 1, e.toPosition.Y, 2);    // one unit a second
         Assert.Equal(buzzes + 1, Pulses.Count(p => p.pattern == HapticPattern.Constant));
     }
 
@@ -266,7 +310,10 @@ public class CreatureBehaviourTests : ArenaFixture
         b.PlayAni(CreatureClip.Idle, 0.06f, true);
         a.PlayAni(CreatureClip.Idle, 0.06f, true);
         Assert.Equal(before + 2, Played.Count(s => s == "idle_roar"));
-        Host.StepSeconds(10.1f);
+        Host.StepSeconds(9.9f);
+        a.PlayAni(CreatureClip.Idle, 0.06f, true);
+        Assert.Equal(before + 2, Played.Count(s => s == "idle_roar"));
+        Host.StepSeconds(0.2f);
         a.PlayAni(CreatureClip.Idle, 0.06f, true);
         Assert.Equal(before + 3, Played.Count(s => s == "idle_roar"));
     }
