@@ -171,7 +171,7 @@ public class ArenaControllerTests : ArenaFixture
         var rig = Lp.mainCamera!.transform;
         child.localPosition = new Vector3(child.localPosition.X, child.localPosition.Y, -20);
         rig.position = new Vector3(1.5f, 7, 4);
-        Lp.preToCameraPosition = rig.position;
+        Lp.preToCameraPosition = Vector3.Zero;           // not taken yet: the first frame starts from the rig
         var rigTarget = new Vector3(-2.5f, 3, 0);
         foreach (int frames in new[] { 1, 3 })
         {
@@ -197,8 +197,12 @@ public class ArenaControllerTests : ArenaFixture
         Host.StepSeconds(0.5f);
         Assert.Equal(at, rig.position);
         Gm.gameStep = GameStep.Game;
-        Lp.Clear();
+        Lp.player = null;                                // enemies but no player: still nothing moves
         var zoom = Lp.childCamera!.localPosition;
+        Host.StepSeconds(0.5f);
+        Assert.Equal(at, rig.position);
+        Assert.Equal(zoom, Lp.childCamera.localPosition);
+        Lp.Clear();
         Host.StepSeconds(0.5f);
         Assert.Equal(at, rig.position);
         Assert.Equal(zoom, Lp.childCamera.localPosition);

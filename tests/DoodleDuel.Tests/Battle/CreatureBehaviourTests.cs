@@ -21,6 +21,11 @@ public class CreatureBehaviourTests : ArenaFixture
         bool neverThrough = Host.StepUntil(() => p.toPosition.X > face + 1e-4f, 4f) == false;
         Assert.True(neverThrough);
         Assert.Equal(face, p.toPosition.X, 3);
+        Assert.Empty(Host.LogSink.Messages(LogLevel.Error));
+
+        Gm.isDownBtnRight = false;                               // let go: idle once the hold time is over
+        Host.StepSeconds(0.1f);
+        Assert.Equal(CreatureClip.Idle, p.curClipName);
     }
 
     [Fact]
@@ -218,6 +223,32 @@ public class CreatureBehaviourTests : ArenaFixture
     }
 
     [Fact]
+    public void A_new_creature_starts_from_the_default_tuning()
+    {
+        var c = new GameObject("c").AddComponent<Creature>();
+        Assert.Equal((2f, 2f, 2f, 3f, 2f, 3f), (c.basicSpeed, c.atkDistation, c.atkDisMin, c.atkDisMax, c.atkSpaceMin, c.atkSpaceMax));
+        Assert.Equal((1.2f, 2f, 0.3f, 0.4f, 7.5f), (c.siteDisMin, c.siteDisMax, c.siteSpaceMin, c.siteSpaceMax, c.arenaRadius));
+        Assert.Equal((false, false, "Idle", "", 0f, 0f, 0f), (c.isPlayer, c.isDeath, c.curClipName, c.idleAudio, c.nextCheckClipTime, c.aiNextHandleTime, c.aiNextAniTime));
+        c.nextCheckClipTime = Time.time + 0.5f;
+        Assert.False(c.isCheckClip);
+        c.nextCheckClipTime = Time.time - 0.01f;
+        Assert.True(c.isCheckClip);
+    }
+
+    [Fact]
+    public void A_stepping_back_enemy_walks_against_its_forward_away_from_the_player()
+    {
+        StartFightAndWait(status: false);
+        var e = Lp.enemy[0];
+        Place(e, 3);
+        float walk = DecideUntil(e, CreatureClip.Back);
+        e.aiNextHandleTime = float.MaxValue;
+        Gm.gameStatus = true;
+        Host.StepSeconds(MathF.Min(walk, 0.3f));
+        Assert.True(e.toPosition.X > 3.1f, $"back at {e.toPosition.X}");
+    }
+
+    [Fact]
     public void A_stepping_enemy_walks_along_its_forward_at_speed()
     {
         StartFightAndWait(status: false);
@@ -235,6 +266,8 @@ public class CreatureBehaviourTests : ArenaFixture
     [Theory]
     [InlineData(7.5f, false)]
     [InlineData(7.51f, true)]
+    [InlineData(-7.5f, false)]
+    [InlineData(-7.51f, true)]
     public void A_target_exactly_on_the_edge_stays_in_and_beyond_it_sinks_and_dies_once(float x, bool out_)
     {
         StartFightAndWait(status: false);
@@ -269,6 +302,7 @@ public class CreatureBehaviourTests : ArenaFixture
         float x0 = e.toPosition.X;
         EventManager.Emit(EventConf.PlayerAtk);
         Assert.Equal(CreatureClip.Atk, p.curClipName);
+        Assert.NotEqual(CreatureClip.Atk, e.curClipName);           // the attack button is the player's alone
         Host.StepSeconds(0.1f);
         EventManager.Emit(EventConf.PlayerAtk);
         Host.StepSeconds(0.1f);
@@ -279,6 +313,7 @@ public class CreatureBehaviourTests : ArenaFixture
         Host.StepSeconds(0.3f);
         Assert.Equal(3, Played.Skip(sounds).Count(s => s.StartsWith("击打")));
         Assert.InRange(e.toPosition.X - x0, 6f, 9f);
+        Assert.Empty(Host.LogSink.Messages(LogLevel.Error));
     }
 
     [Fact]

@@ -223,6 +223,8 @@ public class DrawCanvasScoringTests : BoardFixture
             }
             Board.AddLine(pts);
         }
+        // A stroke through the board's centre, where no outline runs: the padding of the batched search is never near it.
+        Board.AddLine(new[] { new Vector3(-7, 0, 0), new Vector3(0, 0, 0), new Vector3(6, 3, 0) });
         foreach (var icon in new[] { "Pig", "F" })
         {
             Gm.icon = icon;

@@ -70,6 +70,7 @@ public class EndOfLevelTests : EndOfLevelFixture
         Host.Step();
         Press(win, "BtnGet");
         Assert.Equal(1, HostCalls("ShowVideo"));
+        Assert.Single(Haptics.Pulses);
         Assert.Equal(100f, Gm.coin);
         Assert.False(win.isClosed);
         AnswerVideo("success");
