@@ -202,6 +202,7 @@ public class ArenaControllerTests : ArenaFixture
         Host.StepSeconds(0.5f);
         Assert.Equal(at, rig.position);
         Assert.Equal(zoom, Lp.childCamera.localPosition);
+        Assert.Empty(Host.LogSink.Messages(LogLevel.Error));
         Lp.Clear();
         Host.StepSeconds(0.5f);
         Assert.Equal(at, rig.position);
