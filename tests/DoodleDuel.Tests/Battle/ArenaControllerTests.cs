@@ -126,8 +126,12 @@ public class ArenaControllerTests : ArenaFixture
         Place(Lp.enemy[1], -1.2f);
         var before = Lp.enemy.Select(e => e.toPosition.X).ToArray();
         int sounds = Played.Count;
+        p.atkFx!.SetActive(true);                        // still showing from a last hit: it starts over
+        var fx = p.atkFx.AddComponent<EnableCount>();
+        int enables = fx.Count;
         Lp.Atk(p);
         Host.StepSeconds(0.12f);
+        Assert.Equal(enables + 1, fx.Count);             // once, however many were hit
         var pushes = Lp.enemy.Select((e, i) => e.toPosition.X - before[i]).ToArray();
         Assert.All(pushes, d => Assert.InRange(d, 2f, 3f));
         Assert.NotEqual(pushes[0], pushes[1]);
@@ -318,5 +322,12 @@ public class ArenaControllerTests : ArenaFixture
         Assert.Equal(enemies, Lp.enemy);
         Assert.All(enemies, e => Assert.True(e.gameObject.IsAlive));
         Assert.NotNull(Lp.player);
+    }
+
+    /// <summary>Counts how often its object is switched on.</summary>
+    private sealed class EnableCount : Behaviour
+    {
+        public int Count;
+        protected override void OnEnable() => Count++;
     }
 }
