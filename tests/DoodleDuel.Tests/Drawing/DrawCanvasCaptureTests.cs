@@ -122,6 +122,16 @@ public class DrawCanvasCaptureTests : BoardFixture
     }
 
     [Fact]
+    public void The_icon_announcement_refreshes_the_board()
+    {
+        Stroke(Row(0, 3));
+        Gm.icon = "F";
+        EventManager.Emit(EventConf.RefreshIcon);
+        Assert.Empty(Board.lines);
+        Assert.Equal(IconOutlineConf.GetPath("F"), Board.outline);
+    }
+
+    [Fact]
     public void Drawing_mode_switches_the_arena_camera_off_and_the_boards_own_camera_on()
     {
         var arenaCamera = LevelParent.I!.mainCamera!;

@@ -80,7 +80,11 @@ public class FarmTests : IDisposable
     [Fact]
     public void A_build_a_minute_from_its_end_shows_a_half_full_bar_and_the_countdown_and_no_buttons()
     {
-        FarmManager.I!.buildEndMap["Chitan"] = Now + 60;
+        FarmManager.I!.levelMap["Chitan"] = 2;                  // built, with an animal: its buttons show
+        FarmManager.I.inAnimalMap["Chitan"].Add(7);
+        Building("Chitan").Refresh();
+        Assert.True(Shown(Building("Chitan").btnEarnTarget) && Shown(Building("Chitan").btnEditTarget));
+        FarmManager.I.buildEndMap["Chitan"] = Now + 60;
         _host.StepSeconds(1.05f);                    // the once-a-second refresh
         var u = Building("Chitan");
         Assert.True(Shown(u.loadingTarget));

@@ -91,6 +91,9 @@ public class NeedleAndCounterTests : EndOfLevelFixture
         Gm.coin = 41.5f;                                         // a fraction: overshoot is clamped to the total
         Count(show, 2);
         Assert.Equal("41.5", show.Txt.text);
+        Gm.coin = 40;                                            // a fraction down steps a whole -1, not 0
+        Count(show, 2);
+        Assert.Equal("40", show.Txt.text);
     }
 
     [Fact]
