@@ -162,6 +162,15 @@ public class DrawCanvasCaptureTests : BoardFixture
         Assert.Equal(3, PointCount);
         Assert.Single(Board.lines);
         Assert.True(button.activeSelf);
+
+        // The same after a stroke released on the board itself.
+        Stroke(Row(120, 3));
+        int points = PointCount;
+        Host.Input.PointerDown(onButton).NextFrame();
+        foreach (var p in Row(180, 5)) Host.Input.MoveTo(Screen(p)).NextFrame();
+        Host.Input.PointerUp().NextFrame();
+        Host.Step(7);
+        Assert.Equal(points, PointCount);
     }
 
     [Fact]
