@@ -166,6 +166,28 @@ public class ArenaControllerTests : ArenaFixture
     }
 
     [Fact]
+    public void The_camera_stays_outside_the_fight_steps_and_without_fighters()
+    {
+        StartFightAndWait(status: false);
+        var rig = Lp.mainCamera!.transform;
+        Gm.gameStep = GameStep.Draw;
+        var at = rig.position;
+        Host.StepSeconds(0.5f);
+        Assert.Equal(at, rig.position);
+        Gm.gameStep = GameStep.Game;
+        Lp.player = null;                                // enemies but no player: still nothing moves
+        var zoom = Lp.childCamera!.localPosition;
+        Host.StepSeconds(0.5f);
+        Assert.Equal(at, rig.position);
+        Assert.Equal(zoom, Lp.childCamera.localPosition);
+        Assert.Empty(Host.LogSink.Messages(LogLevel.Error));
+        Lp.Clear();
+        Host.StepSeconds(0.5f);
+        Assert.Equal(at, rig.position);
+        Assert.Equal(zoom, Lp.childCamera.localPosition);
+    }
+
+    [Fact]
     public void The_zoom_moves_15_and_the_rig_5_percent_of_the_remaining_way_each_frame()
     {
         StartFightAndWait(status: false);
@@ -189,28 +211,6 @@ public class ArenaControllerTests : ArenaFixture
             Assert.Equal(expected.Y, rig.position.Y, 3);
             Assert.Equal(expected.Z, rig.position.Z, 3);
         }
-    }
-
-    [Fact]
-    public void The_camera_stays_outside_the_fight_steps_and_without_fighters()
-    {
-        StartFightAndWait(status: false);
-        var rig = Lp.mainCamera!.transform;
-        Gm.gameStep = GameStep.Draw;
-        var at = rig.position;
-        Host.StepSeconds(0.5f);
-        Assert.Equal(at, rig.position);
-        Gm.gameStep = GameStep.Game;
-        Lp.player = null;                                // enemies but no player: still nothing moves
-        var zoom = Lp.childCamera!.localPosition;
-        Host.StepSeconds(0.5f);
-        Assert.Equal(at, rig.position);
-        Assert.Equal(zoom, Lp.childCamera.localPosition);
-        Assert.Empty(Host.LogSink.Messages(LogLevel.Error));
-        Lp.Clear();
-        Host.StepSeconds(0.5f);
-        Assert.Equal(at, rig.position);
-        Assert.Equal(zoom, Lp.childCamera.localPosition);
     }
 
     [Fact]
