@@ -300,6 +300,6 @@ public class Creature : Behaviour
         _atkDueCount = 0;
         if (!isPlayer || !_atkRegistered) return;
         _atkRegistered = false;
-        EventManager.Off(EventConf.PlayerAtk, new EventCallBack(Atk));
+        EventManager.Off(EventConf.PlayerAtk, _atkHandler!);
     }
 }

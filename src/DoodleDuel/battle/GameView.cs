@@ -55,12 +55,15 @@ public class GameView : Behaviour
         AudioManager.I?.PlayMusic(ClipNames.FightMusic);
         if (GameManager.I is { } g && LevelRules.IsBossLevel(g.level)) Invoke(nameof(PlayTipsBossAni), BossNoticeDelay);
         RefreshLevelText();
-        LocalizationManager.OnLocalizeEvent += RefreshLevelText;
     }
+
+    // The caption follows a change of language while the view shows.
+    protected override void OnEnable() => LocalizationManager.OnLocalizeEvent += RefreshLevelText;
+
+    protected override void OnDisable() => LocalizationManager.OnLocalizeEvent -= RefreshLevelText;
 
     protected override void OnDestroy()
     {
-        LocalizationManager.OnLocalizeEvent -= RefreshLevelText;
         if (I == this) I = null;
     }
 
