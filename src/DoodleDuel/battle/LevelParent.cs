@@ -217,32 +217,42 @@ public partial class LevelParent : Behaviour
         ViewManager.I?.Open(PageConf.EndView);
     }
 
-    /// <summary>Where the rig goes this frame: towards the fighters' mean x, with the child camera pulled back
-    /// the further the furthest enemy stands ahead of the player.</summary>
+    /// <summary>Where the rig is heading: the smoothed follow position while a fight has fighters, else where
+    /// the rig stands. Reading it changes nothing; <see cref="StepCameraFollow"/> moves it on.</summary>
     public Vector3 toCameraPosition
     {
         get
         {
             var rig = mainCamera != null ? mainCamera.transform.position : Vector3.Zero;
             if (player == null || enemy.Count == 0 || mainCamera == null) return rig;
-            float px = player.transform.position.X;
-            float sum = px, ahead = 2;
-            for (int i = 0; i < enemy.Count; i++)
-            {
-                float ex = enemy[i].transform.position.X;
-                if (ex - px > ahead) ahead = ex - px;
-                sum += ex;
-            }
-            float zoom = Math.Clamp(ahead / 6, 0.3f, 1);
-            if (childCamera != null)
-            {
-                var local = childCamera.localPosition;
-                childCamera.localPosition = Vector3.Lerp(local, new Vector3(local.X, local.Y, -20 * zoom), 0.15f);
-            }
-            if (preToCameraPosition == Vector3.Zero) preToCameraPosition = rig;
-            preToCameraPosition = Vector3.Lerp(preToCameraPosition, new Vector3(sum / (enemy.Count + 1), 3, 0), 0.05f);
-            return preToCameraPosition;
+            return preToCameraPosition == Vector3.Zero ? rig : preToCameraPosition;
         }
+    }
+
+    /// <summary>One frame of the camera follow: moves the follow position 5% towards the fighters' mean x and
+    /// pulls the child camera back the further the furthest enemy stands ahead of the player; returns where the
+    /// rig goes this frame.</summary>
+    public Vector3 StepCameraFollow()
+    {
+        var rig = mainCamera != null ? mainCamera.transform.position : Vector3.Zero;
+        if (player == null || enemy.Count == 0 || mainCamera == null) return rig;
+        float px = player.transform.position.X;
+        float sum = px, ahead = 2;
+        for (int i = 0; i < enemy.Count; i++)
+        {
+            float ex = enemy[i].transform.position.X;
+            if (ex - px > ahead) ahead = ex - px;
+            sum += ex;
+        }
+        float zoom = Math.Clamp(ahead / 6, 0.3f, 1);
+        if (childCamera != null)
+        {
+            var local = childCamera.localPosition;
+            childCamera.localPosition = Vector3.Lerp(local, new Vector3(local.X, local.Y, -20 * zoom), 0.15f);
+        }
+        if (preToCameraPosition == Vector3.Zero) preToCameraPosition = rig;
+        preToCameraPosition = Vector3.Lerp(preToCameraPosition, new Vector3(sum / (enemy.Count + 1), 3, 0), 0.05f);
+        return preToCameraPosition;
     }
 
     protected override void LateUpdate()
@@ -251,6 +261,6 @@ public partial class LevelParent : Behaviour
         if (Time.time < delayMoveCamera) return;
         var step = GameManager.I?.gameStep;
         if (step != GameStep.Game && step != GameStep.End) return;
-        if (mainCamera != null) mainCamera.transform.position = toCameraPosition;
+        if (mainCamera != null) mainCamera.transform.position = StepCameraFollow();
     }
 }

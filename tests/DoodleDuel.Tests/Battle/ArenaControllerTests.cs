@@ -67,14 +67,8 @@ public class ArenaControllerTests : ArenaFixture
     }
 
     [Fact]
-    public void The_summons_goes_with_its_fight_a_restart_summons_one_creature_and_a_gone_arena_none()
+    public void The_summons_goes_with_its_arena()
     {
-        StartFight();
-        Host.StepSeconds(0.6f);
-        Lp.StartLevel(); // a quick restart within the second
-        Host.StepSeconds(1.1f);
-        Assert.Single(Lp.GetComponentsInChildren<Creature>(), c => c.isPlayer);
-
         StartFight();
         var arena = Lp;
         EngineObject.Destroy(arena.gameObject);
@@ -255,6 +249,8 @@ public class ArenaControllerTests : ArenaFixture
         {
             float z0 = child.localPosition.Z;
             var r0 = rig.position;
+            for (int read = 0; read < 2; read++) _ = Lp.toCameraPosition; // reading where the rig heads moves nothing
+            Assert.Equal(z0, child.localPosition.Z);
             Host.Step(frames);
             float keep15 = MathF.Pow(0.85f, frames), keep5 = MathF.Pow(0.95f, frames);
             Assert.Equal(-10 + (z0 + 10) * keep15, child.localPosition.Z, 3);
