@@ -32,7 +32,7 @@ public partial class LevelParent : Behaviour
 
     // The summons of the player's creature while it waits: a new start cancels it, so a fight started
     // again within the second summons one creature, not one per start.
-    private DelayedCall? _summons;
+    private DelayedCall _summons;
     // Set once the fight has been decided: a creature that falls in the seconds before the arena clears
     // neither turns a won fight into a lost one nor opens the end screen a second time.
     private bool _decided;
@@ -88,7 +88,7 @@ public partial class LevelParent : Behaviour
         Clear();
         Log.Info("===================================StartLevel=====================================");
         // On unscaled time like the game's one-shot timer; they go with this controller.
-        _summons?.Cancel();
+        _summons.Cancel();
         _summons = After(1, SpawnPlayer, unscaled: true);
         After(0.5f, PlaySpawnFx, unscaled: true);
         var records = GameManager.I?.enemy ?? new List<CreatureDb>();
@@ -107,7 +107,6 @@ public partial class LevelParent : Behaviour
 
     private void SpawnPlayer()
     {
-        _summons = null;
         var record = GameManager.I?.player;
         if (record == null || playerSite == null) return;
         var p = Spawn(record, playerSite);
@@ -257,7 +256,6 @@ public partial class LevelParent : Behaviour
 
     protected override void LateUpdate()
     {
-        RunDueHits();
         if (Time.time < delayMoveCamera) return;
         var step = GameManager.I?.gameStep;
         if (step != GameStep.Game && step != GameStep.End) return;

@@ -12,7 +12,8 @@ namespace DoodleDuel.Engine;
 /// </summary>
 internal static class Scheduler
 {
-    private static readonly List<DelayedCall> _invokes = new();
+    private static readonly List<PendingCall> _invokes = new();
+    private static readonly Stack<PendingCall> _spare = new();
     private static readonly List<Coroutine> _coroutines = new();
 
     internal static int InvokeCount => _invokes.Count;
@@ -38,18 +39,21 @@ internal static class Scheduler
     internal static DelayedCall After(Behaviour? owner, float delay, Action call, bool unscaled)
     {
         ArgumentNullException.ThrowIfNull(call);
-        return Add(owner, "", call, delay, -1f, unscaled);
+        return new DelayedCall(Add(owner, "", call, delay, -1f, unscaled));
     }
 
-    private static DelayedCall Add(Behaviour? owner, string method, Action call, float delay, float repeat, bool unscaled)
+    private static PendingCall Add(Behaviour? owner, string method, Action call, float delay, float repeat, bool unscaled)
     {
         if (!float.IsFinite(delay)) delay = 0;
-        var p = new DelayedCall(owner, method, call, unscaled)
-        {
-            Due = Now(unscaled) + Math.Max(0, delay),
-            Repeat = repeat,
-            MadeInFrame = Time.frameCount,
-        };
+        var p = _spare.Count > 0 ? _spare.Pop() : new PendingCall();
+        p.Owner = owner;
+        p.Method = method;
+        p.Call = call;
+        p.Unscaled = unscaled;
+        p.Due = Now(unscaled) + Math.Max(0, delay);
+        p.Repeat = repeat;
+        p.MadeInFrame = Time.frameCount;
+        p.Cancelled = false;
         _invokes.Add(p);
         return p;
     }
@@ -100,7 +104,17 @@ internal static class Scheduler
             try { p.Call(); }
             catch (Exception e) { Log.Exception(e, $"Delayed call {p.Describe()}"); }
         }
-        _invokes.RemoveAll(static p => p.Cancelled);
+        int kept = 0;
+        for (int i = 0; i < _invokes.Count; i++)
+        {
+            var p = _invokes[i];
+            if (!p.Cancelled) { _invokes[kept++] = p; continue; }
+            p.Generation++;
+            p.Owner = null;
+            p.Call = null!;
+            _spare.Push(p);
+        }
+        _invokes.RemoveRange(kept, _invokes.Count - kept);
     }
 
     // ---- coroutines ----
@@ -225,7 +239,9 @@ internal static class Scheduler
     private static readonly StaticReset Resets = new(Reset);
     internal static void Reset()
     {
+        foreach (var p in _invokes) { p.Cancelled = true; p.Generation++; }
         _invokes.Clear();
+        _spare.Clear();
         _coroutines.Clear();
     }
 }

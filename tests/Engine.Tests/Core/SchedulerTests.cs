@@ -91,6 +91,22 @@ public class SchedulerTests
     }
 
     [Fact]
+    public void A_handle_of_a_call_that_is_over_cancels_nothing_else()
+    {
+        var c = new GameObject("c").AddComponent<Caller>();
+        int first = 0, second = 0;
+        var old = c.After(0, () => first++);
+        _host.Step(2);
+        Assert.False(old.IsPending);
+        var next = c.After(0.1f, () => second++); // may reuse the finished call's entry
+        old.Cancel();
+        Assert.True(next.IsPending);
+        _host.StepSeconds(0.3f);
+        Assert.Equal((1, 1), (first, second));
+        default(DelayedCall).Cancel(); // a handle never set is harmless too
+    }
+
+    [Fact]
     public void A_failing_delayed_call_is_logged_and_the_others_still_run()
     {
         var c = new GameObject("c").AddComponent<Caller>();
