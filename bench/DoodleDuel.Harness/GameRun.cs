@@ -14,6 +14,8 @@ public sealed class GameRun : IDisposable
     public LogCounter Log { get; } = new();
     public string DataFolder { get; }
     public JsonFilePreferenceStore Prefs { get; private set; }
+    /// <summary>The store the game saves through: the file, with an account of its saves.</summary>
+    public SaveReporter Saves { get; }
     private readonly bool _ownFolder;
 
     public GameRun(int seed = 12345, string? dataFolder = null)
@@ -23,7 +25,8 @@ public sealed class GameRun : IDisposable
         Host = new HeadlessHost(seed: seed);
         DoodleDuel.Engine.Log.SetSinks(Log);
         Prefs = new JsonFilePreferenceStore(DataFolder);
-        Host.WithPreferences(Prefs);
+        Saves = new SaveReporter(Prefs);
+        Host.WithPreferences(Saves);
         GameSetup.RegisterAll();
         DesktopHost.DataFolder = DataFolder;
         DesktopHost.Renew();

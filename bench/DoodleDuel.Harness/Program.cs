@@ -15,7 +15,8 @@ public static class Program
           fuzz-wall [SECONDS] [SEED] the same for SECONDS of the real clock
           window [LEVELS] [SEED]    play LEVELS levels (default 10) in a window and print the peak memory
           kill [KILLS] [SEED]       SIGKILL the game KILLS times (default 200) around its saves; check prefs.json after each
-          autoplay DIR [SEED]       (the child of kill) win levels on the preferences in DIR, reporting every save
+          autoplay DIR [SEED] [FAULT] (the child of kill) win levels on the preferences in DIR, reporting every save;
+                                    FAULT plants a broken save (the harness's own tests prove its checks with it)
         """;
 
     public static int Main(string[] args)
@@ -53,7 +54,7 @@ public static class Program
                 return report.Clean ? 0 : 1;
             }
             case "autoplay" when args.Length > 1:
-                return AutoPlay.Run(args[1], Arg(2, 1));
+                return AutoPlay.Run(args[1], Arg(2, 1), args.Length > 3 ? Enum.Parse<SaveFault>(args[3]) : SaveFault.None);
             default:
                 Console.Error.WriteLine(Usage);
                 return 2;
