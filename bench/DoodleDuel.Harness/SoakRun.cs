@@ -94,8 +94,9 @@ public static class SoakRun
 
                 CheckPrefs(run, report, i);
                 report.Samples.Add(Sample(i));
-                if (progress != null && (i % 50 == 0 || i == levels))
+                if (progress != null && (i % (levels < 100 ? 10 : 50) == 0 || i == levels))
                     progress($"{i} levels, game level {GameDriver.Gm.level}, {report.Wins} won, {run.Log.Errors} errors, " +
+                             $"{GC.GetTotalAllocatedBytes() / 1048576.0 / i:0.00} MB allocated a level, " +
                              $"{report.Samples[^1].ManagedBytes / 1048576.0:0.0} MB, {report.Samples[^1].Stats.GameObjects} objects, {clock.Elapsed.TotalSeconds:0} s");
             }
         }
