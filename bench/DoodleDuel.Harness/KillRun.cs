@@ -9,7 +9,9 @@ namespace DoodleDuel.Harness;
 /// headless clock allows, each level's end past the 10-second save window, and reports every save on stdout.
 /// After a kill the file must parse and hold the values of the last completed save, or of the save that was
 /// being written when the kill came (its rename may have landed); never anything older, never a mix.
-/// The next child starts from what the file holds.
+/// The next child starts from what the file holds. Each child must also start cleanly and play on until it
+/// is killed (no exit of its own, nothing on its error output, no warning or error in its log), the saves it
+/// began must finish, and the run as a whole must see a minimum of finished saves.
 /// </summary>
 public static class KillRun
 {
@@ -23,7 +25,9 @@ public static class KillRun
         public override string ToString() =>
             $"{Kills} kills ({AroundSaves} within 0–8 ms of a save starting, {Anywhere} at random moments of play), " +
             $"{InFlight} while a save was being written, {SavesSeen} completed saves reported, in {Wall.TotalSeconds:0} s; " +
-            (Clean ? "prefs.json parsed and held the last completed (or the in-flight) save after every kill" : "PROBLEMS:\n  " + string.Join("\n  ", Problems.Take(10)));
+            (Clean ? "every child played on until killed, with a clean log and nothing on its error output; prefs.json parsed and held " +
+                     "the last completed (or the in-flight) save after every kill"
+                   : $"{Problems.Count} PROBLEMS:\n  " + string.Join("\n  ", Problems.Take(10)));
     }
 
     private sealed record Save(bool Completed, float Coin, int Level);
