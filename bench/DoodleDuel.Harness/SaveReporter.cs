@@ -65,4 +65,5 @@ public sealed class SaveReporter : IPreferenceStore
     public void SetString(string key, string value) => _inner.SetString(key, value);
     public bool HasKey(string key) => _inner.HasKey(key);
     public void DeleteKey(string key) => _inner.DeleteKey(key);
+    public void Reject(string key, string problem) => _inner.Reject(key, problem);
 }

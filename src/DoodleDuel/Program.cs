@@ -18,8 +18,21 @@ public static class Program
             return 0;
         }
 
-        string dataDir = DataFolder.Resolve(options.DataDir);
-        using var session = GameSession.Open(dataDir, options);
+        string dataDir;
+        try { dataDir = DataFolder.Resolve(options.DataDir); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException)
+        {
+            Console.Error.WriteLine($"Doodle Duel cannot use the data folder {options.DataDir}: {e.Message}");
+            return 2;
+        }
+        GameSession session;
+        try { session = GameSession.Open(dataDir, options); }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return e.ExitCode;
+        }
+        using var _ = session;
         GameSetup.RegisterAll();
 
         if (options.Headless) return HeadlessRun(options.Frames!.Value, options.Scene ?? GameSetup.FirstScene);

@@ -47,6 +47,13 @@ public partial class GameManager : Behaviour
 
     private float nextUploadTime;
 
+    /// <summary>The largest coin balance trusted from the store: far beyond what play reaches, and every sum
+    /// with it stays finite.</summary>
+    public const float MaxCoin = 1e9f;
+
+    /// <summary>The last level: one more would overflow the level number, so a win there keeps it.</summary>
+    public const int MaxLevel = int.MaxValue - 1;
+
     /// <summary>Seconds between two saves.</summary>
     public const float UploadInterval = 10f;
 
@@ -70,11 +77,12 @@ public partial class GameManager : Behaviour
         if (_uploadPending && Time.time >= nextUploadTime) UploadData();
     }
 
-    /// <summary>Loads the coin balance and the level from the preferences store.</summary>
+    /// <summary>Loads the coin balance and the level from the preferences store; a value out of its range
+    /// gets its default (the store says so once and keeps a copy of its file).</summary>
     public void DownloadData()
     {
-        coin = PlayerPrefs.GetFloat("coin", 100);
-        level = PlayerPrefs.GetInt("level", 1);
+        coin = PlayerPrefs.GetFloat("coin", 100, 0, MaxCoin);
+        level = PlayerPrefs.GetInt("level", 1, 1, MaxLevel);
         nextUploadTime = Time.time + UploadInterval;
     }
 

@@ -4,6 +4,7 @@ namespace DoodleDuel;
 public sealed class GameSession : IDisposable
 {
     private readonly FileLogSink? _fileLog;
+    private readonly DataFolderLock _folderLock;
 
     public string DataFolder { get; }
     public CommandLine Options { get; }
@@ -12,17 +13,38 @@ public sealed class GameSession : IDisposable
     [SurvivesReset("the command line of this run")]
     public static CommandLine Current { get; internal set; } = new();
 
-    private GameSession(string dataFolder, CommandLine options, FileLogSink? fileLog)
+    private GameSession(string dataFolder, CommandLine options, DataFolderLock folderLock, FileLogSink? fileLog)
     {
         DataFolder = dataFolder;
         Options = options;
+        _folderLock = folderLock;
         _fileLog = fileLog;
     }
 
+    /// <summary>Takes the data folder for this run (before any file in it is touched), then opens the log and the
+    /// preferences. Throws <see cref="DataFolderException"/> when another game holds the folder or it cannot be used.</summary>
     public static GameSession Open(string dataFolder, CommandLine options)
     {
+        DataFolderLock? folderLock;
+        try { folderLock = DataFolderLock.TryTake(dataFolder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw DataFolderException.Unusable(dataFolder, e);
+        }
+        if (folderLock == null) throw DataFolderException.InUse(dataFolder);
+        try { return Open(dataFolder, options, folderLock); }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
+    }
+
+    private static GameSession Open(string dataFolder, CommandLine options, DataFolderLock folderLock)
+    {
         Current = options;
-        Directory.CreateDirectory(dataFolder);
+        // No other game can be saving here now: what a save cut short left behind can go.
+        JsonFilePreferenceStore.RemoveLeftovers(dataFolder);
         var console = new ConsoleLogSink { ShowVerbose = options.Verbose };
         FileLogSink? file = null;
         try { file = new FileLogSink(Path.Combine(dataFolder, "doodle-duel.log")); }
@@ -37,7 +59,7 @@ public sealed class GameSession : IDisposable
         DesktopHost.DataFolder = dataFolder;
         DesktopHost.Renew();
         PlayerPrefs.Store = new JsonFilePreferenceStore(dataFolder);
-        return new GameSession(dataFolder, options, file);
+        return new GameSession(dataFolder, options, folderLock, file);
     }
 
     public void Dispose()
@@ -49,5 +71,6 @@ public sealed class GameSession : IDisposable
             DesktopHost.DataFolder = null;
             DesktopHost.Renew();
         }
+        _folderLock.Dispose();
     }
 }

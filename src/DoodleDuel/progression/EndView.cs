@@ -35,7 +35,7 @@ public class EndView : Behaviour
         if (gm == null) return;
         if (gm.level == 1) AdManager.I.ShowAssess();
         if (gm.level > 1) AdManager.I.ShowInterstitial("time", "");
-        if (gm.levelRes) gm.level += 1;
+        if (gm.levelRes && gm.level < GameManager.MaxLevel) gm.level += 1;
         gm.UploadData();
         gm.InitLevel();
         ViewManager.I?.Open(PageConf.DrawView);

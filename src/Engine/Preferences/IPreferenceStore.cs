@@ -14,6 +14,14 @@ public interface IPreferenceStore
 
     /// <summary>Writes what changed to permanent storage now.</summary>
     void Save();
+
+    /// <summary>Drops a stored value the game cannot use (its default applies) and says so once in the log;
+    /// a file-backed store also keeps a copy of the file as it was.</summary>
+    void Reject(string key, string problem)
+    {
+        DeleteKey(key);
+        Log.Warning($"Preferences: {problem}.");
+    }
 }
 
 /// <summary>The store the game uses; the host puts the file-backed one here, tests a memory one.</summary>
@@ -31,4 +39,28 @@ public static class PlayerPrefs
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void Save() => Store.Save();
+
+    /// <summary>The float under <paramref name="key"/> when it lies in [<paramref name="min"/>, <paramref name="max"/>];
+    /// otherwise (out of range, infinite) the stored value is rejected and <paramref name="defaultValue"/> returned.</summary>
+    public static float GetFloat(string key, float defaultValue, float min, float max)
+    {
+        if (!Store.HasKey(key)) return defaultValue;
+        float v = Store.GetFloat(key, defaultValue);
+        if (v >= min && v <= max) return v;
+        Store.Reject(key, $"\"{key}\" holds {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}, outside " +
+                          $"{min.ToString(System.Globalization.CultureInfo.InvariantCulture)} to {max.ToString(System.Globalization.CultureInfo.InvariantCulture)}; " +
+                          $"the game uses {defaultValue.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        return defaultValue;
+    }
+
+    /// <summary>The int under <paramref name="key"/> when it lies in [<paramref name="min"/>, <paramref name="max"/>];
+    /// otherwise the stored value is rejected and <paramref name="defaultValue"/> returned.</summary>
+    public static int GetInt(string key, int defaultValue, int min, int max)
+    {
+        if (!Store.HasKey(key)) return defaultValue;
+        int v = Store.GetInt(key, defaultValue);
+        if (v >= min && v <= max) return v;
+        Store.Reject(key, $"\"{key}\" holds {v}, outside {min} to {max}; the game uses {defaultValue}");
+        return defaultValue;
+    }
 }

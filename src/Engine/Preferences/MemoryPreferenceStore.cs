@@ -28,4 +28,10 @@ public class MemoryPreferenceStore : IPreferenceStore
     private bool Forget(string key) => Floats.Remove(key) | Ints.Remove(key) | Strings.Remove(key);
 
     public virtual void Save() => Dirty = false;
+
+    public virtual void Reject(string key, string problem)
+    {
+        DeleteKey(key);
+        Log.Warning($"Preferences: {problem}.");
+    }
 }

@@ -118,6 +118,22 @@ public class GameManagerTests
         Assert.Equal(1f, gm.attackLevel);
     }
 
+    [Theory]
+    [InlineData(float.PositiveInfinity, 7, 100f, 7)]
+    [InlineData(2e9f, 7, 100f, 7)]
+    [InlineData(-1f, 7, 100f, 7)]
+    [InlineData(250f, 0, 250f, 1)]
+    [InlineData(250f, -1, 250f, 1)]
+    [InlineData(250f, int.MaxValue, 250f, 1)]
+    [InlineData(1e9f, int.MaxValue - 1, 1e9f, int.MaxValue - 1)]
+    public void A_stored_value_out_of_its_range_loads_as_its_default_and_the_other_stays(float storedCoin, int storedLevel, float coin, int level)
+    {
+        PlayerPrefs.SetFloat("coin", storedCoin);
+        PlayerPrefs.SetInt("level", storedLevel);
+        var gm = Create();
+        Assert.Equal((coin, level), (gm.coin, gm.level));
+    }
+
     [Fact]
     public void InitLevel_prepares_level_1_and_announces_the_scenery_in_order()
     {

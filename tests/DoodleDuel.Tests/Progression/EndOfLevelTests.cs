@@ -82,6 +82,18 @@ public class EndOfLevelTests : EndOfLevelFixture
     }
 
     [Fact]
+    public void A_win_on_the_last_level_keeps_it_instead_of_overflowing()
+    {
+        Gm.level = GameManager.MaxLevel;
+        var win = EndLevel<WinDialog>(won: true);
+        Press(win, "BtnClose");
+        Host.StepSeconds(1.1f);
+        Assert.False(DialogManager.I!.IsOpen(PageConf.WinDialog));
+        Assert.Equal(GameManager.MaxLevel, Gm.level);
+        Assert.Equal("DrawView", CurrentViewName);
+    }
+
+    [Fact]
     public void Without_adverts_Get_pays_the_multiplied_reward_at_once()
     {
         AdManager.I.Platform = Platform.NoAD;

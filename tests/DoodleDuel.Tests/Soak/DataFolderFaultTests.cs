@@ -8,13 +8,18 @@ public class DataFolderFaultTests
 {
     public enum Fault { RefusesWrites, Full }
 
-    // Both hold for root too (CI may run as root, where a read-only folder still takes writes): a directory
-    // where the save's temporary file goes refuses it; a temporary file that is the full device takes no byte.
-    private static void Break(string folder, Fault fault)
+    // Every save's temporary file has a name of its own and is created new, so nothing planted in the folder
+    // can stand in its way; the fault comes in just before the rename, where a full disk or a folder that
+    // refuses writes would stop it (and it holds for root too, unlike a read-only folder).
+    private static void Break(JsonFilePreferenceStore prefs, Fault fault)
     {
-        string temp = Path.Combine(folder, JsonFilePreferenceStore.FileName + ".tmp");
-        if (fault == Fault.RefusesWrites) Directory.CreateDirectory(temp);
-        else File.CreateSymbolicLink(temp, "/dev/full");
+        int failures = fault == Fault.RefusesWrites ? int.MaxValue : 1;
+        prefs.BeforeRename = () =>
+        {
+            if (failures-- <= 0) return;
+            if (fault == Fault.RefusesWrites) throw new UnauthorizedAccessException("Access to the path is denied.");
+            throw new IOException("No space left on device");
+        };
     }
 
     [Theory]
@@ -27,8 +32,9 @@ public class DataFolderFaultTests
         {
             File.WriteAllText(Path.Combine(folder, JsonFilePreferenceStore.FileName),
                 "{\"float\":{\"coin\":500},\"int\":{\"level\":3},\"string\":{}}");
-            Break(folder, fault);
-            using var run = new GameRun(seed: 3, dataFolder: folder).Boot();
+            using var run = new GameRun(seed: 3, dataFolder: folder);
+            Break(run.Prefs, fault);
+            run.Boot();
 
             Assert.True(run.Player.PlayLevel(new LevelPlan(DrawingKind.Good)).Won);
             Assert.True(run.Prefs.Failing);
@@ -39,7 +45,7 @@ public class DataFolderFaultTests
             Assert.Equal(0, run.Log.Errors);
             Assert.Single(run.Log.FirstWarnings, w => w.Contains("Could not save preferences"));
             if (fault == Fault.RefusesWrites) Assert.Equal((500f, 3), run.SavedValues());
-            // The failed temporary file is let go, and with it the full device: a later try saves.
+            // Once the disk has room again, a later try saves.
             else Assert.Equal(5, run.SavedValues()!.Value.Level);
         }
         finally
