@@ -100,7 +100,8 @@ public static class KillRun
                     report.Anywhere++;
                 }
                 // A sound child plays on until it is killed; one that ended by itself crashed or gave up.
-                bool endedByItself = child.HasExited;
+                // (Its output closes a moment before the system reaps it.)
+                bool endedByItself = child.HasExited || (lines.IsAddingCompleted && child.WaitForExit(5000));
                 try { child.Kill(); } catch (InvalidOperationException) { }
                 child.WaitForExit();
                 // What the child wrote before it died is still in the pipe.
