@@ -17,11 +17,15 @@ public sealed class GameRun : IDisposable
     /// <summary>The store the game saves through: the file, with an account of its saves.</summary>
     public SaveReporter Saves { get; }
     private readonly bool _ownFolder;
+    private readonly DataFolderLock _folderLock;
 
     public GameRun(int seed = 12345, string? dataFolder = null)
     {
         _ownFolder = dataFolder == null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("doodle-run-").FullName;
+        // As the game does: one running game per folder, the folder taken before anything in it is touched.
+        _folderLock = DataFolderLock.TryTake(DataFolder)
+                      ?? throw new InvalidOperationException($"Another game is running with the data folder {DataFolder}.");
         Host = new HeadlessHost(seed: seed);
         DoodleDuel.Engine.Log.SetSinks(Log);
         Prefs = new JsonFilePreferenceStore(DataFolder);
@@ -61,6 +65,7 @@ public sealed class GameRun : IDisposable
         Host.Dispose();
         DesktopHost.DataFolder = null;
         DesktopHost.Renew();
+        _folderLock.Dispose();
         if (_ownFolder)
         {
             try { Directory.Delete(DataFolder, true); }

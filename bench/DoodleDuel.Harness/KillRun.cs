@@ -17,15 +17,16 @@ public static class KillRun
 {
     public sealed class Report
     {
-        public int Kills, AroundSaves, Anywhere, InFlight, SavesSeen, DamagedStarts;
+        public int Kills, AroundSaves, Anywhere, InFlight, SavesSeen, DamagedStarts, SecondGames;
         public readonly List<string> Problems = new();
         public TimeSpan Wall;
         public bool Clean => Problems.Count == 0;
 
         public override string ToString() =>
             $"{Kills} kills ({AroundSaves} within 0–8 ms of a save starting, {Anywhere} at random moments of play), " +
-            $"{InFlight} while a save was being written, {SavesSeen} completed saves reported, in {Wall.TotalSeconds:0} s; " +
-            (Clean ? "every child played on until killed, with a clean log and nothing on its error output; prefs.json parsed and held " +
+            $"{InFlight} while a save was being written, {SavesSeen} completed saves reported, {SecondGames} second games started on the folder, in {Wall.TotalSeconds:0} s; " +
+            (Clean ? "every child played on until killed, with a clean log and nothing on its error output; every second game said the game " +
+                     "is already running, exited 1 and left the folder as it was; prefs.json parsed and held " +
                      "the last completed (or the in-flight) save after every kill"
                    : $"{Problems.Count} PROBLEMS:\n  " + string.Join("\n  ", Problems.Take(10)));
     }
@@ -76,20 +77,25 @@ public static class KillRun
                 child.BeginErrorReadLine();
 
                 int wanted = 0, started = 0;
+                // Now and then a second game on the folder, while the first holds still just as a save begins.
+                bool secondGame = k % 10 == 5;
+                if (secondGame)
+                {
+                    started = WaitForSaves(lines, saves, 1);
+                    if (started == 1 && !child.HasExited)
+                    {
+                        Signal(child, "STOP");
+                        report.SecondGames++;
+                        if (SecondGame.Check(folder) is { } problem) report.Problems.Add($"kill {k}: {problem}");
+                        Signal(child, "CONT");
+                    }
+                }
                 if (aroundSave)
                 {
                     // The n-th save to start, then a short random wait: most kills land before, inside or just after the write.
                     wanted = rng.Next(1, 4);
                     double delayMs = rng.NextDouble() * 8;
-                    try
-                    {
-                        foreach (var line in lines.GetConsumingEnumerable(new CancellationTokenSource(SaveWait).Token))
-                        {
-                            Record(line, saves);
-                            if (line.StartsWith("SAVING ", StringComparison.Ordinal) && ++started == wanted) break;
-                        }
-                    }
-                    catch (OperationCanceledException) { }
+                    started += WaitForSaves(lines, saves, wanted - started);
                     var spin = Stopwatch.StartNew();
                     while (spin.Elapsed.TotalMilliseconds < delayMs) Thread.SpinWait(20);
                     report.AroundSaves++;
@@ -156,6 +162,30 @@ public static class KillRun
             Directory.Delete(folder, true);
         }
         return report;
+    }
+
+    /// <summary>Reads the child's lines until <paramref name="count"/> more saves have begun (or its output
+    /// ends, or <see cref="SaveWait"/> passes); how many did.</summary>
+    private static int WaitForSaves(System.Collections.Concurrent.BlockingCollection<string> lines, List<Save> saves, int count)
+    {
+        int began = 0;
+        if (count <= 0) return 0;
+        try
+        {
+            foreach (var line in lines.GetConsumingEnumerable(new CancellationTokenSource(SaveWait).Token))
+            {
+                Record(line, saves);
+                if (line.StartsWith("SAVING ", StringComparison.Ordinal) && ++began == count) break;
+            }
+        }
+        catch (OperationCanceledException) { }
+        return began;
+    }
+
+    private static void Signal(Process child, string name)
+    {
+        using var kill = Process.Start("kill", $"-{name} {child.Id}");
+        kill.WaitForExit();
     }
 
     private static void Record(string line, List<Save> saves)

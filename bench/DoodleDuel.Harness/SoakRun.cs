@@ -17,7 +17,7 @@ public sealed class SoakReport
     public TimeSpan Wall;
     public int Frames;
 
-    public int SavesCompleted;
+    public int SavesCompleted, SecondGames;
 
     /// <summary>No stuck screen, no error and no warning in the log, the file right after every level.</summary>
     public bool Clean => Stuck == null && Log.Errors == 0 && Log.Warnings == 0 && PrefsProblems.Count == 0;
@@ -42,6 +42,8 @@ public sealed class SoakReport
         sb.AppendLine($"preferences file: {SavesCompleted} saves completed; " + (PrefsProblems.Count == 0
             ? "after every level it held exactly the last completed save, which held the game's coin and level"
             : $"{PrefsProblems.Count} problems: " + string.Join("; ", PrefsProblems.Take(5))));
+        sb.AppendLine($"second games started on the folder: {SecondGames}" + (PrefsProblems.Any(p => p.Contains("second game", StringComparison.Ordinal))
+            ? " (see the problems)" : ", each said the game is already running, exited 1 and left every file as it was"));
         if (Log.Warnings > 0) sb.AppendLine($"NOT CLEAN: {Log.Warnings} warnings in the log");
         if (Stuck != null) sb.AppendLine("STUCK: " + Stuck);
         sb.AppendLine("level  managed MB  objects  scripts  renderers  tweens  invokes  coroutines  handlers");
@@ -93,6 +95,12 @@ public static class SoakRun
                 report.ByDrawing[plan.Drawing] = (p + 1, s + (outcome.Summoned ? 1 : 0));
 
                 CheckPrefs(run, report, i);
+                // Between levels the game holds still: a second game on its folder must leave it as it is.
+                if (i == 1 || i % 100 == 0)
+                {
+                    report.SecondGames++;
+                    if (SecondGame.Check(run.DataFolder) is { } problem) report.PrefsProblems.Add($"after level {i}: {problem}");
+                }
                 report.Samples.Add(Sample(i));
                 if (progress != null && (i % (levels < 100 ? 10 : 50) == 0 || i == levels))
                     progress($"{i} levels, game level {GameDriver.Gm.level}, {report.Wins} won, {run.Log.Errors} errors, " +

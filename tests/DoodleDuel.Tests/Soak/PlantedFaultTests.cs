@@ -40,4 +40,20 @@ public class PlantedFaultTests
         Assert.False(report.Clean, report.ToString());
         Assert.Contains(report.Problems, p => p.Contains(reason, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_second_game_check_fails_when_nothing_holds_the_folder()
+    {
+        // As a game that takes no lock would let it: the second start plays and writes its files.
+        var folder = Directory.CreateTempSubdirectory("doodle-second-").FullName;
+        try
+        {
+            var problem = SecondGame.Check(folder);
+
+            Assert.NotNull(problem);
+            Assert.Contains("exited 0, not 1", problem);
+            Assert.Contains("changed the folder", problem);
+        }
+        finally { Directory.Delete(folder, true); }
+    }
 }
