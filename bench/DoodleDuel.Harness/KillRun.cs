@@ -186,6 +186,28 @@ public static class KillRun
     {
         using var kill = Process.Start("kill", $"-{name} {child.Id}");
         kill.WaitForExit();
+        if (name == "STOP") WaitStopped(child.Id);
+    }
+
+    /// <summary>A stop takes effect as each thread leaves the system call it is in (a save's write, say):
+    /// waits until every thread shows as stopped, so nothing of the child's lands in the folder after.</summary>
+    private static void WaitStopped(int pid)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(5))
+        {
+            try
+            {
+                bool all = Directory.GetDirectories($"/proc/{pid}/task").All(t =>
+                {
+                    var stat = File.ReadAllText(Path.Combine(t, "stat"));
+                    return stat[(stat.LastIndexOf(')') + 2)..].StartsWith('T');
+                });
+                if (all) return;
+            }
+            catch (IOException) { return; }
+            Thread.Sleep(2);
+        }
     }
 
     private static void Record(string line, List<Save> saves)

@@ -38,7 +38,12 @@ public static class SecondGame
         if (game.ExitCode != 1) problems.Add($"exited {game.ExitCode}, not 1");
         if (!said.Contains(Expected, StringComparison.Ordinal)) problems.Add($"did not say \"{Expected}\" (said \"{Cut(said)}\")");
         string after = Listing(folder);
-        if (after != before) problems.Add($"changed the folder: {Cut(before)} became {Cut(after)}");
+        if (after != before)
+        {
+            var was = before.Split('\n').Except(after.Split('\n'));
+            var now = after.Split('\n').Except(before.Split('\n'));
+            problems.Add($"changed the folder: {Cut(string.Join(", ", was))} became {Cut(string.Join(", ", now))}");
+        }
         return problems.Count == 0 ? null : "a second game on the folder " + string.Join("; ", problems);
     }
 
