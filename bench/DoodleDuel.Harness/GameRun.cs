@@ -19,7 +19,8 @@ public sealed class GameRun : IDisposable
     private readonly bool _ownFolder;
     private readonly DataFolderLock _folderLock;
 
-    public GameRun(int seed = 12345, string? dataFolder = null)
+    /// <param name="fault">A broken save to plant in the game (the harness's checks are proven with it).</param>
+    public GameRun(int seed = 12345, string? dataFolder = null, SaveFault fault = SaveFault.None)
     {
         _ownFolder = dataFolder == null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("doodle-run-").FullName;
@@ -27,6 +28,7 @@ public sealed class GameRun : IDisposable
         _folderLock = DataFolderLock.TryTake(DataFolder)
                       ?? throw new InvalidOperationException($"Another game is running with the data folder {DataFolder}.");
         Host = new HeadlessHost(seed: seed);
+        SaveFaults.Planted = fault;   // after the host's start, which puts every class back as new
         DoodleDuel.Engine.Log.SetSinks(Log);
         Prefs = new JsonFilePreferenceStore(DataFolder);
         Saves = new SaveReporter(Prefs);

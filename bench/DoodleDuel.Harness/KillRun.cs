@@ -239,8 +239,7 @@ public static class AutoPlay
 {
     public static int Run(string folder, int seed, SaveFault fault = SaveFault.None, int maxLevels = 10_000)
     {
-        SaveFaults.Planted = fault;
-        using var run = new GameRun(seed, folder);
+        using var run = new GameRun(seed, folder, fault);
         DoodleDuel.Engine.Log.SetSinks(run.Log, new FileLogSink(Path.Combine(folder, "doodle-duel.log")));
         run.Saves.Output = Console.Out;
         run.Boot();

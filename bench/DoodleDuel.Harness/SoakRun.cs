@@ -71,16 +71,15 @@ public static class SoakRun
 {
     public static SoakReport Run(int levels, int seed, Action<string>? progress = null, SaveFault fault = SaveFault.None)
     {
-        SaveFaults.Planted = fault;
-        try { return Play(levels, seed, progress); }
+        try { return Play(levels, seed, progress, fault); }
         finally { SaveFaults.Clear(); }
     }
 
-    private static SoakReport Play(int levels, int seed, Action<string>? progress)
+    private static SoakReport Play(int levels, int seed, Action<string>? progress, SaveFault fault)
     {
         var report = new SoakReport();
         var clock = Stopwatch.StartNew();
-        using var run = new GameRun(seed).Boot();
+        using var run = new GameRun(seed, fault: fault).Boot();
         report.Log = run.Log;
         var rng = new System.Random(seed);
         try

@@ -18,6 +18,13 @@ internal static class GarbageBudget
     /// <summary>Collections this made (the others are the runtime's own).</summary>
     public static int Made { get; private set; }
 
+    private static readonly StaticReset Resets = new(() =>
+    {
+        _mark = -1;
+        _collections = 0;
+        Made = 0;
+    });
+
     public static void EndFrame()
     {
         long allocated = GC.GetTotalAllocatedBytes(precise: false);

@@ -28,6 +28,9 @@ internal static class SaveFaults
 
     private static bool _started, _warned;
 
+    // A new game (every test's host) starts with sound saves.
+    private static readonly StaticReset Resets = new(Clear);
+
     /// <summary>Called first in every save of the preferences file. True when the planted fault has dealt
     /// with the save (the store then does nothing more); <paramref name="markSaved"/> clears its changes.</summary>
     internal static bool TakeOver(JsonFilePreferenceStore store, Action markSaved)
