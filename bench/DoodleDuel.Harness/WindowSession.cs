@@ -23,6 +23,7 @@ public static class WindowSession
         var clock = Stopwatch.StartNew();
         using var run = new GameRun(seed);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeHeap.KeepLargeBlocksMapped();   // as the window host does
         Rl.InitWindow(WindowHost.DefaultWidth, WindowHost.DefaultHeight, WindowHost.Title);
         Rl.SetTargetFPS(0);
         Application.isHeadless = false;
