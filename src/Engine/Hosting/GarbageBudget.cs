@@ -6,7 +6,9 @@ namespace DoodleDuel.Engine;
 /// level; left alone, the first collection comes only after dozens of levels and the resident memory climbs
 /// by that garbage all the while. At the end of each frame, once <see cref="BudgetBytes"/> have been
 /// allocated since the last collection of any kind, the heap is collected (a few milliseconds with the
-/// game's few MB alive, once in several levels), so the same memory is used again.
+/// game's few MB alive, once in several levels), so the same memory is used again. The collection is the
+/// thorough kind that also gives back the heap's emptied space: an ordinary one kept each round's, and what
+/// the runtime held grew by half a megabyte with every collection.
 /// </summary>
 internal static class GarbageBudget
 {
@@ -36,7 +38,7 @@ internal static class GarbageBudget
             return;
         }
         if (allocated - _mark < BudgetBytes) return;
-        GC.Collect();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Made++;
         _collections = GC.CollectionCount(0);
         _mark = GC.GetTotalAllocatedBytes(precise: false);
