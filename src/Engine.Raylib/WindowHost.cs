@@ -142,6 +142,7 @@ public static class WindowHost
             {
                 _scratch = null; // no scratch folder: the library's copy goes beside the player's files, as before
             }
+            NativeHeap.KeepLargeBlocksMapped();
             try { Rl.InitWindow(DefaultWidth, DefaultHeight, Title); }
             finally { Environment.CurrentDirectory = previous; }
         }
