@@ -6,7 +6,7 @@ namespace DoodleDuel.Rewards;
 /// the coin burst lands. It fills the place it is put in (<see cref="Size"/> suits it best).</summary>
 public static class CoinShowLayout
 {
-    public static readonly Vector2 Size = new(230, 72);
+    public static readonly Vector2 Size = ItemConf.CoinShowSize;
     /// <summary>How far the coin's centre sits in from the counter's right end.</summary>
     public const float CoinInset = 30;
     /// <summary>The coin's centre from the centre of a counter of <see cref="Size"/>.</summary>
@@ -39,7 +39,7 @@ public static class CoinShowLayout
     /// <summary>A counter of <see cref="Size"/> centred at <paramref name="pos"/> under <paramref name="parent"/>.</summary>
     public static RectTransform? Place(RectTransform parent, Vector2 pos)
     {
-        if (Resources.Load<Template>(ProgressionTemplates.CoinShow) is not { } template) return null;
+        if (Resources.Load<Template>(ItemConf.CoinShow) is not { } template) return null;
         var place = UiParts.Box(parent, "CoinPlace", pos, Size);
         EngineObject.Instantiate(template, place);
         return place;
