@@ -23,7 +23,7 @@ public static class WindowSession
         var clock = Stopwatch.StartNew();
         using var run = new GameRun(seed);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.InitWindow(WindowHost.DefaultWidth, WindowHost.DefaultHeight, WindowHost.Title);
+        Rl.InitWindow(WindowHost.DefaultWidth, WindowHost.DefaultHeight, GameNames.WindowTitle);
         Rl.SetTargetFPS(0);
         Application.isHeadless = false;
         var audio = RaylibAudioBackend.TryOpen();
