@@ -141,6 +141,7 @@ public static class WindowHost
             {
                 _scratch = null; // no scratch folder: the library's copy goes beside the player's files, as before
             }
+            NativeHeap.KeepLargeBlocksMapped();
             try { Rl.InitWindow(DefaultWidth, DefaultHeight, _options.Title); }
             finally { Environment.CurrentDirectory = previous; }
         }

@@ -83,6 +83,18 @@ public class UpgradeButtonTests : IDisposable
         Assert.Equal((700f, 3f), (_gm.coin, _gm.speedLevel));   // 100 for level 2, then 200 for level 3
     }
 
+    [Fact]
+    public void A_coin_offer_refused_because_the_coins_went_meanwhile_changes_nothing()
+    {
+        _gm.coin = 150;
+        var b = Place(ItemConf.BtnUpgradeAttack);
+        Assert.Equal("coin 100", Offer(b));
+        _gm.coin = 50;                                // spent in the same frame, before the button looks again
+        Click(b);
+        Assert.Equal((50f, 1f), (_gm.coin, _gm.attackLevel));
+        Assert.DoesNotContain("ShowVideo", _sdk.Methods);
+    }
+
     private void AnswerVideo(string status)
     {
         HostMessages.Post(AdManager.ObjectName, nameof(AdManager.AfterPlayVideo), status);
