@@ -39,7 +39,7 @@ public static class GameViewLayout
     private static void BuildTopBar(GameObject root, GameView view)
     {
         // The coin counter sits where the drawing screen has it, top right, so it does not jump between screens.
-        var coin = Rect(root.transform, "CoinPlace", new Vector2(1, 1), new Vector2(-130, -TopRowY), CoinShowLayout.Size, new Vector2(0.5f, 0.5f));
+        var coin = Rect(root.transform, "CoinPlace", new Vector2(1, 1), new Vector2(-130, -TopRowY), CoinShowLayout.Size.ToVector(), new Vector2(0.5f, 0.5f));
         // The coin counter belongs to the rewards screens; until it exists its place stays empty.
         if (Resources.Load<Template>(ProgressionTemplates.CoinShow) is { } coinTpl) EngineObject.Instantiate(coinTpl, coin);
         else Log.Info($"GameView: no coin counter template at '{ProgressionTemplates.CoinShow}' yet; its place stays empty.");
@@ -50,7 +50,7 @@ public static class GameViewLayout
         img.type = Image.Type.Sliced;
         img.raycastTarget = false;
         view.txtLevel = Label(ribbon, "Text", Vector2.Zero, new Vector2(196, 66), 36, "");
-        view.txtLevel.color = TextInk.OnBright;
+        view.txtLevel.color = Palette.OnBright;
         view.txtLevel.rectTransform.anchoredPosition = new Vector2(0, 4);
 
         if (GameManager.I is { IsPld: true })
@@ -75,7 +75,7 @@ public static class GameViewLayout
         iconImg.sprite = UISprites.Get("boss");
         iconImg.raycastTarget = false;
         var text = Label(notice, "Text", new Vector2(50, 8), new Vector2(440, 110), 54, "BossBattle");
-        text.color = TextInk.OnBright;
+        text.color = Palette.OnBright;
         notice.gameObject.AddComponent<BossNotice>();
         notice.gameObject.SetActive(false);
         view.tipsBoss = notice.gameObject;

@@ -23,10 +23,10 @@ public static class FarmViewLayout
         gi.sprite = FarmArt.Get("ground");
         gi.raycastTarget = false;
 
-        var plate = DialogKit.Picture(root.transform, "TitleBg", "panel_title", new Vector2(400, 100), new Vector2(0, 560), true);
-        DialogKit.Label(plate.transform, "Title", "Farm", 46, TextInk.OnBright, new Vector2(0, 4), new Vector2(380, 70));
+        var plate = Ui.Picture(root.transform, "TitleBg", "panel_title", new At(0, 560), new Size(400, 100), sliced: true, density: 2);
+        Ui.Label(plate.transform, "Title", "Farm", new At(0, 4), new Size(380, 70), 46, Palette.OnBright);
 
-        var grid = DialogKit.Node(root.transform, "Buildings", new Vector2(3 * Cell.X, 4 * Cell.Y), new Vector2(0, -50));
+        var grid = Ui.Rect(root.transform, "Buildings", new At(0, -50), new Size(3 * Cell.X, 4 * Cell.Y));
         for (int i = 0; i < Order.Length; i++)
         {
             int row = i / 3, col = i % 3;
@@ -39,30 +39,30 @@ public static class FarmViewLayout
 
     private static void Building(Transform parent, string key, Vector2 at)
     {
-        var rt = DialogKit.Node(parent, key, Cell, at);
+        var rt = Ui.Rect(parent, key, At.Of(at), Size.Of(Cell));
         var body = rt.gameObject.AddComponent<UpgradeComponent>();
         body.key = key;
-        var pic = DialogKit.Node(rt, "Body", new Vector2(224, 182), new Vector2(0, 36)).gameObject.AddComponent<Image>();
+        var pic = Ui.Rect(rt, "Body", new At(0, 36), new Size(224, 182)).gameObject.AddComponent<Image>();
         pic.sprite = FarmArt.Get(key);
         pic.preserveAspect = true;
         pic.raycastTarget = false;
-        var name = DialogKit.Picture(rt, "NameBg", "bar_bg", new Vector2(200, 40), new Vector2(0, -52), true);
-        DialogKit.Label(name.transform, "Name", "Farm_" + key, 24, DialogKit.Light, new Vector2(0, 1), new Vector2(190, 36));
+        var name = Ui.Picture(rt, "NameBg", "bar_bg", new At(0, -52), new Size(200, 40), sliced: true, density: 2);
+        Ui.Label(name.transform, "Name", "Farm_" + key, new At(0, 1), new Size(190, 36), 24, Palette.OnDark);
 
         // The panel spans the cell: the countdown or the price below the name, the collect bubble and the
         // animals button over the building's top corners.
-        var panel = DialogKit.Node(rt, "Panel", Cell, Vector2.Zero);
-        var loading = DialogKit.Node(panel, "Loading", new Vector2(210, 56), new Vector2(0, -100));
+        var panel = Ui.Rect(rt, "Panel", At.Centre, Size.Of(Cell));
+        var loading = Ui.Rect(panel, "Loading", new At(0, -100), new Size(210, 56));
         var barBg = loading.gameObject.AddComponent<Image>();
         barBg.sprite = UISprites.Get("bar_bg");
         barBg.type = Image.Type.Sliced;
-        var bar = DialogKit.Node(loading, "Scrollbar", new Vector2(196, 42), new Vector2(0, 1));
+        var bar = Ui.Rect(loading, "Scrollbar", new At(0, 1), new Size(196, 42));
         var sb = bar.gameObject.AddComponent<Scrollbar>();
         sb.direction = Scrollbar.Direction.LeftToRight;
         sb.interactable = false;
-        var area = DialogKit.Node(bar, "Sliding Area", Vector2.Zero, Vector2.Zero);
+        var area = Ui.Rect(bar, "Sliding Area", At.Centre, Size.Of(Vector2.Zero));
         area.Stretch();
-        var handle = DialogKit.Node(area, "Handle", Vector2.Zero, Vector2.Zero);
+        var handle = Ui.Rect(area, "Handle", At.Centre, Size.Of(Vector2.Zero));
         handle.Stretch();
         var fill = handle.gameObject.AddComponent<Image>();
         fill.sprite = UISprites.Get("bar_fill");
@@ -70,7 +70,7 @@ public static class FarmViewLayout
         sb.handleRect = handle;
         sb.targetGraphic = fill;
         sb.value = 0;
-        var down = DialogKit.Text(loading, "TxtDownTime", 28, DialogKit.Light, new Vector2(0, 2), new Vector2(200, 40));
+        var down = Ui.Text(loading, "TxtDownTime", new At(0, 2), new Size(200, 40), 28, Palette.OnDark);
         down.text = "00:00:00";
 
         var upgrade = FarmButton(panel, "BtnUpgrade", "btn_orange", "coin", new Vector2(0, -100), new Vector2(150, 60));
@@ -83,14 +83,14 @@ public static class FarmViewLayout
     /// <summary>A farm button; it has no action.</summary>
     private static GameObject FarmButton(Transform parent, string name, string sprite, string icon, Vector2 at, Vector2 size, bool withText = true)
     {
-        var rt = DialogKit.Node(parent, name, size, at);
+        var rt = Ui.Rect(parent, name, At.Of(at), Size.Of(size));
         var img = rt.gameObject.AddComponent<Image>();
         img.sprite = UISprites.Get(sprite);
         if (withText) { img.type = Image.Type.Sliced; img.pixelsPerUnitMultiplier = 2f; }
         rt.gameObject.AddComponent<GButton>();
-        if (!withText) { DialogKit.Picture(rt, "Icon", icon, new Vector2(40, 40), new Vector2(0, 3)); return rt.gameObject; }
-        DialogKit.Picture(rt, "Icon", icon, new Vector2(34, 34), new Vector2(-size.X / 2 + 24, 3));
-        DialogKit.Text(rt, "Text", 26, TextInk.OnBright, new Vector2(14, 4), new Vector2(size.X - 44, 44));
+        if (!withText) { Ui.Picture(rt, "Icon", icon, new At(0, 3), Size.Square(40), sliced: false); return rt.gameObject; }
+        Ui.Picture(rt, "Icon", icon, new At(-size.X / 2 + 24, 3), Size.Square(34), sliced: false);
+        Ui.Text(rt, "Text", new At(14, 4), new Size(size.X - 44, 44), 26, Palette.OnBright);
         return rt.gameObject;
     }
 }

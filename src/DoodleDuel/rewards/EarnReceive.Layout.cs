@@ -29,7 +29,7 @@ public static class EarnReceiveLayout
     {
         var rt = (RectTransform)root.transform;
         rt.sizeDelta = new Vector2(84, 84);
-        UiParts.Picture(rt, "coin");
+        Ui.Picture(rt, "coin");
         root.AddComponent<EarnSingle>();
     }
 }
