@@ -13,7 +13,7 @@ internal static class AdCardLayout
         ((RectTransform)root.transform).Stretch();
         var card = root.AddComponent<T>();
         var veil = Ui.Stretched(root.transform, "Veil").gameObject.AddComponent<Image>();
-        veil.color = new Color(0.05f, 0.04f, 0.12f, veilAlpha);
+        veil.color = Palette.Veil.WithAlpha(veilAlpha);
         veil.raycastTarget = true;
         panel = Ui.Picture(root.transform, "Panel", panelSprite, At.Centre, panelSize, sliced: true).transform;
         return card;

@@ -31,7 +31,7 @@ public static class InterstitialCardLayout
         card.showcase = hops.ToArray();
         Ui.Picture(stage, "Pen", "pen", new At(200, 150), Size.Square(110), sliced: false);
 
-        Ui.Label(panel, "Slogan", "Tagline", new At(0, -250), new Size(540, 120), 36, new Color(0.18f, 0.2f, 0.38f));
+        Ui.Label(panel, "Slogan", "Tagline", new At(0, -250), new Size(540, 120), 36, Palette.OnCard);
         var stars = Ui.Rect(panel, "Stars", new At(0, -350), new Size(400, 70)).gameObject.transform;
         for (int i = 0; i < 5; i++) Ui.Picture(stars, "Star" + i, "star", new At(-140 + i * 70, 0), Size.Square(64), sliced: false);
 

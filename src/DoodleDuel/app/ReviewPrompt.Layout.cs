@@ -16,7 +16,7 @@ public static class ReviewPromptLayout
         var prompt = AdCardLayout.Build<ReviewPrompt>(root, 0.6f, "panel", PanelSize, out var panel);
         prompt.panel = panel;
         Ui.Picture(panel, "Gift", "gift", new At(0, 240), Size.Square(110), sliced: false);
-        Ui.Label(panel, "Question", "AdReviewTitle", new At(0, 140), new Size(540, 70), 42, new Color(0.18f, 0.2f, 0.38f));
+        Ui.Label(panel, "Question", "AdReviewTitle", new At(0, 140), new Size(540, 70), 42, Palette.OnCard);
         Ui.Label(panel, "Hint", "AdReviewHint", new At(0, 85), new Size(540, 44), 28, new Color(0.42f, 0.42f, 0.56f));
 
         var stars = new List<Image>();

@@ -62,22 +62,21 @@ public static class DrawViewLayout
         view.hand = handImg.gameObject;
 
         // Swap the creature to draw.
-        RoundButton(t, "BtnRefresh", "btn_round_blue", "swap", "Swap", Ui.BottomRight, new Vector2(-80, 372), new Vector2(112, 112),
-            view.OnBtnRefresh);
+        RoundButton(t, "BtnRefresh", "btn_round_blue", "swap", "Swap", Ui.BottomRight, new At(-80, 372), Size.Square(112), view.OnBtnRefresh);
 
         // Between the board and the bottom row: the hint line, or in creator mode the choice buttons.
         if (GameManager.I?.IsPld == true)
         {
-            var size = new Vector2(92, 92);
-            RoundButton(t, "BtnSelect", "btn_round_purple", "boss", "BtnChooseEnemy", Ui.BottomLeft, new Vector2(62, CreatorY), size, view.OnBtnSelect);
-            RoundButton(t, "BtnSelectMy", "btn_round_green", "creatures", "BtnChooseMine", Ui.BottomLeft, new Vector2(172, CreatorY), size, view.OnBtnSelectMy);
-            RoundButton(t, "BtnEnv", "btn_round_orange", "scenery", "Scenery", Ui.BottomLeft, new Vector2(282, CreatorY), size, view.OnBtnEnv);
+            var size = Size.Square(92);
+            RoundButton(t, "BtnSelect", "btn_round_purple", "boss", "BtnChooseEnemy", Ui.BottomLeft, new At(62, CreatorY), size, view.OnBtnSelect);
+            RoundButton(t, "BtnSelectMy", "btn_round_green", "creatures", "BtnChooseMine", Ui.BottomLeft, new At(172, CreatorY), size, view.OnBtnSelectMy);
+            RoundButton(t, "BtnEnv", "btn_round_orange", "scenery", "Scenery", Ui.BottomLeft, new At(282, CreatorY), size, view.OnBtnEnv);
         }
         else
         {
             // The line asking for a drawing, on a dark pill so it reads over the board and the scenery alike.
             var hint = Ui.Picture(Ui.Rect(t, "TraceHint", Ui.Bottom, new At(0, HintY), new Size(400, 68)), "panel", keepAspect: false);
-            hint.color = new Color(0.16f, 0.14f, 0.24f, 0.8f);   // dark enough for 4.5:1 over the bright sky
+            hint.color = Palette.Pill.WithAlpha(0.8f);   // dark enough for 4.5:1 over the bright sky
             hint.pixelsPerUnitMultiplier = 2.6f;
             Ui.Shadowed(hint.transform, "Text", Ui.Centre, new At(0, 2), new Size(380, 60), Shadow, 3, rt => Ui.Label(rt, "TraceHint", 36, Color.white, overflow: true));
             view.traceHint = hint.gameObject;
@@ -86,10 +85,10 @@ public static class DrawViewLayout
 
     /// <summary>A round button with an icon on it and a short label under it.</summary>
     private static void RoundButton(Transform parent, string name, string face, string icon, string term, Vector2 anchor,
-        Vector2 pos, Vector2 size, Action onClick)
+        At pos, Size size, Action onClick)
     {
-        var btn = Ui.Button(Ui.Rect(parent, name, anchor, At.Of(pos), Size.Of(size)), face, onClick, grow: 1.1f, keepAspect: false);
-        Ui.Picture(Ui.Rect(btn.transform, "Icon", Ui.Centre, new At(0, 3), Size.Of(size * 0.68f)), icon, keepAspect: false);
+        var btn = Ui.Button(Ui.Rect(parent, name, anchor, pos, size), face, onClick, grow: 1.1f, keepAspect: false);
+        Ui.Picture(Ui.Rect(btn.transform, "Icon", Ui.Centre, new At(0, 3), Size.Of(size.ToVector() * 0.68f)), icon, keepAspect: false);
         Ui.Shadowed(btn.transform, "Label", Ui.Bottom, new At(0, -22), new Size(160, 40), new Color(1, 1, 1, 0.8f), 2, rt => Ui.Label(rt, term, 28, Ink, overflow: true));
     }
 }

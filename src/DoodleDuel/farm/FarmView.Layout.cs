@@ -9,7 +9,7 @@ namespace DoodleDuel;
 public static class FarmViewLayout
 {
     private static readonly string[] Order = { "Chitan", "Xiaowu", "Shuita", "Liangcang", "Mofang", "Farm1", "Farm2", "Farm3", "Farm4", "Farm5", "Farm6" };
-    public static readonly Vector2 Cell = new(236, 262);
+    public static readonly Size Cell = new(236, 262);
 
     public static void Build(GameObject root)
     {
@@ -26,20 +26,20 @@ public static class FarmViewLayout
         var plate = Ui.Picture(root.transform, "TitleBg", "panel_title", new At(0, 560), new Size(400, 100), sliced: true, density: 2);
         Ui.Label(plate.transform, "Title", "Farm", new At(0, 4), new Size(380, 70), 46, Palette.OnBright);
 
-        var grid = Ui.Rect(root.transform, "Buildings", new At(0, -50), new Size(3 * Cell.X, 4 * Cell.Y));
+        var grid = Ui.Rect(root.transform, "Buildings", new At(0, -50), new Size(3 * Cell.Width, 4 * Cell.Height));
         for (int i = 0; i < Order.Length; i++)
         {
             int row = i / 3, col = i % 3;
             // The last row holds two fields: centre them.
-            float x = (col - 1) * Cell.X + (row == 3 ? Cell.X / 2 : 0);
-            float y = (1.5f - row) * Cell.Y;
-            Building(grid, Order[i], new Vector2(x, y));
+            float x = (col - 1) * Cell.Width + (row == 3 ? Cell.Width / 2 : 0);
+            float y = (1.5f - row) * Cell.Height;
+            Building(grid, Order[i], new At(x, y));
         }
     }
 
-    private static void Building(Transform parent, string key, Vector2 at)
+    private static void Building(Transform parent, string key, At at)
     {
-        var rt = Ui.Rect(parent, key, At.Of(at), Size.Of(Cell));
+        var rt = Ui.Rect(parent, key, at, Cell);
         var body = rt.gameObject.AddComponent<UpgradeComponent>();
         body.key = key;
         var pic = Ui.Rect(rt, "Body", new At(0, 36), new Size(224, 182)).gameObject.AddComponent<Image>();
@@ -51,7 +51,7 @@ public static class FarmViewLayout
 
         // The panel spans the cell: the countdown or the price below the name, the collect bubble and the
         // animals button over the building's top corners.
-        var panel = Ui.Rect(rt, "Panel", At.Centre, Size.Of(Cell));
+        var panel = Ui.Rect(rt, "Panel", At.Centre, Cell);
         var loading = Ui.Rect(panel, "Loading", new At(0, -100), new Size(210, 56));
         var barBg = loading.gameObject.AddComponent<Image>();
         barBg.sprite = UISprites.Get("bar_bg");
@@ -60,9 +60,9 @@ public static class FarmViewLayout
         var sb = bar.gameObject.AddComponent<Scrollbar>();
         sb.direction = Scrollbar.Direction.LeftToRight;
         sb.interactable = false;
-        var area = Ui.Rect(bar, "Sliding Area", At.Centre, Size.Of(Vector2.Zero));
+        var area = Ui.Rect(bar, "Sliding Area", At.Centre, new Size(0, 0));
         area.Stretch();
-        var handle = Ui.Rect(area, "Handle", At.Centre, Size.Of(Vector2.Zero));
+        var handle = Ui.Rect(area, "Handle", At.Centre, new Size(0, 0));
         handle.Stretch();
         var fill = handle.gameObject.AddComponent<Image>();
         fill.sprite = UISprites.Get("bar_fill");
@@ -73,24 +73,24 @@ public static class FarmViewLayout
         var down = Ui.Text(loading, "TxtDownTime", new At(0, 2), new Size(200, 40), 28, Palette.OnDark);
         down.text = "00:00:00";
 
-        var upgrade = FarmButton(panel, "BtnUpgrade", "btn_orange", "coin", new Vector2(0, -100), new Vector2(150, 60));
+        var upgrade = FarmButton(panel, "BtnUpgrade", "btn_orange", "coin", new At(0, -100), new Size(150, 60));
         upgrade.GetComponentInChildren<Text>()!.text = "0";
-        var earn = FarmButton(panel, "BtnEarn", "btn_green", "coin", new Vector2(-44, 112), new Vector2(140, 52));
+        var earn = FarmButton(panel, "BtnEarn", "btn_green", "coin", new At(-44, 112), new Size(140, 52));
         earn.GetComponentInChildren<Text>()!.fontSize = 22;
-        FarmButton(panel, "BtnEdit", "btn_round_blue", "creatures", new Vector2(86, 112), new Vector2(58, 58), false);
+        FarmButton(panel, "BtnEdit", "btn_round_blue", "creatures", new At(86, 112), Size.Square(58), false);
     }
 
     /// <summary>A farm button; it has no action.</summary>
-    private static GameObject FarmButton(Transform parent, string name, string sprite, string icon, Vector2 at, Vector2 size, bool withText = true)
+    private static GameObject FarmButton(Transform parent, string name, string sprite, string icon, At at, Size size, bool withText = true)
     {
-        var rt = Ui.Rect(parent, name, At.Of(at), Size.Of(size));
+        var rt = Ui.Rect(parent, name, at, size);
         var img = rt.gameObject.AddComponent<Image>();
         img.sprite = UISprites.Get(sprite);
         if (withText) { img.type = Image.Type.Sliced; img.pixelsPerUnitMultiplier = 2f; }
         rt.gameObject.AddComponent<GButton>();
         if (!withText) { Ui.Picture(rt, "Icon", icon, new At(0, 3), Size.Square(40), sliced: false); return rt.gameObject; }
-        Ui.Picture(rt, "Icon", icon, new At(-size.X / 2 + 24, 3), Size.Square(34), sliced: false);
-        Ui.Text(rt, "Text", new At(14, 4), new Size(size.X - 44, 44), 26, Palette.OnBright);
+        Ui.Picture(rt, "Icon", icon, new At(-size.Width / 2 + 24, 3), Size.Square(34), sliced: false);
+        Ui.Text(rt, "Text", new At(14, 4), new Size(size.Width - 44, 44), 26, Palette.OnBright);
         return rt.gameObject;
     }
 }

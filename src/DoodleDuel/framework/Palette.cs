@@ -16,4 +16,12 @@ public static class Palette
     public static readonly Color OnDark = new(1f, 0.98f, 0.92f);
     /// <summary>Lettering on the cream dialog panels and the upgrade cards: a warm brown.</summary>
     public static readonly Color OnPanel = new(0.36f, 0.22f, 0.1f);
+    /// <summary>Lettering on the advert cards' white panels: a deep navy.</summary>
+    public static readonly Color OnCard = new(0.18f, 0.2f, 0.38f);
+
+    /// <summary>The dark pills and bars under light lettering (the hint line, the key hints, the coin counter,
+    /// the toasts); each use sets how much shows through with <see cref="Color.WithAlpha"/>.</summary>
+    public static readonly Color Pill = new(0.16f, 0.14f, 0.24f);
+    /// <summary>The deep night that dims the game under dialogs and cards; each use sets its strength.</summary>
+    public static readonly Color Veil = new(0.05f, 0.04f, 0.12f);
 }

@@ -20,7 +20,7 @@ public static class CoinShowLayout
         var rt = (RectTransform)root.transform;
         rt.Stretch();
         var pill = Ui.Span(rt, "Bg", new Vector2(0, 0.08f), new Vector2(1, 0.92f));
-        Ui.Picture(pill, "panel").color = new Color(0.16f, 0.14f, 0.26f, 0.78f);
+        Ui.Picture(pill, "panel").color = Palette.Pill.WithAlpha(0.78f);
         pill.GetComponent<Image>()!.pixelsPerUnitMultiplier = 3.2f;
         // The text is the first one below the counter: the counter finds it by that.
         var txt = Ui.Span(rt, "Txt", Vector2.Zero, Vector2.One);
