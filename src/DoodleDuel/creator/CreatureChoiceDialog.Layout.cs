@@ -46,14 +46,14 @@ public static class CreatureChoiceDialogLayout
     {
         var rt = (RectTransform)root.transform;
         rt.sizeDelta = Cell;
-        var tile = Ui.Rect(rt, "Tile", At.Centre, Size.Of(Cell - new Vector2(10, 10))).gameObject.AddComponent<Image>();
+        var tile = Ui.Rect(rt, "Tile", At.Centre, Size.Of(Cell).Less(10, 10)).gameObject.AddComponent<Image>();
         tile.sprite = UISprites.Get("slot");
         tile.type = Image.Type.Sliced;
         // The tile takes the presses: a click reaches the entry's toggle, a drag the scroll view above it
         // (no invisible hit areas, which would cost a fill each on a software renderer).
         tile.raycastTarget = true;
         // Shown while chosen: the tile turns blue and a tick sits at its corner.
-        var chosen = Ui.Rect(rt, "Chosen", At.Centre, Size.Of(Cell - new Vector2(10, 10))).gameObject.AddComponent<Image>();
+        var chosen = Ui.Rect(rt, "Chosen", At.Centre, Size.Of(Cell).Less(10, 10)).gameObject.AddComponent<Image>();
         chosen.sprite = UISprites.Get("panel_blue");
         chosen.type = Image.Type.Sliced;
         chosen.pixelsPerUnitMultiplier = 2f;

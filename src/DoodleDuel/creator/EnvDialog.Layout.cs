@@ -63,13 +63,13 @@ public static class EnvDialogLayout
 
     private static void Choice(Transform box, string name, string term, Action onChange)
     {
-        var toggle = Ui.CheckBox(box, name, At.Centre, Size.Of(SwitchCell - new Vector2(8, 0)), 40);
+        var toggle = Ui.CheckBox(box, name, At.Centre, Size.Of(SwitchCell).Less(8, 0), 40);
         // Left-aligned from just right of the box to the cell's right edge.
-        var size = new Vector2(SwitchCell.X - 8 - 62, 50);
-        var at = new Vector2(-(SwitchCell.X - 8) / 2 + 56 + size.X / 2, 2);
+        var size = new Size(SwitchCell.X - 8 - 62, 50);
+        var at = new At(-(SwitchCell.X - 8) / 2 + 56 + size.Width / 2, 2);
         var label = LocalizationManager.TryGetTranslation(term, out _)
-            ? Ui.Label(toggle.transform, "Label", term, At.Of(at), Size.Of(size), 20, Palette.OnPanel, TextAnchor.MiddleLeft)
-            : Ui.Text(toggle.transform, "Label", At.Of(at), Size.Of(size), 20, Palette.OnPanel, TextAnchor.MiddleLeft);
+            ? Ui.Label(toggle.transform, "Label", term, at, size, 20, Palette.OnPanel, TextAnchor.MiddleLeft)
+            : Ui.Text(toggle.transform, "Label", at, size, 20, Palette.OnPanel, TextAnchor.MiddleLeft);
         if (label.text.Length == 0) label.text = name;   // a scenery object without a readable name shows its own
         label.horizontalOverflow = HorizontalWrapMode.Overflow;
         toggle.onValueChanged.AddListener(_ => onChange());
@@ -85,16 +85,16 @@ public static class EnvDialogLayout
         var bg = rt.gameObject.AddComponent<Image>();
         bg.sprite = UISprites.Get("bar_bg");
         bg.type = Image.Type.Sliced;
-        var fillArea = Ui.Rect(rt, "Fill Area", At.Centre, Size.Of(Vector2.Zero));
+        var fillArea = Ui.Rect(rt, "Fill Area", At.Centre, Size.Zero);
         fillArea.Stretch();
         fillArea.offsetMin = new Vector2(5, 5);
         fillArea.offsetMax = new Vector2(-5, -5);
-        var fill = Ui.Rect(fillArea, "Fill", At.Centre, Size.Of(Vector2.Zero));
+        var fill = Ui.Rect(fillArea, "Fill", At.Centre, Size.Zero);
         var fillImg = fill.gameObject.AddComponent<Image>();
         fillImg.sprite = UISprites.Get("bar_fill");
         fillImg.type = Image.Type.Sliced;
         fillImg.raycastTarget = false;
-        var handleArea = Ui.Rect(rt, "Handle Slide Area", At.Centre, Size.Of(Vector2.Zero));
+        var handleArea = Ui.Rect(rt, "Handle Slide Area", At.Centre, Size.Zero);
         handleArea.Stretch();
         // The slider stretches the handle to its area's height: the size adds to that.
         var handle = Ui.Rect(handleArea, "Handle", At.Centre, new Size(52, 12));

@@ -19,8 +19,8 @@ public static class DrawViewLayout
     /// <summary>The hint line's height above the bottom edge: between the bottom row and the board.</summary>
     public const float HintY = 345;
     public const float CreatorY = 370;
-    public static readonly Vector2 AttackSize = new(380, 140);
-    public static readonly Vector2 UpgradeSize = new(300, 150);
+    public static readonly Size AttackSize = new(380, 140);
+    public static readonly Size UpgradeSize = new(300, 150);
 
     public static void Register() => Resources.RegisterTemplate(PageConf.DrawView, Build, typeof(RectTransform));
 
@@ -37,18 +37,18 @@ public static class DrawViewLayout
         Ui.PlaceTemplate(Ui.Rect(t, "LevelShow", Ui.Top, new At(0, -150), new Size(446, 94)), BattleTemplates.LevelShow, LevelShowScale);
 
         // Bottom row: the upgrade buttons' places, and the attack button in a pulsing holder.
-        var speed = Ui.Rect(t, "BtnUpgradeSeed", Ui.Bottom, new At(-UpgradeX, RowY), Size.Of(UpgradeSize));
+        var speed = Ui.Rect(t, "BtnUpgradeSeed", Ui.Bottom, new At(-UpgradeX, RowY), UpgradeSize);
         Ui.PlaceTemplate(speed, ProgressionTemplates.BtnUpgradeSpeed);
         view.btnUpgradeSeed = speed.gameObject;
-        var attackUp = Ui.Rect(t, "BtnUpgradeAttack", Ui.Bottom, new At(UpgradeX, RowY), Size.Of(UpgradeSize));
+        var attackUp = Ui.Rect(t, "BtnUpgradeAttack", Ui.Bottom, new At(UpgradeX, RowY), UpgradeSize);
         Ui.PlaceTemplate(attackUp, ProgressionTemplates.BtnUpgradeAttack);
         view.btnUpgradeAttack = attackUp.gameObject;
 
-        var pulse = Ui.Rect(t, "BtnAttackAni", Ui.Bottom, new At(0, RowY), Size.Of(AttackSize));
+        var pulse = Ui.Rect(t, "BtnAttackAni", Ui.Bottom, new At(0, RowY), AttackSize);
         var ani = pulse.gameObject.AddComponent<AttentionPulse>();
         ani.enabled = false;
         view.btnAttackAni = ani;
-        var attack = Ui.Button(Ui.Rect(pulse, "BtnAttack", Ui.Centre, At.Centre, Size.Of(AttackSize)), "btn_red", view.OnBtnAttack, grow: 1.1f, keepAspect: false);
+        var attack = Ui.Button(Ui.Rect(pulse, "BtnAttack", Ui.Centre, At.Centre, AttackSize), "btn_red", view.OnBtnAttack, grow: 1.1f, keepAspect: false);
         Ui.Picture(Ui.Rect(attack.transform, "Icon", Ui.Left, new At(78, 4), Size.Square(96)), "attack", keepAspect: false);
         Ui.Shadowed(attack.transform, "Text", Ui.Centre, new At(40, 6), new Size(250, 100), Palette.Highlight, 4, rt => Ui.Label(rt, "Fight", 60, Palette.OnBright, overflow: true));
         attack.gameObject.SetActive(false);
@@ -88,7 +88,7 @@ public static class DrawViewLayout
         At pos, Size size, Action onClick)
     {
         var btn = Ui.Button(Ui.Rect(parent, name, anchor, pos, size), face, onClick, grow: 1.1f, keepAspect: false);
-        Ui.Picture(Ui.Rect(btn.transform, "Icon", Ui.Centre, new At(0, 3), Size.Of(size.ToVector() * 0.68f)), icon, keepAspect: false);
+        Ui.Picture(Ui.Rect(btn.transform, "Icon", Ui.Centre, new At(0, 3), new Size(size.Width * 0.68f, size.Height * 0.68f)), icon, keepAspect: false);
         Ui.Shadowed(btn.transform, "Label", Ui.Bottom, new At(0, -22), new Size(160, 40), new Color(1, 1, 1, 0.8f), 2, rt => Ui.Label(rt, term, 28, Ink, overflow: true));
     }
 }

@@ -44,12 +44,12 @@ public static class LoadViewLayout
         }
 
         var barBg = Ui.Picture(Ui.Rect(t, "Bar", Ui.Bottom, new At(0, 300), new Size(560, 56)), "bar_bg", keepAspect: false);
-        var area = Ui.Rect(barBg.transform, "FillArea", Ui.Centre, At.Centre, Size.Of(Vector2.Zero));
+        var area = Ui.Rect(barBg.transform, "FillArea", Ui.Centre, At.Centre, Size.Zero);
         area.anchorMin = Vector2.Zero;
         area.anchorMax = Vector2.One;
         area.offsetMin = new Vector2(9, 9);
         area.offsetMax = new Vector2(-9, -11);
-        var fill = Ui.Picture(Ui.Rect(area, "Fill", Ui.Centre, At.Centre, Size.Of(Vector2.Zero)), "bar_fill", keepAspect: false);
+        var fill = Ui.Picture(Ui.Rect(area, "Fill", Ui.Centre, At.Centre, Size.Zero), "bar_fill", keepAspect: false);
         fill.rectTransform.sizeDelta = Vector2.Zero;
         var bar = barBg.gameObject.AddComponent<Scrollbar>();
         bar.direction = Scrollbar.Direction.LeftToRight;

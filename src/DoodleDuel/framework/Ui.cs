@@ -47,7 +47,7 @@ public static partial class Ui
     public static RectTransform Stretched(Transform parent, string name) => RectTransform.CreateStretched(parent, name);
 
     /// <summary>The picture <paramref name="sprite"/> on <paramref name="rt"/>. <paramref name="sliced"/>: null slices
-    /// it when the picture has slice borders; true always slices it, its borders drawn at
+    /// it when the picture has slice borders, true always; sliced, its borders are drawn at
     /// 1/<paramref name="density"/> of their size. Unsliced, it keeps its aspect unless <paramref name="keepAspect"/>
     /// is false. Pictures let presses through unless <paramref name="raycast"/>.</summary>
     public static Image Picture(RectTransform rt, string sprite, bool? sliced = null, float density = 1, bool keepAspect = true,
@@ -59,7 +59,7 @@ public static partial class Ui
         if (slice)
         {
             img.type = Image.Type.Sliced;
-            if (sliced == true) img.pixelsPerUnitMultiplier = density;
+            img.pixelsPerUnitMultiplier = density;
         }
         else img.preserveAspect = keepAspect;
         img.raycastTarget = raycast;

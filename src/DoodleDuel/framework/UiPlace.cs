@@ -19,6 +19,9 @@ public readonly record struct At(float X, float Y)
 /// <summary>How big a piece of a layout is, in reference pixels: width and height.</summary>
 public readonly record struct Size(float Width, float Height)
 {
+    /// <summary>No size: for a rectangle that is stretched over its parent afterwards.</summary>
+    public static readonly Size Zero = new(0, 0);
+
     public static Size Square(float side) => new(side, side);
 
     /// <summary>A size worked out as a vector.</summary>

@@ -5,7 +5,7 @@ namespace DoodleDuel;
 public static class PageDialogLayout
 {
     public static readonly Size Size = new(660, 1080);
-    private static readonly Vector2 Box = new(580, 900);
+    private static readonly Size Box = new(580, 900);
     public const int FontSize = 26;
 
     public static void Build(GameObject root)
@@ -14,11 +14,11 @@ public static class PageDialogLayout
         Ui.Panel(root, Size, "UserAgreement", d.OnBtnClose);
         d.title = root.transform.Find("TitleBg/Title")!.GetComponent<Localize>()!;
 
-        var box = Ui.Picture(root.transform, "Box", "slot", new At(0, -40), Size.Of(Box), sliced: true, density: 2);
+        var box = Ui.Picture(root.transform, "Box", "slot", new At(0, -40), Box, sliced: true, density: 2);
         box.raycastTarget = true;   // a drag anywhere in the box scrolls it
-        var viewport = Ui.Rect(box.transform, "Viewport", At.Centre, Size.Of(Box - new Vector2(36, 36)));
+        var viewport = Ui.Rect(box.transform, "Viewport", At.Centre, Box.Less(36, 36));
         viewport.gameObject.AddComponent<RectMask2D>();
-        var content = Ui.Rect(viewport, "Content", At.Centre, new Size(Box.X - 36, 0));
+        var content = Ui.Rect(viewport, "Content", At.Centre, new Size(Box.Width - 36, 0));
         content.anchorMin = content.anchorMax = new Vector2(0.5f, 1);
         content.pivot = new Vector2(0.5f, 1);
         var text = content.gameObject.AddComponent<Text>();
