@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.App;
 
 /// <summary>The banner strip: an orange strip with the "Ad" tag, a creature, the game's title and slogan,
 /// and a green "Play" badge. Nothing on it catches presses.</summary>

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.App;
 
 /// <summary>
 /// The desktop's banner: a strip along the bottom (or the top) of the screen promoting the game itself,

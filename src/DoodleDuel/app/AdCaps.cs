@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace DoodleDuel;
+namespace DoodleDuel.App;
 
 /// <summary>
 /// How much the desktop SDK shows of what the game asks for, as a real advert SDK caps it: interstitials spaced

@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.App;
 
 /// <summary>The skeleton the desktop SDK's three cards (advert, bonus video, rating prompt) share: the card over
 /// the whole screen, a veil that dims the game and takes every press meant for it, and the card's panel at the

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.App;
 
 /// <summary>
 /// The desktop SDK's own canvas, above every view and dialog: the banner and the cards. While a card is up

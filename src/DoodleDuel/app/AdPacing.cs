@@ -1,6 +1,7 @@
 using System.Globalization;
+using DoodleDuel.Core;
 
-namespace DoodleDuel;
+namespace DoodleDuel.App;
 
 /// <summary>
 /// Decides, within the <see cref="AdCaps"/>, which of the game's advert and rating requests the desktop SDK

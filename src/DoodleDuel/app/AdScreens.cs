@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.App;
 
 /// <summary>The desktop SDK's screens on the <see cref="AdLayer"/>, which is made on first use.</summary>
 public sealed class AdScreens : IAdScreens

@@ -1,7 +1,8 @@
 using System.Text;
 using System.Text.Json;
+using DoodleDuel.Framework;
 
-namespace DoodleDuel;
+namespace DoodleDuel.App;
 
 /// <summary>
 /// Where the desktop's analytics events go: one JSON line per event appended to <c>analytics.jsonl</c>

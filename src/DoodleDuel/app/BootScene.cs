@@ -1,9 +1,13 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+using DoodleDuel.Drawing;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.App;
 
 /// <summary>The first scene: the game state, the framework root with its managers, the loading view.</summary>
 public static class BootScene
 {
-    public const string Name = "Boot";
+    public const string Name = SceneConf.Boot;
 
     public static void Build()
     {

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.App;
 
 /// <summary>Templates of the desktop host SDK: banner, advert cards, review prompt, splash.</summary>
 public static class BridgeTemplates

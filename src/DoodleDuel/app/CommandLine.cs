@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace DoodleDuel;
+namespace DoodleDuel.App;
 
 /// <summary>The command-line options of the game.</summary>
 public sealed class CommandLine

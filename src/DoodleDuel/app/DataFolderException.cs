@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.App;
 
 /// <summary>The data folder cannot be used by this run: the message is for the player, the exit code for the
 /// shell (1: another game holds the folder, 2: the folder itself is unusable).</summary>

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
+using DoodleDuel.Framework;
 
-namespace DoodleDuel;
+namespace DoodleDuel.App;
 
 /// <summary>
 /// The desktop's own advertising and analytics SDK, serving the call contract of the phone builds' SDK

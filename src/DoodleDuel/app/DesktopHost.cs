@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.App;
 
 /// <summary>
 /// The desktop application the game runs in: its SDK serves the store build's SDK class and the HMS
@@ -29,6 +31,7 @@ public sealed class DesktopHost : IHostApplication
     {
         BridgeTemplates.Register();
         HostBridge.application = Application;
+        HostBridge.PlayerClass = GameNames.PlayerClass;
     }
 
     /// <summary>Starts a new SDK (the data folder changed).</summary>

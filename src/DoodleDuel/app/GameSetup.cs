@@ -1,6 +1,13 @@
 using System.Runtime.CompilerServices;
+using DoodleDuel.Battle;
+using DoodleDuel.Creator;
+using DoodleDuel.Drawing;
+using DoodleDuel.Farm;
+using DoodleDuel.Framework;
+using DoodleDuel.Rewards;
+using DoodleDuel.Settings;
 
-namespace DoodleDuel;
+namespace DoodleDuel.App;
 
 /// <summary>Registers the game's scenes and templates with the engine. (Class-level state resets beside
 /// its own fields: see <see cref="StaticReset"/>.)</summary>
@@ -21,7 +28,10 @@ public static class GameSetup
         FrameworkTemplates.Register();
         BattleTemplates.Register();
         DrawingTemplates.Register();
-        ProgressionTemplates.Register();
+        RewardsTemplates.Register();
+        SettingsTemplates.Register();
+        CreatorTemplates.Register();
+        FarmScene.Register();
         BridgeTemplates.Register();
     }
 

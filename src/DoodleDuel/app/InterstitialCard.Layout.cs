@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.App;
 
 /// <summary>The interstitial card: veil, a blue panel with the game's title strip, three creatures on a
 /// meadow, the slogan, and the close button in the top-right corner.</summary>

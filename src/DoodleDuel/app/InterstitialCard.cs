@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.App;
 
 /// <summary>
 /// The desktop's interstitial advert: a card for the game itself over everything, with creatures bobbing

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace DoodleDuel;
+namespace DoodleDuel.App;
 
 /// <summary>
 /// The desktop's remote configuration: <c>remote-config.json</c> in the data folder, one JSON object of

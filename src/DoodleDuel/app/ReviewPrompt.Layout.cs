@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.App;
 
 /// <summary>The review prompt: a light veil, a small panel with the question, five star buttons, and the
 /// "Not now" and "Rate" buttons.</summary>

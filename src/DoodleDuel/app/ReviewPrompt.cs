@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.App;
 
 /// <summary>
 /// The desktop's review prompt: a small dialog asking for a rating of one to five stars. The rating stays

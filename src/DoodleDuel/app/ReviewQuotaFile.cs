@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace DoodleDuel;
+namespace DoodleDuel.App;
 
 /// <summary>
 /// How often this install has shown the store's rating prompt: <c>review-prompt.json</c> in the data folder,

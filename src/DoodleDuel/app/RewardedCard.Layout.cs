@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.App;
 
 /// <summary>The rewarded card: veil, a panel with the title strip, the "video" (an arena with two creatures
 /// shoving), the countdown badge and bar, the status line, and the close button.</summary>

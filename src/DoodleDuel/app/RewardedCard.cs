@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.App;
 
 /// <summary>
 /// The desktop's rewarded video: a card over everything playing a short duel of two creatures, with a

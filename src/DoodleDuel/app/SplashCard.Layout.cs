@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.App;
 
 /// <summary>The splash: the meadow backdrop over the whole screen, the title on its strip, a creature with
 /// the pen, and the slogan. The whole card is one button that skips it.</summary>

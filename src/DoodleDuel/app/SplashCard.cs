@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.App;
 
 /// <summary>The desktop's splash: the game's title card over everything for a moment, then it fades out.
 /// Esc or a click skips it.</summary>

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using DoodleDuel.Engine.Raylib;
 
-namespace DoodleDuel;
+namespace DoodleDuel.App;
 
 /// <summary>Says how long the window took to show its first picture, counted from the moment the operating
 /// system started the process (so the runtime's own start-up is included).</summary>

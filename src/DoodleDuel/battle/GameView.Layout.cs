@@ -1,4 +1,7 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Battle;
 
 /// <summary>
 /// The battle screen on the 720 × 1280 portrait canvas: the top bar (coin counter, level ribbon, scenery
@@ -38,10 +41,10 @@ public static class GameViewLayout
     private static void BuildTopBar(GameObject root, GameView view)
     {
         // The coin counter sits where the drawing screen has it, top right, so it does not jump between screens.
-        var coin = Ui.Rect(root.transform, "CoinPlace", new Vector2(1, 1), new At(-130, -TopRowY), CoinShowLayout.Size);
+        var coin = Ui.Rect(root.transform, "CoinPlace", new Vector2(1, 1), new At(-130, -TopRowY), Size.Of(ItemConf.CoinShowSize));
         // The coin counter belongs to the rewards screens; until it exists its place stays empty.
-        if (Resources.Load<Template>(ProgressionTemplates.CoinShow) is { } coinTpl) EngineObject.Instantiate(coinTpl, coin);
-        else Log.Info($"GameView: no coin counter template at '{ProgressionTemplates.CoinShow}' yet; its place stays empty.");
+        if (Resources.Load<Template>(ItemConf.CoinShow) is { } coinTpl) EngineObject.Instantiate(coinTpl, coin);
+        else Log.Info($"GameView: no coin counter template at '{ItemConf.CoinShow}' yet; its place stays empty.");
 
         var ribbon = Ui.Rect(root.transform, "LevelTitle", new Vector2(0.5f, 1), new At(0, -TopRowY), new Size(212, 80));
         var img = ribbon.gameObject.AddComponent<Image>();

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Core;
 
 // Handler kinds of the event bus, one per arity. A handler is an owner and an operation: two handlers
 // made for the same owner and method are equal, which is what lets Off take a freshly made one.

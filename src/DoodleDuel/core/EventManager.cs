@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Core;
 
 /// <summary>
 /// The game's publish/subscribe bus: handlers registered under an event name run at once, in

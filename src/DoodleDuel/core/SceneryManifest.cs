@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace DoodleDuel;
+namespace DoodleDuel.Core;
 
 /// <summary>
 /// The scenery art's manifest (resources/Scenery/scenery.json, written by the asset pipeline): the pictures

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Core;
 
 /// <summary>
 /// A component that need not be placed in a scene: <see cref="I"/> finds the live one or makes one on

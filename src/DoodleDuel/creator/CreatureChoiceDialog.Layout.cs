@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Creator;
 
 /// <summary>
 /// The creature choice dialogs: a tall panel holding a scrolling grid of four columns, and the template of one

@@ -1,4 +1,7 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Creator;
 
 /// <summary>
 /// A grid of every creature of the current id list, each entry its picture and readable name; picking one makes it the

@@ -1,6 +1,9 @@
 using System.Globalization;
+using DoodleDuel.Battle;
+using DoodleDuel.Core;
+using DoodleDuel.Framework;
 
-namespace DoodleDuel;
+namespace DoodleDuel.Creator;
 
 /// <summary>
 /// The scenery dialog: the control-set and greenery switches, then one box of check boxes per scenery family

@@ -1,4 +1,7 @@
-namespace DoodleDuel;
+using DoodleDuel.Battle;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Creator;
 
 /// <summary>
 /// Creator mode: switches the scenery around the arena by hand (an environment, an arena and a landscape, each

@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+
+namespace DoodleDuel.Creator;
 
 /// <summary>Creator mode: picks the level's first enemy by hand.</summary>
 public class SelectDialog : CreatureChoiceDialog

@@ -1,4 +1,7 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+using DoodleDuel.Drawing;
+
+namespace DoodleDuel.Creator;
 
 /// <summary>Creator mode: picks the creature the player draws; the board shows its icon afresh.</summary>
 public class SelectMyDialog : CreatureChoiceDialog

@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Drawing;
 
 /// <summary>
 /// An upgrade button: a cream card with the upgrade's icon on the left, its name and level beside it, and an

@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+
+namespace DoodleDuel.Drawing;
 
 /// <summary>
 /// One of the two upgrade buttons of the drawing screen: it shows the level, the price of the next one

@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+
+namespace DoodleDuel.Drawing;
 
 /// <summary>Raises the attack level: every creature knocks its target further back.</summary>
 public class BtnUpgradeAttack : BtnUpgrade

@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+
+namespace DoodleDuel.Drawing;
 
 /// <summary>Raises the speed level: every creature walks faster.</summary>
 public class BtnUpgradeSpeed : BtnUpgrade

@@ -1,4 +1,7 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Drawing;
 
 /// <summary>
 /// The drawing screen's layout: a top bar (settings, the level strip, the coins), the middle left open so the
@@ -33,15 +36,15 @@ public static class DrawViewLayout
         // Top bar: the settings and the coins in the corners, the level strip below between them.
         Ui.Button(Ui.Rect(t, "BtnSet", Ui.TopLeft, new At(72, -62), Size.Square(100)), "btn_round_yellow", view.OnBtnSet, grow: 1.1f, keepAspect: false);
         Ui.Picture(Ui.Rect(t.Find("BtnSet")!, "Icon", Ui.Centre, new At(0, 3), Size.Square(70)), "settings", keepAspect: false);
-        Ui.PlaceTemplate(Ui.Rect(t, "CoinShow", Ui.TopRight, new At(-130, -62), new Size(230, 70)), ProgressionTemplates.CoinShow);
-        Ui.PlaceTemplate(Ui.Rect(t, "LevelShow", Ui.Top, new At(0, -150), new Size(446, 94)), BattleTemplates.LevelShow, LevelShowScale);
+        Ui.PlaceTemplate(Ui.Rect(t, "CoinShow", Ui.TopRight, new At(-130, -62), new Size(230, 70)), ItemConf.CoinShow);
+        Ui.PlaceTemplate(Ui.Rect(t, "LevelShow", Ui.Top, new At(0, -150), new Size(446, 94)), ItemConf.LevelShow, LevelShowScale);
 
         // Bottom row: the upgrade buttons' places, and the attack button in a pulsing holder.
         var speed = Ui.Rect(t, "BtnUpgradeSeed", Ui.Bottom, new At(-UpgradeX, RowY), UpgradeSize);
-        Ui.PlaceTemplate(speed, ProgressionTemplates.BtnUpgradeSpeed);
+        Ui.PlaceTemplate(speed, ItemConf.BtnUpgradeSpeed);
         view.btnUpgradeSeed = speed.gameObject;
         var attackUp = Ui.Rect(t, "BtnUpgradeAttack", Ui.Bottom, new At(UpgradeX, RowY), UpgradeSize);
-        Ui.PlaceTemplate(attackUp, ProgressionTemplates.BtnUpgradeAttack);
+        Ui.PlaceTemplate(attackUp, ItemConf.BtnUpgradeAttack);
         view.btnUpgradeAttack = attackUp.gameObject;
 
         var pulse = Ui.Rect(t, "BtnAttackAni", Ui.Bottom, new At(0, RowY), AttackSize);

@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+
+namespace DoodleDuel.Drawing;
 
 /// <summary>One marker of the level strip: a boss level shows the boss background alone; a passed level its
 /// tick; the current and later levels their number, the current one on its own background.</summary>

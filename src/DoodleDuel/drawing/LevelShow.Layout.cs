@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Drawing;
 
 /// <summary>The level strip, 620 × 130: five markers on a track, each marker a background with its number and
 /// its tick. The screen that places the strip may scale it.</summary>

@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+
+namespace DoodleDuel.Drawing;
 
 /// <summary>The level strip: the current level among its group of five (1–5, 6–10, …), one marker each,
 /// left to right, over a track filled up to the current level.</summary>

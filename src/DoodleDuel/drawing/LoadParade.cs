@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Drawing;
 
 /// <summary>Creature pictures marching across the loading screen, each hopping a little out of step with the
 /// next; one that walks off the left edge comes back in on the right.</summary>

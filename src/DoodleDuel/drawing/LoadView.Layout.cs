@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Drawing;
 
 /// <summary>The loading screen: a sunny meadow, the game's title over a ribbon, a parade of creatures on the
 /// grass and the progress bar below them.</summary>

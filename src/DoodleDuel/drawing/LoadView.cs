@@ -1,4 +1,7 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Drawing;
 
 /// <summary>
 /// The first screen: the bar fills by a hundredth each frame, and when it is full the level is set up, the
@@ -35,7 +38,7 @@ public class LoadView : Behaviour
         if (bar.size < 1) return;
         isComplete = true;
         GameManager.I?.InitLevel();
-        SceneManager.LoadScene(MainScene.Name);
+        SceneManager.LoadScene(SceneConf.Main);
         ViewManager.I?.Open(PageConf.DrawView);
     }
 }

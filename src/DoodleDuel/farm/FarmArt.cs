@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Farm;
 
 /// <summary>The farm's pictures (resources/Farm): the buildings by key and the ground.</summary>
 public static class FarmArt

@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+
+namespace DoodleDuel.Farm;
 
 /// <summary>The farm's buildings: the price in coins and the gift of each of their five levels, and the
 /// standard build time. Built once, on first use.</summary>

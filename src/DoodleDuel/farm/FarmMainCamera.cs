@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace DoodleDuel;
+namespace DoodleDuel.Farm;
 
 /// <summary>The farm's camera: it stays where it is and logs where the pointer is pressed, held and released.</summary>
 public class FarmMainCamera : Behaviour

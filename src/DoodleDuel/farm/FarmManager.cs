@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Farm;
 
 /// <summary>
 /// The farm's state: the clock, and per building its level, the end of its running build and the animals

@@ -1,10 +1,12 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Farm;
 
 /// <summary>The farm scene: its camera, the farm's state, and the farm screen on the interface canvas. Started
 /// on its own (--scene Farm) it brings the framework root the screen needs (canvas, input, sound).</summary>
 public static class FarmScene
 {
-    public const string Name = "Farm";
+    public const string Name = SceneConf.Farm;
     public const string FarmViewPath = "UI/View/FarmView";
 
     public static void Register()

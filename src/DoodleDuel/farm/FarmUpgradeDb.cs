@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+
+namespace DoodleDuel.Farm;
 
 /// <summary>One level of a farm building: what it costs and what it gives.</summary>
 public sealed class FarmUpgradeDb

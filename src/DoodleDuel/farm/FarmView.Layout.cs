@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Farm;
 
 /// <summary>
 /// The farm screen: a grassy ground with a path, the title plate, and the eleven buildings in rows of three

@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Farm;
 
 /// <summary>
 /// One farm building on screen: while a build runs, its countdown and progress bar; otherwise its upgrade

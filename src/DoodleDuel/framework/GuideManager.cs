@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>Holds the guide overlay and a queue of targets to point at.</summary>
 public class GuideManager : Behaviour

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>
 /// The guide overlay: darkens its whole rectangle except a rectangular hole over a target, and lets pointer

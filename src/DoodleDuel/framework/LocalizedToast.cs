@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>A toast showing a term, which follows a change of language while it is shown.</summary>
 public static class LocalizedToast

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>
 /// Remembers the player's music, sound and vibration choices in the preferences, each under its own key, so a

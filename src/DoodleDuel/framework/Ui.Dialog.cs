@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>The pieces the dialogs and cards share, so they have one look: a cream panel with an orange
 /// title plate and a round red close button, switches, check box rows and buttons with a label.</summary>

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>
 /// The one kit every layout is built with: rectangles, pictures from the interface atlas, texts and

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>Where a piece of a layout sits: its offset in reference pixels from its anchor on the parent (the
 /// parent's centre unless the layout names another anchor). A type of its own, so a place and a

@@ -1,10 +1,12 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Rewards;
 
 /// <summary>The coin counter: a dark pill with the total in light figures and the coin at its right end, where
 /// the coin burst lands. It fills the place it is put in (<see cref="Size"/> suits it best).</summary>
 public static class CoinShowLayout
 {
-    public static readonly Size Size = new(230, 72);
+    public static readonly Size Size = Size.Of(ItemConf.CoinShowSize);
     /// <summary>How far the coin's centre sits in from the counter's right end.</summary>
     public const float CoinInset = 30;
     /// <summary>The coin's centre from the centre of a counter of <see cref="Size"/>.</summary>
@@ -37,7 +39,7 @@ public static class CoinShowLayout
     /// <summary>A counter of <see cref="Size"/> centred at <paramref name="pos"/> under <paramref name="parent"/>.</summary>
     public static RectTransform? Place(RectTransform parent, Vector2 pos)
     {
-        if (Resources.Load<Template>(ProgressionTemplates.CoinShow) is not { } template) return null;
+        if (Resources.Load<Template>(ItemConf.CoinShow) is not { } template) return null;
         var place = Ui.Rect(parent, "CoinPlace", At.Of(pos), Size);
         EngineObject.Instantiate(template, place);
         return place;

@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+
+namespace DoodleDuel.Rewards;
 
 /// <summary>
 /// The coin counter: whenever the coins change it counts the shown total towards the new balance in whole

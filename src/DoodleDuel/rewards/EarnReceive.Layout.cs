@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Rewards;
 
 /// <summary>
 /// The coin burst over the whole screen. Its units are scaled, and its centre moved a little right, so that the

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Rewards;
 
 /// <summary>
 /// The coin burst: fifteen coins that fly out from the centre and on to the coin counter. Every time the

@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Rewards;
 
 /// <summary>
 /// One coin of the burst: it eases out to a random point around the centre for 0.5 to 1 s, then on to the

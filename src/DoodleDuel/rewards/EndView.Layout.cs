@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Rewards;
 
 /// <summary>The end screen covers the whole screen and lets the arena's last moment show through; the result
 /// dialogs draw over it.</summary>

@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Rewards;
 
 /// <summary>The loss dialog: a "Defeat" ribbon over a panel with the grinning foe, and one button to try again.</summary>
 public static class FailDialogLayout

@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Rewards;
 
 /// <summary>The loss dialog: it pays nothing; closing it replays the level.</summary>
 public class FailDialog : BasicDialog

@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Rewards;
 
 /// <summary>Enter presses the result dialog's close button while it is the top-most dialog, exactly as Esc
 /// does for any dialog.</summary>

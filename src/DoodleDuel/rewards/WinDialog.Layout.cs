@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Rewards;
 
 /// <summary>
 /// The win dialog: a cream panel under a "Victory!" ribbon, the multiplier dial with its needle (0° points

@@ -1,4 +1,7 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Rewards;
 
 /// <summary>
 /// The win dialog. A needle swings one degree a frame over a dial of multipliers (×2 ×3 ×5 ×3 ×2). Close takes the

@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Settings;
 
 /// <summary>The language dialog: a column of three entries, each a check box with its label, in a group that
 /// keeps at most one on; and the template of one entry.</summary>

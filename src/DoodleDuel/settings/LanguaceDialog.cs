@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Settings;
 
 /// <summary>The three offered languages; picking one sets the language of every text at once.</summary>
 public class LanguaceDialog : BasicDialog

@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Settings;
 
 /// <summary>The page dialog: the settings' cream panel and title plate over a sunk box whose text scrolls
 /// (drag or wheel), and the round close button.</summary>

@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Settings;
 
 /// <summary>
 /// One of the game's own pages, the user agreement or the privacy policy, as shipped with it: its title and

@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Settings;
 
 /// <summary>The settings dialog: three switch rows with their icons, the language button, and the two page
 /// buttons side by side at the bottom.</summary>

@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Settings;
 
 /// <summary>The settings: music, sound effects and vibration switches, the language dialog, and the user
 /// agreement and privacy policy pages (shipped with the game, or the build's web pages).</summary>

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using DoodleDuel.Framework;
 
-namespace DoodleDuel;
+namespace DoodleDuel.Settings;
 
 /// <summary>
 /// The game's own pages, the user agreement and the privacy policy. Both texts ship with the game and show in

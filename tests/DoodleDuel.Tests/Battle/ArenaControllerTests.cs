@@ -82,16 +82,16 @@ public class ArenaControllerTests : ArenaFixture
     }
 
     [Theory]
-    [InlineData(0f, true)]       // the gap exactly at the reach lands
-    [InlineData(0.001f, false)]
-    public void A_player_hit_lands_up_to_exactly_its_reach_and_pushes_0_1_s_later(float beyond, bool lands)
+    [InlineData(1.5f, true)]
+    [InlineData(2f, true)]       // the gap exactly at the reach lands
+    [InlineData(2.001f, false)]
+    public void A_player_hit_lands_up_to_exactly_its_reach_and_pushes_0_1_s_later(float gap, bool lands)
     {
         StartFightAndWait(status: false);
         var p = Lp.player!;
         var e = Lp.enemy[0];
-        Place(p, -2);
-        Place(e, -2 + Half(p) + Half(e) + p.atkDistation + beyond);
-        Assert.Equal(p.atkDistation + beyond, LevelParent.Gap(e, p), 3);
+        Assert.Equal(2f, p.atkDistation);
+        PlaceAtGap(p, e, gap);
         float before = e.toPosition.X;
         int sounds = Played.Count;
 
@@ -126,8 +126,12 @@ public class ArenaControllerTests : ArenaFixture
         Place(Lp.enemy[1], -1.2f);
         var before = Lp.enemy.Select(e => e.toPosition.X).ToArray();
         int sounds = Played.Count;
+        p.atkFx!.SetActive(true);                        // still showing from a last hit: it starts over
+        var fx = p.atkFx.AddComponent<EnableCount>();
+        int enables = fx.Count;
         Lp.Atk(p);
         Host.StepSeconds(0.12f);
+        Assert.Equal(enables + 1, fx.Count);             // once, however many were hit
         var pushes = Lp.enemy.Select((e, i) => e.toPosition.X - before[i]).ToArray();
         Assert.All(pushes, d => Assert.InRange(d, 2f, 3f));
         Assert.NotEqual(pushes[0], pushes[1]);
@@ -205,11 +209,42 @@ public class ArenaControllerTests : ArenaFixture
         Host.StepSeconds(0.5f);
         Assert.Equal(at, rig.position);
         Gm.gameStep = GameStep.Game;
-        Lp.Clear();
+        Lp.player = null;                                // enemies but no player: still nothing moves
         var zoom = Lp.childCamera!.localPosition;
         Host.StepSeconds(0.5f);
         Assert.Equal(at, rig.position);
         Assert.Equal(zoom, Lp.childCamera.localPosition);
+        Assert.Empty(Host.LogSink.Messages(LogLevel.Error));
+        Lp.Clear();
+        Host.StepSeconds(0.5f);
+        Assert.Equal(at, rig.position);
+        Assert.Equal(zoom, Lp.childCamera.localPosition);
+    }
+
+    [Fact]
+    public void The_zoom_moves_15_and_the_rig_5_percent_of_the_remaining_way_each_frame()
+    {
+        StartFightAndWait(status: false);
+        Place(Lp.player!, -4);
+        Place(Lp.enemy[0], -1);                          // 3 ahead: the zoom heads for -10, the rig for x -2.5
+        var child = Lp.childCamera!;
+        var rig = Lp.mainCamera!.transform;
+        child.localPosition = new Vector3(child.localPosition.X, child.localPosition.Y, -20);
+        rig.position = new Vector3(1.5f, 7, 4);
+        Lp.preToCameraPosition = Vector3.Zero;           // not taken yet: the first frame starts from the rig
+        var rigTarget = new Vector3(-2.5f, 3, 0);
+        foreach (int frames in new[] { 1, 3 })
+        {
+            float z0 = child.localPosition.Z;
+            var r0 = rig.position;
+            Host.Step(frames);
+            float keep15 = MathF.Pow(0.85f, frames), keep5 = MathF.Pow(0.95f, frames);
+            Assert.Equal(-10 + (z0 + 10) * keep15, child.localPosition.Z, 3);
+            var expected = rigTarget + (r0 - rigTarget) * keep5;
+            Assert.Equal(expected.X, rig.position.X, 3);
+            Assert.Equal(expected.Y, rig.position.Y, 3);
+            Assert.Equal(expected.Z, rig.position.Z, 3);
+        }
     }
 
     [Fact]
@@ -321,5 +356,12 @@ public class ArenaControllerTests : ArenaFixture
         Assert.Equal(enemies, Lp.enemy);
         Assert.All(enemies, e => Assert.True(e.gameObject.IsAlive));
         Assert.NotNull(Lp.player);
+    }
+
+    /// <summary>Counts how often its object is switched on.</summary>
+    private sealed class EnableCount : Behaviour
+    {
+        public int Count;
+        protected override void OnEnable() => Count++;
     }
 }

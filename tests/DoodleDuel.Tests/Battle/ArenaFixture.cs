@@ -54,6 +54,21 @@ public abstract class ArenaFixture : IDisposable
         c.toPosition = c.transform.position;
     }
 
+    /// <summary>Gives both creatures a body half a unit deep on each side (0.25 × 0.5 × scale 2 … exactly 0.5 in
+    /// world units), puts <paramref name="a"/> at x = 0 and <paramref name="b"/> <paramref name="gap"/> ahead of it,
+    /// so the gap is exactly the value asked for (no rounding of sums).</summary>
+    protected static void PlaceAtGap(Creature a, Creature b, float gap)
+    {
+        foreach (var c in new[] { a, b })
+        {
+            var size = c.boxCollider!.size;
+            c.boxCollider.size = new Vector3(size.X, size.Y, 0.5f);
+        }
+        Place(a, 0);
+        Place(b, 1 + gap);
+        Assert.Equal(gap, LevelParent.Gap(a, b));
+    }
+
     /// <summary>Half of a creature's body along the fight line in world units.</summary>
     protected static float Half(Creature c) => c.depth * 0.5f * c.transform.localScale.Z;
 

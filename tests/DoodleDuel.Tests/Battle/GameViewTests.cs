@@ -10,7 +10,7 @@ public class GameViewTests : BattleFixture
         Assert.Same(view, GameView.I);
         Assert.Equal(GameStep.Game, Gm.gameStep);
         Assert.True(Gm.gameStatus);
-        Assert.Equal(GameView.Music, AudioManager.I!.musicAudioSource.clip!.name);
+        Assert.Equal("擂台对战背景bgm", AudioManager.I!.musicAudioSource.clip!.name);
         Assert.True(AudioManager.I.musicAudioSource.isPlaying);
 
         Host.StepSeconds(5.8f);

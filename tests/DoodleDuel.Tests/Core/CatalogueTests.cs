@@ -13,7 +13,9 @@ public class CatalogueTests
 
         var zero = list[0];
         Assert.Equal(("", "", ""), (zero.Name, zero.Icon, zero.Mesh));
-        Assert.Equal(new List<float> { 0, 0 }, zero.AtkDisRange);
+        Assert.Equal((2f, 2f), (zero.Speed, zero.AtkDistation));
+        Assert.All(new[] { zero.AtkDisRange, zero.AtkSpaceRange, zero.SiteDisRange, zero.SiteSpaceRange },
+            r => Assert.Equal(new List<float> { 0, 0 }, r));
 
         var pig = list[16];
         Assert.Equal(("Pig", "Pig", "Pig"), (pig.Name, pig.Icon, pig.Mesh));
@@ -77,7 +79,7 @@ public class CatalogueTests
         // Level, creature, and the scenery of the fixed rows (env, arena, group); null: drawn when the table is built.
         var table = new (int Level, string Creature, (int, int, int)? Scenery)[]
         {
-            (1, "Pig", (0, 0, -1)), (2, "Giraffe", (-1, -1, 5)), (3, "Lion", (-1, -1, 3)), (4, "Girl02", (-1, -1, 1)),
+            (0, "", (0, 0, -1)), (1, "Pig", (0, 0, -1)), (2, "Giraffe", (-1, -1, 5)), (3, "Lion", (-1, -1, 3)), (4, "Girl02", (-1, -1, 1)),
             (5, "BoBi", (-1, -1, 0)), (6, "BioMonster", null), (7, "Sad_Frog", null), (8, "LingFox", null),
             (9, "Lufei", null), (10, "Tiger", null), (11, "Dinosaur", null), (12, "Lu1", null), (13, "Mommy", null),
             (14, "SpiderMan", null), (15, "Suolong", null), (16, "Dragon", null), (17, "Wonder_Woman", null),
@@ -100,6 +102,8 @@ public class CatalogueTests
             if (!sceneryOk) wrong.Add($"level {level}: scenery {s}");
         }
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+        Assert.Equal(new List<int> { 0 }, LevelConf.list[0].EnemyCreatureIdList);
+        Assert.All(LevelConf.list.Skip(1), r => Assert.Empty(r.EnemyCreatureIdList));   // before any GetLevel
     }
 
     [Fact]

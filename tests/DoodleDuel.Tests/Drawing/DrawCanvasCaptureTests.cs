@@ -17,11 +17,12 @@ public class DrawCanvasCaptureTests : BoardFixture
         Assert.Equal(2, empty.positionCount);
 
         // A stroke with points is kept: the next press starts another, in board space under the container.
+        Gm.DrawLineWidth = 0.25f;
         Stroke(new(0, 50), new(20, 50));
         Assert.Equal(2, Board.lines.Count);
         Assert.Same(Board.lineParent, Board.lines[1].transform.parent);
-        Assert.Equal(Gm.DrawLineWidth, Board.lines[1].startWidth);
-        Assert.Equal(Gm.DrawLineWidth, Board.lines[1].endWidth);
+        Assert.Equal(0.25f, Board.lines[1].startWidth);
+        Assert.Equal(0.25f, Board.lines[1].endWidth);
         var p = Board.lines[1].GetPosition(1);
         Assert.Equal(20, p.X, 3);
         Assert.Equal(50, p.Y, 3);
@@ -122,6 +123,36 @@ public class DrawCanvasCaptureTests : BoardFixture
         Host.Step();
         Board.Refresh();
         Assert.True(Board.guide.activeSelf);
+
+        // On later levels a refresh leaves the guide as it is, hidden or shown.
+        Gm.level = 2;
+        Board.guide.SetActive(false);
+        Board.Refresh();
+        Assert.False(Board.guide.activeSelf);
+        Board.guide.SetActive(true);
+        Board.Refresh();
+        Assert.True(Board.guide.activeSelf);
+    }
+
+    [Fact]
+    public void The_icon_announcement_refreshes_the_board()
+    {
+        Stroke(Row(0, 3));
+        Gm.icon = "F";
+        EventManager.Emit(EventConf.RefreshIcon);
+        Assert.Empty(Board.lines);
+        Assert.Equal(IconOutlineConf.GetPath("F"), Board.outline);
+    }
+
+    [Fact]
+    public void Drawing_mode_switches_the_arena_camera_off_and_the_boards_own_camera_on()
+    {
+        var arenaCamera = LevelParent.I!.mainCamera!;
+        arenaCamera.SetActive(true);
+        Board.mainCamera!.gameObject.SetActive(false);
+        EventManager.Emit(EventConf.DrawStart);
+        Assert.False(arenaCamera.activeSelf);
+        Assert.True(Board.mainCamera.gameObject.activeSelf);
     }
 
     [Fact]
@@ -144,6 +175,15 @@ public class DrawCanvasCaptureTests : BoardFixture
         Assert.Equal(3, PointCount);
         Assert.Single(Board.lines);
         Assert.True(button.activeSelf);
+
+        // The same after a stroke released on the board itself.
+        Stroke(Row(120, 3));
+        int points = PointCount;
+        Host.Input.PointerDown(onButton).NextFrame();
+        foreach (var p in Row(180, 5)) Host.Input.MoveTo(Screen(p)).NextFrame();
+        Host.Input.PointerUp().NextFrame();
+        Host.Step(7);
+        Assert.Equal(points, PointCount);
     }
 
     [Fact]

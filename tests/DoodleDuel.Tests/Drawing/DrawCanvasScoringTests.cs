@@ -9,6 +9,12 @@ public class PointToLineSqrDisTests
     [InlineData(0, 0, 10, 0, 20, 5, 125)]    // outside both spans: the nearer end
     [InlineData(0, 0, 10, 0, 100, 1, 8101)]
     [InlineData(10, 0, 0, 0, 100, 0, 0)]     // spans taken in either order
+    [InlineData(10, 0, 0, 0, 5, 3, 9)]
+    [InlineData(10, 0, 0, 0, 20, 5, 125)]    // ... and outside both spans of a reversed segment: the nearer end
+    [InlineData(0, 10, 0, 0, 5, 20, 125)]
+    [InlineData(0, 10, 0, 0, -5, -20, 425)]
+    [InlineData(10, 10, 0, 0, 10, -4, 98)]   // x exactly at either end of a reversed span is inside it
+    [InlineData(10, 10, 0, 0, 0, 14, 98)]
     [InlineData(0, 0, 0, 10, 0, 50, 0)]      // x within a vertical segment's x-span
     [InlineData(0, 0, 0, 10, 3, 50, 1609)]   // ... and just outside it
     [InlineData(0, 0, 10, 10, 10, 0, 50)]    // x-span test on a diagonal: distance to the line
@@ -78,6 +84,56 @@ public class DrawCanvasScoringTests : BoardFixture
         Gm.DrawMatch = drawMatch;
         Board.InGameView();
         Assert.Equal(replaced, Gm.player!.Id != drawn.Id);
+    }
+
+    [Theory]
+    // which score falls short of 1, where the threshold sits against it, whether the drawn creature is replaced
+    [InlineData(1, -1, false)]
+    [InlineData(1, 0, false)]    // a score exactly at the threshold is enough
+    [InlineData(1, 1, true)]     // one float step above it is not
+    [InlineData(2, -1, false)]
+    [InlineData(2, 0, false)]
+    [InlineData(2, 1, true)]
+    public void A_score_exactly_at_the_threshold_keeps_the_drawn_creature(int which, int side, bool replaced)
+    {
+        if (which == 1)
+        {
+            Trace(PigOutline.Take(110));                 // part of the outline: coverage short, accuracy full
+        }
+        else
+        {
+            Trace(PigOutline, close: true);              // the whole outline, plus a scribble away from it
+            Stroke(Enumerable.Range(0, 12).Select(i => new Vector2(270 + (i % 2) * 10, 200 + i * 6)).ToArray());
+        }
+        var (s1, s2) = Scores();
+        float score = which == 1 ? s1 : s2;
+        Assert.Equal(1f, which == 1 ? s2 : s1);
+        Assert.InRange(score, 0.5f, 0.99f);
+
+        var drawn = Gm.player!;
+        Gm.level = 2;
+        Gm.DrawMatch = side switch { < 0 => MathF.BitDecrement(score), 0 => score, _ => MathF.BitIncrement(score) };
+        Board.InGameView();
+        Assert.Equal(replaced, Gm.player!.Id != drawn.Id);
+    }
+
+    [Fact]
+    public void Accuracy_counts_the_outlines_closing_edge_from_its_last_point_back_to_the_first()
+    {
+        // Points on the closing edge only, with a check distance so small that no other edge is near them;
+        // this outline's closing edge is one of its longest.
+        Gm.icon = "FieryDragon";
+        Board.Refresh();
+        var o = Board.outline;
+        var (last, first) = (o[^1], o[0]);
+        Gm.DrawLineCheckDistance = 0.5f;
+        var onClosing = new[] { 0.3f, 0.5f, 0.7f }.Select(t => Vector3.Lerp(last, first, t)).ToArray();
+        Assert.True(Vector3.Distance(last, first) > 5, "the closing edge is long enough to hold points apart from its ends");
+        for (int i = 0; i + 1 < o.Count; i++)
+            foreach (var p in onClosing)
+                Assert.True(DrawCanvas.PointToLineSqrDis(o[i], o[i + 1], p) > 0.25f, $"edge {i} is near {p}");
+        Board.AddLine(onClosing);
+        Assert.Equal(1f, Board.GetProgress2());
     }
 
     [Fact]
@@ -167,6 +223,8 @@ public class DrawCanvasScoringTests : BoardFixture
             }
             Board.AddLine(pts);
         }
+        // A stroke through the board's centre, where no outline runs: the padding of the batched search is never near it.
+        Board.AddLine(new[] { new Vector3(-7, 0, 0), new Vector3(0, 0, 0), new Vector3(6, 3, 0) });
         foreach (var icon in new[] { "Pig", "F" })
         {
             Gm.icon = icon;

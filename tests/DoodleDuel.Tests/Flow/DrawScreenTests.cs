@@ -57,6 +57,12 @@ public class DrawScreenTests : GameFlowFixture
         Assert.Equal(GameStep.Draw, Gm.gameStep);
         Assert.Equal(10, PointCount);
         Assert.DoesNotContain("lv_1_fight", Events());
+
+        view.OnBtnAttack();                                      // the button's own handler refuses the same way
+        Assert.Equal(2, Toasts().Count);
+        Assert.Same(view.gameObject, ViewManager.I!.curView);
+        Assert.Equal(GameStep.Draw, Gm.gameStep);
+        Assert.DoesNotContain("lv_1_fight", Events());
     }
 
     [Theory]
@@ -117,5 +123,18 @@ public class DrawScreenTests : GameFlowFixture
         var view = DrawScreen!;
         foreach (var name in new[] { "BtnSelect", "BtnSelectMy", "BtnEnv" })
             Assert.Equal(creator, view.transform.Find(name) != null);
+
+        // Their handlers open their dialogs in creator mode only (outside it no button reaches them).
+        var handlers = new (Action Press, string Dialog)[]
+        {
+            (view.OnBtnSelect, PageConf.SelectDialog), (view.OnBtnSelectMy, PageConf.SelectMyDialog), (view.OnBtnEnv, PageConf.EnvDialog),
+        };
+        foreach (var (press, dialog) in handlers)
+        {
+            press();
+            Assert.Equal(creator, DialogManager.I!.IsOpen(dialog));
+            DialogManager.I.CloseAll();
+            Host.StepSeconds(0.5f);
+        }
     }
 }

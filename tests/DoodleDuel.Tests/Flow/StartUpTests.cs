@@ -26,7 +26,7 @@ public class StartUpTests : GameFlowFixture
         Host.Step();                               // the drawing screen starts on the first frame in the game scene
         Assert.Equal(GameStep.Draw, Gm.gameStep);
         Assert.Same(fw, Fw.I);                     // the framework and its views lived through the change
-        Assert.Equal(DrawView.Music, AudioManager.I!.musicAudioSource.clip?.name);
+        Assert.Equal("绘画背景bgm", AudioManager.I!.musicAudioSource.clip?.name);
 
         Host.StepSeconds(ViewManager.DestroyDelay + 0.05f);
         Assert.False(load);                        // slid away and gone; it never comes back

@@ -47,6 +47,8 @@ public class EndOfLevelTests : EndOfLevelFixture
         Host.Input.KeyDown(KeyCode.Return).NextFrame().KeyUp(KeyCode.Return);
         Host.Step(2);
         Assert.Equal(200f, Gm.coin);
+        Assert.Equal(0, HostCalls("ShowVideo"));                // Get after the reward asks for no video
+        Assert.Single(Haptics.Pulses);
         float angle = win.needle.localEulerAngles.Z;
         Host.Step(5);
         Assert.Equal(angle, win.needle.localEulerAngles.Z);     // the needle stays where it stopped
@@ -68,6 +70,7 @@ public class EndOfLevelTests : EndOfLevelFixture
         Host.Step();
         Press(win, "BtnGet");
         Assert.Equal(1, HostCalls("ShowVideo"));
+        Assert.Single(Haptics.Pulses);
         Assert.Equal(100f, Gm.coin);
         Assert.False(win.isClosed);
         AnswerVideo("success");
@@ -76,7 +79,9 @@ public class EndOfLevelTests : EndOfLevelFixture
         Assert.True(Effect2dManager.I!.ReceiveCoin!.activeSelf);
         AnswerVideo("success");                                  // a second answer pays nothing more
         Assert.Equal(600f, Gm.coin);
-        Host.StepSeconds(1.1f);
+        Host.StepSeconds(0.8f);
+        Assert.True(DialogManager.I!.IsOpen(PageConf.WinDialog)); // closes a second after the reward, not at once
+        Host.StepSeconds(0.3f);
         Assert.False(DialogManager.I!.IsOpen());
         Assert.Equal(2, Gm.level);
     }

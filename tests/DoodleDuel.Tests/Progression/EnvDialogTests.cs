@@ -91,6 +91,8 @@ public class EnvDialogTests : FwFixture
         _gm.env = 2;
         EnvParent.I!.Refresh();
         Switch(d.env, "env0").SetIsOnWithoutNotify(true);   // left over from an earlier choice
+        _gm.envGroup = 1;
+        EnvGroupParent.I!.Refresh();
         string All() => string.Join("|", Shown(EnvParent.I!).Concat(Shown(ArenaParent.I!)).Concat(Shown(EnvGroupParent.I!)));
         var before = All();
         Reopen(d);
@@ -98,6 +100,10 @@ public class EnvDialogTests : FwFixture
             new[] { "env0", "env1", "env2", "env3", EnvDialog.None }.Select(n => Switch(d.env, n).isOn));
         Assert.True(d.status);
         Assert.Equal(before, All());
+        // The other two families are marked the same way from what their holders show.
+        foreach (var (family, holder) in new[] { (d.group, (SceneryHolder)EnvGroupParent.I!), (d.leitai, ArenaParent.I!) })
+            foreach (var child in holder.list)
+                Assert.Equal(child.activeSelf, Switch(family, child.name).isOn);
 
         _gm.env = -1;
         EnvParent.I.Refresh();

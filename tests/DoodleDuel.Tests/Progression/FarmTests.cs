@@ -19,17 +19,34 @@ public class FarmTests : IDisposable
 
     private static bool Shown(GameObject? go) => go != null && go.activeSelf;
 
-    [Theory]
-    [InlineData("Farm3", 2, 1300f, 1f * 3)]
-    [InlineData("Mofang", 4, 500f, 0.5f)]
-    [InlineData("Farm6", 4, 3000f, 5f)]
-    [InlineData("Xiaowu", 0, 100f, 0.1f)]
-    [InlineData("Farm1", 0, 100f, 1f)]
-    public void The_table_prices_and_gifts_each_building_level(string key, int level, float price, float gift)
+    public static TheoryData<string, float[], string, float[]> TableRows => new()
     {
-        Assert.Equal(price, FarmDbConf.getUnlock(key, level));
-        Assert.Equal(gift, FarmDbConf.getEarn(key, level));
-        Assert.Equal(UnlockType.Coin, FarmDbConf.map[key][level].unlock.Type);
+        // key, price by level 0–4, earn type, value by level 0–4
+        { "Farm1", new[] { 100f, 200, 300, 400, 500 }, "Site", new[] { 1f, 2, 3, 4, 5 } },
+        { "Farm2", new[] { 600f, 700, 800, 900, 1000 }, "Site", new[] { 1f, 2, 3, 4, 5 } },
+        { "Farm3", new[] { 1100f, 1200, 1300, 1400, 1500 }, "Site", new[] { 1f, 2, 3, 4, 5 } },
+        { "Farm4", new[] { 1600f, 1700, 1800, 1900, 2000 }, "Site", new[] { 1f, 2, 3, 4, 5 } },
+        { "Farm5", new[] { 2100f, 2200, 2300, 2400, 2500 }, "Site", new[] { 1f, 2, 3, 4, 5 } },
+        { "Farm6", new[] { 2600f, 2700, 2800, 2900, 3000 }, "Site", new[] { 1f, 2, 3, 4, 5 } },
+        { "Chitan", new[] { 100f, 200, 300, 400, 500 }, "Site", new[] { 1f, 2, 3, 4, 5 } },
+        { "Xiaowu", new[] { 100f, 200, 300, 400, 500 }, "IncEarn", new[] { 0.1f, 0.2f, 0.3f, 0.4f, 0.5f } },
+        { "Shuita", new[] { 100f, 200, 300, 400, 500 }, "DecPay", new[] { 0.1f, 0.2f, 0.3f, 0.4f, 0.5f } },
+        { "Liangcang", new[] { 100f, 200, 300, 400, 500 }, "DecPay", new[] { 0.1f, 0.2f, 0.3f, 0.4f, 0.5f } },
+        { "Mofang", new[] { 100f, 200, 300, 400, 500 }, "DecBuildDuration", new[] { 0.1f, 0.2f, 0.3f, 0.4f, 0.5f } },
+    };
+
+    [Theory, MemberData(nameof(TableRows))]
+    public void The_table_prices_and_gifts_every_building_level(string key, float[] prices, string earnType, float[] gifts)
+    {
+        for (int level = 0; level < 5; level++)
+        {
+            var row = FarmDbConf.map[key][level];
+            Assert.Equal(prices[level], FarmDbConf.getUnlock(key, level));
+            Assert.Equal(gifts[level], FarmDbConf.getEarn(key, level));
+            Assert.Equal(("Coin", 0, 0), (row.unlock.Type, row.unlock.Id, row.earn.Id));
+            Assert.Equal(earnType, row.earn.Type);
+        }
+        Assert.Equal(120f, FarmDbConf.defBuildDuration);
     }
 
     [Fact]
@@ -63,7 +80,11 @@ public class FarmTests : IDisposable
     [Fact]
     public void A_build_a_minute_from_its_end_shows_a_half_full_bar_and_the_countdown_and_no_buttons()
     {
-        FarmManager.I!.buildEndMap["Chitan"] = Now + 60;
+        FarmManager.I!.levelMap["Chitan"] = 2;                  // built, with an animal: its buttons show
+        FarmManager.I.inAnimalMap["Chitan"].Add(7);
+        Building("Chitan").Refresh();
+        Assert.True(Shown(Building("Chitan").btnEarnTarget) && Shown(Building("Chitan").btnEditTarget));
+        FarmManager.I.buildEndMap["Chitan"] = Now + 60;
         _host.StepSeconds(1.05f);                    // the once-a-second refresh
         var u = Building("Chitan");
         Assert.True(Shown(u.loadingTarget));
@@ -71,10 +92,28 @@ public class FarmTests : IDisposable
         Assert.Equal("00:01:00", u.txtDownTime!.text);
         Assert.False(Shown(u.btnUpgradeTarget) || Shown(u.btnEarnTarget) || Shown(u.btnEditTarget));
 
+        FarmManager.I.buildEndMap["Chitan"] = Now + 90;   // a quarter of the way: the bar fills as time passes
+        _host.StepSeconds(1.05f);
+        Assert.Equal(0.25f, u.scrollbar.size, 4);
+        Assert.Equal("00:01:30", u.txtDownTime.text);
+
         FarmManager.I.buildEndMap["Chitan"] = Now; // ended: the buttons come back
         _host.StepSeconds(1.05f);
         Assert.False(Shown(u.loadingTarget));
         Assert.True(Shown(u.btnUpgradeTarget));
+    }
+
+    [Fact]
+    public void The_farm_clock_is_read_again_every_frame()
+    {
+        double now = Now;
+        FarmManager.Clock = () => now;
+        now += 42.5;
+        _host.Step();
+        Assert.Equal(Now + 42.5, FarmManager.I!.curTime);
+        now += 1;
+        _host.Step();
+        Assert.Equal(Now + 43.5, FarmManager.I.curTime);
     }
 
     [Theory]

@@ -12,6 +12,8 @@ public class NeedleAndCounterTests : EndOfLevelFixture
     [InlineData(89f, 2f)]
     [InlineData(90f, 7f)]       // past the last bound the multiplier keeps its value
     [InlineData(91f, 7f)]
+    [InlineData(180f, 7f)]      // 180 is not above 180: it stays 180, past the last bound
+    [InlineData(181f, 2f)]      // read as -179
     public void The_needle_angle_picks_the_multiplier_of_its_zone(float angle, float expected)
     {
         var win = EndLevel<WinDialog>(won: true);
@@ -68,7 +70,9 @@ public class NeedleAndCounterTests : EndOfLevelFixture
         Gm.coin = 250;
         var show = Counter();
         Assert.Equal("0", show.Txt!.text);
-        var up = Count(show, 55);
+        var up = Count(show, 50);
+        Assert.Equal(0f, show.space);                            // arrived on the 50th frame: the count stops
+        up.AddRange(Count(show, 5));
         Assert.Equal(Enumerable.Range(1, 50).Select(i => i * 5f), up.Take(50));   // 0 → 250 by 5
         Assert.All(up.Skip(50), v => Assert.Equal(250f, v));
         Assert.Equal("250", show.Txt.text);
@@ -78,13 +82,18 @@ public class NeedleAndCounterTests : EndOfLevelFixture
 
         show.cur = 100;
         Gm.coin = 40;
-        var down = Count(show, 62);
+        var down = Count(show, 60);
+        Assert.Equal(0f, show.space);
+        down.AddRange(Count(show, 2));
         Assert.Equal(Enumerable.Range(1, 60).Select(i => 100f - i), down.Take(60)); // 100 → 40 by −1
         Assert.Equal(40f, down[^1]);
 
         Gm.coin = 41.5f;                                         // a fraction: overshoot is clamped to the total
         Count(show, 2);
         Assert.Equal("41.5", show.Txt.text);
+        Gm.coin = 40;                                            // a fraction down steps a whole -1, not 0
+        Count(show, 2);
+        Assert.Equal("40", show.Txt.text);
     }
 
     [Fact]
@@ -94,12 +103,49 @@ public class NeedleAndCounterTests : EndOfLevelFixture
         Count(show, 70);
         show.gameObject.SetActive(false);
         Gm.coin = 160;
+        Assert.Equal(100f, show.to);                             // hidden: it does not listen
+        Assert.Equal(0f, show.space);
         show.gameObject.SetActive(true);
         Count(show, 70);
         Assert.Equal("160", show.Txt!.text);
         EngineObject.Destroy(show.transform.parent!.gameObject);
         Host.Step();
+        Host.LogSink.Clear();
         Gm.coin = 10;                                            // gone: nothing listens any more
+        Assert.Equal(160f, show.to);
+        Assert.Empty(Host.LogSink.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_coin_moves_1_5_percent_of_the_way_out_then_5_percent_of_the_way_on_each_frame()
+    {
+        var burst = Effect2dManager.I!.ReceiveCoin!;
+        Effect2dManager.I.PlayReceiveCoin();
+        var coins = burst.GetComponent<EarnReceive>()!.pool;
+        var coin = coins[0].GetComponent<EarnSingle>()!;
+        var rt = coin.rt!;
+        coin.to1 = new Vector2(100, -200);
+        coin.to2 = new Vector2(0, 400);
+        (coin.time1, coin.time2) = (Time.time + 10, Time.time + 20);
+        rt.anchoredPosition = Vector2.Zero;
+        Host.Step();
+        Assert.Equal(new Vector2(1.5f, -3f), rt.anchoredPosition);
+        Host.Step(2);
+        Assert.Equal(1.5f * (1 + 0.985f + 0.985f * 0.985f), rt.anchoredPosition.X, 3);
+
+        coin.time1 = Time.time;                                  // the second leg
+        var at = rt.anchoredPosition;
+        Host.Step();
+        var expected = at + (coin.to2 - at) * 0.05f;
+        Assert.Equal(expected.X, rt.anchoredPosition.X, 3);
+        Assert.Equal(expected.Y, rt.anchoredPosition.Y, 3);
+        Assert.True(coin.gameObject.activeSelf);
+
+        int chimes = Played.Count(p => p == "earn_coin");
+        coin.time2 = Time.time;                                  // arrived
+        Host.Step();
+        Assert.False(coin.gameObject.activeSelf);
+        Assert.Equal(chimes + 1, Played.Count(p => p == "earn_coin"));
     }
 
     [Fact]

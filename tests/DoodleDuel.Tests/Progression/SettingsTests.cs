@@ -27,12 +27,12 @@ public class SettingsTests : FwFixture
         AudioManager.I!.effectMuted = true;
         var d = OpenSettings();
         Assert.Equal((true, false, true), (d.toggleMusic.isOn, d.toggleSound.isOn, d.toggleVibrate.isOn));
-        Assert.False(PlayerPrefs.HasKey(PlayerSettings.VibrateEnableKey));   // opening writes nothing
+        Assert.False(PlayerPrefs.HasKey("vibrateEnable"));   // opening writes nothing
 
         Press(d.toggleVibrate);
         Assert.False(DeviceManager.I!.vibrateEnable);
         Assert.Equal((false, true), (AudioManager.I.musicMuted, AudioManager.I.effectMuted));
-        Assert.Equal(0, PlayerPrefs.GetInt(PlayerSettings.VibrateEnableKey, -1));
+        Assert.Equal(0, PlayerPrefs.GetInt("vibrateEnable", -1));
 
         Press(d.toggleMusic);
         Assert.True(AudioManager.I.musicMuted);
@@ -50,6 +50,8 @@ public class SettingsTests : FwFixture
         var d = OpenSettings();
         Press(d.toggleMusic);
         Press(d.toggleVibrate);
+        // The stored names are what a saved file holds from one version to the next.
+        Assert.Equal((1, 0, 0), (store.GetInt("musicMuted", -1), store.GetInt("effectMuted", -1), store.GetInt("vibrateEnable", -1)));
 
         using var restarted = new HeadlessHost().WithPreferences(store);
         GameSetup.RegisterAll();
@@ -60,12 +62,12 @@ public class SettingsTests : FwFixture
         Assert.False(DeviceManager.I!.vibrateEnable);
         Assert.False(store.HasKey("coin"));
 
-        store.SetInt(PlayerSettings.MusicMutedKey, 7);                       // a damaged value
+        store.SetInt("musicMuted", 7);                       // a damaged value
         using var again = new HeadlessHost().WithPreferences(store);
         SceneManager.Register("FwTest", () => FwLayout.Build());
         again.Boot("FwTest").Step();
         Assert.False(AudioManager.I!.musicMuted);
-        Assert.Contains(again.LogSink.Lines, l => l.Message.Contains("musicMuted") && l.Message.Contains("not 0 or 1"));
+        Assert.Contains(again.LogSink.Messages(LogLevel.Warning), m => m.Contains("musicMuted"));   // told, naming the key
     }
 
     private PageDialog TopPage()
@@ -181,7 +183,7 @@ public class SettingsTests : FwFixture
         Assert.Equal(new[] { LocalizationManager.English, LocalizationManager.ChineseSimplified, LocalizationManager.ChineseTraditional }, d.nameList);
         Assert.Equal(new[] { false, true, false }, d.toggleList.Select(t => t.isOn));
         Assert.Equal(0, changes);
-        Assert.False(store.HasKey(LocalizationManager.PrefKey));          // not set again
+        Assert.False(store.HasKey("Language"));          // not set again
 
         Press(d.toggleList[2]);
         Assert.Equal(LocalizationManager.ChineseTraditional, LocalizationManager.CurrentLanguage);

@@ -35,7 +35,7 @@ public class LocalizationTests : IDisposable
         go.AddComponent<Localize>().term = "PleasePaint";
         LocalizationManager.CurrentLanguage = "Chinese(Traditional)";
         Assert.Equal("請先畫！", text.text);
-        Assert.Equal("Chinese(Traditional)", PlayerPrefs.GetString(LocalizationManager.PrefKey));
+        Assert.Equal("Chinese(Traditional)", PlayerPrefs.GetString("Language"));
 
         LocalizationManager.ResetStatics(); // a new run with the same preferences
         LocalizationManager.Load(Data);

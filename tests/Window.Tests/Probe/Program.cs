@@ -38,15 +38,15 @@ public static class Program
         {
             case "scene":
                 SceneManager.Register("ProbeScene", ProbeScenes.Arena);
-                return WindowHost.Run(new WindowHostOptions { FirstScene = "ProbeScene", Frames = 3, ScreenshotPath = args[1], DataFolder = data });
+                return WindowHost.Run(new WindowHostOptions { Title = GameNames.WindowTitle, FirstScene = "ProbeScene", Frames = 3, ScreenshotPath = args[1], DataFolder = data });
             case "input":
                 ClickReporter.Quota = args.Length > 1 ? int.Parse(args[1]) : 3;
                 SceneManager.Register("ProbeInput", () => new GameObject("Clicks").AddComponent<ClickReporter>());
-                return WindowHost.Run(new WindowHostOptions { FirstScene = "ProbeInput", Frames = 3600, DataFolder = data });
+                return WindowHost.Run(new WindowHostOptions { Title = GameNames.WindowTitle, FirstScene = "ProbeInput", Frames = 3600, DataFolder = data });
             case "audio":
                 AudioCheck.ClipFile = args[1];
                 SceneManager.Register("ProbeAudio", () => new GameObject("Audio").AddComponent<AudioCheck>());
-                return WindowHost.Run(new WindowHostOptions { FirstScene = "ProbeAudio", Frames = 600, DataFolder = data });
+                return WindowHost.Run(new WindowHostOptions { Title = GameNames.WindowTitle, FirstScene = "ProbeAudio", Frames = 600, DataFolder = data });
             case "dialog":
                 return DialogProbe.Run(args[1], args[2], data);
             case "board": return BoardProbe.Run(args[1], args.Length > 2 ? args[2] : null, data);

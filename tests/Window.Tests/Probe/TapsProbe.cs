@@ -21,6 +21,7 @@ public static class TapsProbe
         var walk = new Walk();
         return WindowHost.Run(new WindowHostOptions
         {
+            Title = GameNames.WindowTitle,
             FirstScene = GameSetup.FirstScene, Frames = 60 * 120, DataFolder = data, AfterFrame = walk.AfterFrame,
         });
     }
