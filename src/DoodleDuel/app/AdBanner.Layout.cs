@@ -21,8 +21,10 @@ public static class AdBannerLayout
         face.raycastTarget = false;
         banner.face = face;
 
-        Ui.Label(root.transform, "Title", "AdGameTitle", new At(-35, 14), new Size(380, 34), 28, Palette.OnBright, TextAnchor.MiddleLeft);
-        Ui.Label(root.transform, "Slogan", "Tagline", new At(-35, -14), new Size(380, 28), 20, Palette.OnBright, TextAnchor.MiddleLeft);
+        Ui.Label(root.transform, "Title", "AdGameTitle", new At(-35, 14), new Size(380, 34), 28, Palette.OnBright,
+            TextAnchor.MiddleLeft);
+        Ui.Label(root.transform, "Slogan", "Tagline", new At(-35, -14), new Size(380, 28), 20, Palette.OnBright,
+            TextAnchor.MiddleLeft);
 
         // The "Ad" mark: a small dark badge in the strip's corner.
         var tag = Ui.Plain(root.transform, "Tag", new Color(0.25f, 0.14f, 0.05f, 0.55f), new At(-334, 19), new Size(40, 22));

@@ -18,7 +18,8 @@ public static class InterstitialCardLayout
         card.panel = panel;
         AdCardLayout.TitleStrip(panel, 400);
         Ui.Label(panel, "TitleText", "AdGameTitle", new At(0, 406), new Size(440, 90), 48, Palette.OnBright);
-        Ui.Label(panel, "Tag", "AdTag", new At(-236, -440), new Size(120, 40), 24, new Color(0.36f, 0.42f, 0.6f), TextAnchor.MiddleLeft);
+        Ui.Label(panel, "Tag", "AdTag", new At(-236, -440), new Size(120, 40), 24, new Color(0.36f, 0.42f, 0.6f),
+            TextAnchor.MiddleLeft);
 
         // The showcase: a meadow with creatures hopping on it.
         var stage = Ui.Rect(panel, "Showcase", new At(0, 70), new Size(540, 470)).gameObject.transform;
@@ -35,7 +36,8 @@ public static class InterstitialCardLayout
 
         Ui.Label(panel, "Slogan", "Tagline", new At(0, -250), new Size(540, 120), 36, Palette.OnCard);
         var stars = Ui.Rect(panel, "Stars", new At(0, -350), new Size(400, 70)).gameObject.transform;
-        for (int i = 0; i < 5; i++) Ui.Picture(stars, "Star" + i, "star", new At(-140 + i * 70, 0), Size.Square(64), sliced: false);
+        for (int i = 0; i < 5; i++) Ui.Picture(stars, "Star" + i, "star", new At(-140 + i * 70, 0), Size.Square(64),
+            sliced: false);
 
         var close = Ui.RoundButton(root.transform, "BtnClose", "btn_round_grey", "close", CloseOffset, 84, card.OnBtnClose);
         card.btnClose = close.gameObject;

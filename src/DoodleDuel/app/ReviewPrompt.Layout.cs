@@ -35,8 +35,10 @@ public static class ReviewPromptLayout
         }
         prompt.stars = stars.ToArray();
 
-        var later = Ui.TextButton(panel, "BtnClose", "btn_grey", "AdReviewLater", LaterOffset, new Size(240, 96), prompt.OnBtnLater, density: 1, clickSound: true);
+        var later = Ui.TextButton(panel, "BtnClose", "btn_grey", "AdReviewLater", LaterOffset, new Size(240, 96),
+            prompt.OnBtnLater, density: 1, clickSound: true);
         later.name = "BtnClose";
-        prompt.btnRate = Ui.TextButton(panel, "BtnRate", "btn_green", "AdReviewRate", RateOffset, new Size(240, 96), prompt.OnBtnRate, density: 1, clickSound: true);
+        prompt.btnRate = Ui.TextButton(panel, "BtnRate", "btn_green", "AdReviewRate", RateOffset, new Size(240, 96),
+            prompt.OnBtnRate, density: 1, clickSound: true);
     }
 }

@@ -44,9 +44,11 @@ public static class RewardedCardLayout
         card.barFill = fill;
 
         var coins = Ui.Rect(panel, "Coins", new At(0, -255), new Size(300, 90)).gameObject.transform;
-        for (int i = 0; i < 3; i++) Ui.Picture(coins, "Coin" + i, "coin", new At(-80 + i * 80, 0), Size.Square(76), sliced: false);
+        for (int i = 0; i < 3; i++) Ui.Picture(coins, "Coin" + i, "coin", new At(-80 + i * 80, 0), Size.Square(76),
+            sliced: false);
         card.status = Ui.Text(panel, "Status", new At(0, -335), new Size(560, 60), 38, new Color(0.2f, 0.2f, 0.36f));
-        card.hint = Ui.Label(panel, "Hint", "AdRewardHint", new At(0, -390), new Size(560, 40), 26, new Color(0.36f, 0.36f, 0.48f));
+        card.hint = Ui.Label(panel, "Hint", "AdRewardHint", new At(0, -390), new Size(560, 40), 26, new Color(0.36f, 0.36f,
+            0.48f));
 
         var earned = Ui.Picture(screen, "Earned", "tick", new At(0, 40), Size.Square(150), sliced: false);
         earned.gameObject.SetActive(false);

@@ -20,7 +20,8 @@ public static class SplashCardLayout
 
         var strip = Ui.Picture(root.transform, "Title", "panel_title", new At(0, 330), new Size(560, 150), sliced: true);
         graphics.Add(strip);
-        graphics.Add(Ui.Label(root.transform, "TitleText", "AdGameTitle", new At(0, 338), new Size(520, 120), 64, Palette.OnBright));
+        graphics.Add(Ui.Label(root.transform, "TitleText", "AdGameTitle", new At(0, 338), new Size(520, 120), 64,
+            Palette.OnBright));
 
         var hero = Ui.Rect(root.transform, "Hero", new At(0, 20), Size.Square(320)).gameObject.AddComponent<Image>();
         hero.sprite = AdCardLayout.CreatureIcon("Dinosaur");
@@ -30,7 +31,8 @@ public static class SplashCardLayout
         graphics.Add(hero);
         graphics.Add(Ui.Picture(root.transform, "Pen", "pen", new At(170, 150), Size.Square(150), sliced: false));
         graphics.Add(Ui.Picture(root.transform, "SloganPlate", "panel", new At(0, -250), new Size(640, 130), sliced: true));
-        graphics.Add(Ui.Label(root.transform, "Slogan", "Tagline", new At(0, -246), new Size(590, 100), 40, new Color(0.16f, 0.2f, 0.36f)));
+        graphics.Add(Ui.Label(root.transform, "Slogan", "Tagline", new At(0, -246), new Size(590, 100), 40, new Color(0.16f,
+            0.2f, 0.36f)));
         card.fade = graphics.ToArray();
     }
 }

@@ -41,7 +41,8 @@ public static class GameViewLayout
     private static void BuildTopBar(GameObject root, GameView view)
     {
         // The coin counter sits where the drawing screen has it, top right, so it does not jump between screens.
-        var coin = Ui.Rect(root.transform, "CoinPlace", new Vector2(1, 1), new At(-130, -TopRowY), Size.Of(ItemConf.CoinShowSize));
+        var coin = Ui.Rect(root.transform, "CoinPlace", new Vector2(1, 1), new At(-130, -TopRowY),
+            Size.Of(ItemConf.CoinShowSize));
         // The coin counter belongs to the rewards screens; until it exists its place stays empty.
         if (Resources.Load<Template>(ItemConf.CoinShow) is { } coinTpl) EngineObject.Instantiate(coinTpl, coin);
         else Log.Info($"GameView: no coin counter template at '{ItemConf.CoinShow}' yet; its place stays empty.");
@@ -57,7 +58,8 @@ public static class GameViewLayout
 
         if (GameManager.I is { IsPld: true })
         {
-            var env = RoundButton(root.transform, "BtnEnv", new Vector2(0, 1), new At(72, -TopRowY), 100, "btn_round_purple", "scenery", 62);
+            var env = RoundButton(root.transform, "BtnEnv", new Vector2(0, 1), new At(72, -TopRowY), 100, "btn_round_purple",
+                "scenery", 62);
             var btn = env.gameObject.AddComponent<GButton>();
             env.gameObject.AddComponent<BtnClickAudio>();
             btn.onClick.AddListener(view.OnBtnEnv);
@@ -85,19 +87,22 @@ public static class GameViewLayout
 
     private static void BuildFullControls(GameObject root, GameView view)
     {
-        var left = RoundButton(root.transform, "BtnLeft", Vector2.Zero, new At(118, ControlsY), 176, "btn_round_blue", "left", 96);
+        var left = RoundButton(root.transform, "BtnLeft", Vector2.Zero, new At(118, ControlsY), 176, "btn_round_blue",
+            "left", 96);
         left.gameObject.AddComponent<BtnLeft>();
         view.btnLeft = left.gameObject.AddComponent<Button>();
         view.btnLeft.transition = Selectable.Transition.None;
         KeyHint(left, "KeyHintLeft");
 
-        var right = RoundButton(root.transform, "BtnRight", Vector2.Zero, new At(314, ControlsY), 176, "btn_round_blue", "right", 96);
+        var right = RoundButton(root.transform, "BtnRight", Vector2.Zero, new At(314, ControlsY), 176, "btn_round_blue",
+            "right", 96);
         right.gameObject.AddComponent<BtnRight>();
         view.btnRight = right.gameObject.AddComponent<Button>();
         view.btnRight.transition = Selectable.Transition.None;
         KeyHint(right, "KeyHintRight");
 
-        var atk = RoundButton(root.transform, "BtnAtk", new Vector2(1, 0), new At(-138, ControlsY + 12), 220, "btn_round_red", "attack", 128);
+        var atk = RoundButton(root.transform, "BtnAtk", new Vector2(1, 0), new At(-138, ControlsY + 12), 220,
+            "btn_round_red", "attack", 128);
         view.btnAtk = atk.gameObject.AddComponent<GButton>();
         atk.gameObject.AddComponent<BtnClickAudio>();
         view.btnAtk.onClick.AddListener(view.OnBtnAtk);
@@ -110,15 +115,18 @@ public static class GameViewLayout
 
     private static void BuildMiniControls(GameObject root, GameView view)
     {
-        var left = RoundButton(root.transform, "BtnLeftMini", Vector2.Zero, new At(100, MiniY), 136, "btn_round_grey", "left", 72);
+        var left = RoundButton(root.transform, "BtnLeftMini", Vector2.Zero, new At(100, MiniY), 136, "btn_round_grey",
+            "left", 72);
         Fade(left);
         left.gameObject.AddComponent<BtnLeft>();
 
-        var right = RoundButton(root.transform, "BtnRightMini", Vector2.Zero, new At(260, MiniY), 136, "btn_round_grey", "right", 72);
+        var right = RoundButton(root.transform, "BtnRightMini", Vector2.Zero, new At(260, MiniY), 136, "btn_round_grey",
+            "right", 72);
         Fade(right);
         right.gameObject.AddComponent<BtnRight>();
 
-        var atk = RoundButton(root.transform, "BtnAtkMini", new Vector2(1, 0), new At(-110, MiniY + 10), 160, "btn_round_grey", "attack", 92);
+        var atk = RoundButton(root.transform, "BtnAtkMini", new Vector2(1, 0), new At(-110, MiniY + 10), 160,
+            "btn_round_grey", "attack", 92);
         Fade(atk);
         view.btnAtkMini = atk.gameObject.AddComponent<GButton>();
         view.btnAtkMini.onClick.AddListener(view.OnBtnAtk);
@@ -135,7 +143,8 @@ public static class GameViewLayout
     }
 
     /// <summary>A round button: the disc (the hit area) and its icon.</summary>
-    private static RectTransform RoundButton(Transform parent, string name, Vector2 anchor, At pos, float size, string disc, string icon, float iconSize)
+    private static RectTransform RoundButton(Transform parent, string name, Vector2 anchor, At pos, float size, string disc,
+        string icon, float iconSize)
     {
         var rt = Ui.Rect(parent, name, anchor, pos, Size.Square(size));
         var img = rt.gameObject.AddComponent<Image>();

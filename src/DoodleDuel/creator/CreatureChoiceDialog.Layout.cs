@@ -66,7 +66,8 @@ public static class CreatureChoiceDialogLayout
         // Sized so the longest readable name in any language fits on the tile.
         var name = Ui.Text(rt, "Name", new At(0, -56), new Size(Cell.X - 12, 30), 18, Palette.OnPanel);
         name.horizontalOverflow = HorizontalWrapMode.Overflow;
-        Ui.Picture(chosen.transform, "Tick", "check_tick", new At(Cell.X / 2 - 23, Cell.Y / 2 - 24), Size.Square(38), sliced: false);
+        Ui.Picture(chosen.transform, "Tick", "check_tick", new At(Cell.X / 2 - 23, Cell.Y / 2 - 24), Size.Square(38),
+            sliced: false);
         var toggle = root.AddComponent<Toggle>();
         toggle.targetGraphic = tile;
         toggle.graphic = chosen;

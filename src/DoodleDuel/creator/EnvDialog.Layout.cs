@@ -44,11 +44,13 @@ public static class EnvDialogLayout
     }
 
     /// <summary>A family's header and its box of switches; moves <paramref name="y"/> below them.</summary>
-    private static Transform Family(Transform parent, string name, string titleTerm, IEnumerable<string> alternatives, ref float y, Action onChange)
+    private static Transform Family(Transform parent, string name, string titleTerm, IEnumerable<string> alternatives,
+        ref float y, Action onChange)
     {
         var names = alternatives.ToList();
         int rows = (names.Count + 1 + Columns - 1) / Columns;
-        Ui.Label(parent, name + "Title", titleTerm, new At(0, y - 24), new Size(580, 44), 30, Palette.OnPanel, TextAnchor.MiddleLeft);
+        Ui.Label(parent, name + "Title", titleTerm, new At(0, y - 24), new Size(580, 44), 30, Palette.OnPanel,
+            TextAnchor.MiddleLeft);
         y -= 50;
         float height = rows * SwitchCell.Y + (rows - 1) * 8;
         var box = Ui.Rect(parent, name, new At(0, y - height / 2), new Size(Columns * SwitchCell.X, height));

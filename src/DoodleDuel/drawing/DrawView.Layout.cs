@@ -34,7 +34,8 @@ public static class DrawViewLayout
         var view = root.AddComponent<DrawView>();
 
         // Top bar: the settings and the coins in the corners, the level strip below between them.
-        Ui.Button(Ui.Rect(t, "BtnSet", Ui.TopLeft, new At(72, -62), Size.Square(100)), "btn_round_yellow", view.OnBtnSet, grow: 1.1f, keepAspect: false);
+        Ui.Button(Ui.Rect(t, "BtnSet", Ui.TopLeft, new At(72, -62), Size.Square(100)), "btn_round_yellow", view.OnBtnSet,
+            grow: 1.1f, keepAspect: false);
         Ui.Picture(Ui.Rect(t.Find("BtnSet")!, "Icon", Ui.Centre, new At(0, 3), Size.Square(70)), "settings", keepAspect: false);
         Ui.PlaceTemplate(Ui.Rect(t, "CoinShow", Ui.TopRight, new At(-130, -62), new Size(230, 70)), ItemConf.CoinShow);
         Ui.PlaceTemplate(Ui.Rect(t, "LevelShow", Ui.Top, new At(0, -150), new Size(446, 94)), ItemConf.LevelShow, LevelShowScale);
@@ -51,37 +52,46 @@ public static class DrawViewLayout
         var ani = pulse.gameObject.AddComponent<AttentionPulse>();
         ani.enabled = false;
         view.btnAttackAni = ani;
-        var attack = Ui.Button(Ui.Rect(pulse, "BtnAttack", Ui.Centre, At.Centre, AttackSize), "btn_red", view.OnBtnAttack, grow: 1.1f, keepAspect: false);
+        var attack = Ui.Button(Ui.Rect(pulse, "BtnAttack", Ui.Centre, At.Centre, AttackSize), "btn_red", view.OnBtnAttack,
+            grow: 1.1f, keepAspect: false);
         Ui.Picture(Ui.Rect(attack.transform, "Icon", Ui.Left, new At(78, 4), Size.Square(96)), "attack", keepAspect: false);
-        Ui.Shadowed(attack.transform, "Text", Ui.Centre, new At(40, 6), new Size(250, 100), Palette.Highlight, 4, rt => Ui.Label(rt, "Fight", 60, Palette.OnBright, overflow: true));
+        Ui.Shadowed(attack.transform, "Text", Ui.Centre, new At(40, 6), new Size(250, 100), Palette.Highlight, 4,
+            rt => Ui.Label(rt, "Fight", 60, Palette.OnBright, overflow: true));
         attack.gameObject.SetActive(false);
         view.btnAttack = attack;
 
         // The pointing hand beside the attack button's right end (where the attack upgrade was), tapping at it.
-        var handImg = Ui.Picture(Ui.Rect(t, "Hand", Ui.Bottom, new At(250, RowY - 30), Size.Square(130)), "hand", keepAspect: false);
+        var handImg = Ui.Picture(Ui.Rect(t, "Hand", Ui.Bottom, new At(250, RowY - 30), Size.Square(130)), "hand",
+            keepAspect: false);
         handImg.rectTransform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 50 * MathF.PI / 180);
         handImg.gameObject.AddComponent<PointingHand>().tapDirection = new Vector2(-0.77f, 0.64f);
         handImg.gameObject.SetActive(false);
         view.hand = handImg.gameObject;
 
         // Swap the creature to draw.
-        RoundButton(t, "BtnRefresh", "btn_round_blue", "swap", "Swap", Ui.BottomRight, new At(-80, 372), Size.Square(112), view.OnBtnRefresh);
+        RoundButton(t, "BtnRefresh", "btn_round_blue", "swap", "Swap", Ui.BottomRight, new At(-80, 372), Size.Square(112),
+            view.OnBtnRefresh);
 
         // Between the board and the bottom row: the hint line, or in creator mode the choice buttons.
         if (GameManager.I?.IsPld == true)
         {
             var size = Size.Square(92);
-            RoundButton(t, "BtnSelect", "btn_round_purple", "boss", "BtnChooseEnemy", Ui.BottomLeft, new At(62, CreatorY), size, view.OnBtnSelect);
-            RoundButton(t, "BtnSelectMy", "btn_round_green", "creatures", "BtnChooseMine", Ui.BottomLeft, new At(172, CreatorY), size, view.OnBtnSelectMy);
-            RoundButton(t, "BtnEnv", "btn_round_orange", "scenery", "Scenery", Ui.BottomLeft, new At(282, CreatorY), size, view.OnBtnEnv);
+            RoundButton(t, "BtnSelect", "btn_round_purple", "boss", "BtnChooseEnemy", Ui.BottomLeft, new At(62, CreatorY),
+                size, view.OnBtnSelect);
+            RoundButton(t, "BtnSelectMy", "btn_round_green", "creatures", "BtnChooseMine", Ui.BottomLeft, new At(172,
+                CreatorY), size, view.OnBtnSelectMy);
+            RoundButton(t, "BtnEnv", "btn_round_orange", "scenery", "Scenery", Ui.BottomLeft, new At(282, CreatorY), size,
+                view.OnBtnEnv);
         }
         else
         {
             // The line asking for a drawing, on a dark pill so it reads over the board and the scenery alike.
-            var hint = Ui.Picture(Ui.Rect(t, "TraceHint", Ui.Bottom, new At(0, HintY), new Size(400, 68)), "panel", keepAspect: false);
+            var hint = Ui.Picture(Ui.Rect(t, "TraceHint", Ui.Bottom, new At(0, HintY), new Size(400, 68)), "panel",
+                keepAspect: false);
             hint.color = Palette.Pill.WithAlpha(0.8f);   // dark enough for 4.5:1 over the bright sky
             hint.pixelsPerUnitMultiplier = 2.6f;
-            Ui.Shadowed(hint.transform, "Text", Ui.Centre, new At(0, 2), new Size(380, 60), Shadow, 3, rt => Ui.Label(rt, "TraceHint", 36, Color.white, overflow: true));
+            Ui.Shadowed(hint.transform, "Text", Ui.Centre, new At(0, 2), new Size(380, 60), Shadow, 3, rt => Ui.Label(rt,
+                "TraceHint", 36, Color.white, overflow: true));
             view.traceHint = hint.gameObject;
         }
     }
@@ -91,7 +101,9 @@ public static class DrawViewLayout
         At pos, Size size, Action onClick)
     {
         var btn = Ui.Button(Ui.Rect(parent, name, anchor, pos, size), face, onClick, grow: 1.1f, keepAspect: false);
-        Ui.Picture(Ui.Rect(btn.transform, "Icon", Ui.Centre, new At(0, 3), new Size(size.Width * 0.68f, size.Height * 0.68f)), icon, keepAspect: false);
-        Ui.Shadowed(btn.transform, "Label", Ui.Bottom, new At(0, -22), new Size(160, 40), new Color(1, 1, 1, 0.8f), 2, rt => Ui.Label(rt, term, 28, Ink, overflow: true));
+        Ui.Picture(Ui.Rect(btn.transform, "Icon", Ui.Centre, new At(0, 3), new Size(size.Width * 0.68f,
+            size.Height * 0.68f)), icon, keepAspect: false);
+        Ui.Shadowed(btn.transform, "Label", Ui.Bottom, new At(0, -22), new Size(160, 40), new Color(1, 1, 1, 0.8f), 2,
+            rt => Ui.Label(rt, term, 28, Ink, overflow: true));
     }
 }

@@ -26,11 +26,14 @@ public static class LoadViewLayout
         sky.sprite = Resources.Load<Sprite>("Scenery/env0");
         sky.raycastTarget = true; // nothing under the loading screen takes presses
 
-        var ribbon = Ui.Picture(Ui.Rect(t, "TitleRibbon", Ui.Top, new At(0, -330), new Size(620, 190)), "panel_title", keepAspect: false);
+        var ribbon = Ui.Picture(Ui.Rect(t, "TitleRibbon", Ui.Top, new At(0, -330), new Size(620, 190)), "panel_title",
+            keepAspect: false);
         ribbon.pixelsPerUnitMultiplier = 0.8f;
-        Ui.Shadowed(t, "Title", Ui.Top, new At(0, -318), new Size(600, 130), Palette.Highlight, 6, rt => Ui.Label(rt, "GameTitle", 92, Palette.OnBright, overflow: true));
+        Ui.Shadowed(t, "Title", Ui.Top, new At(0, -318), new Size(600, 130), Palette.Highlight, 6, rt => Ui.Label(rt,
+            "GameTitle", 92, Palette.OnBright, overflow: true));
         Ui.Picture(Ui.Rect(t, "Pen", Ui.Top, new At(262, -222), Size.Square(120)), "pen", keepAspect: false);
-        Ui.Shadowed(t, "Tagline", Ui.Top, new At(0, -480), new Size(660, 60), new Color(1f, 1f, 1f, 0.7f), 3, rt => Ui.Label(rt, "Tagline", 40, InkColor, overflow: true));
+        Ui.Shadowed(t, "Tagline", Ui.Top, new At(0, -480), new Size(660, 60), new Color(1f, 1f, 1f, 0.7f), 3,
+            rt => Ui.Label(rt, "Tagline", 40, InkColor, overflow: true));
 
         var paradeRt = Ui.Rect(t, "Parade", Ui.Bottom, new At(0, 470), new Size(720, 160));
         var parade = paradeRt.gameObject.AddComponent<LoadParade>();
@@ -61,7 +64,8 @@ public static class LoadViewLayout
         bar.value = 0;
         bar.size = 0;
 
-        Ui.Shadowed(t, "Loading", Ui.Bottom, new At(0, 232), new Size(560, 50), Palette.Highlight, 3, rt => Ui.Label(rt, "Loading", 34, Palette.OnBright, overflow: true));
+        Ui.Shadowed(t, "Loading", Ui.Bottom, new At(0, 232), new Size(560, 50), Palette.Highlight, 3, rt => Ui.Label(rt,
+            "Loading", 34, Palette.OnBright, overflow: true));
 
         root.AddComponent<LoadView>().bar = bar;
     }

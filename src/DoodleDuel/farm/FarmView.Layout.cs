@@ -25,7 +25,8 @@ public static class FarmViewLayout
         gi.sprite = FarmArt.Get("ground");
         gi.raycastTarget = false;
 
-        var plate = Ui.Picture(root.transform, "TitleBg", "panel_title", new At(0, 560), new Size(400, 100), sliced: true, density: 2);
+        var plate = Ui.Picture(root.transform, "TitleBg", "panel_title", new At(0, 560), new Size(400, 100), sliced: true,
+            density: 2);
         Ui.Label(plate.transform, "Title", "Farm", new At(0, 4), new Size(380, 70), 46, Palette.OnBright);
 
         var grid = Ui.Rect(root.transform, "Buildings", new At(0, -50), new Size(3 * Cell.Width, 4 * Cell.Height));
@@ -83,7 +84,8 @@ public static class FarmViewLayout
     }
 
     /// <summary>A farm button; it has no action.</summary>
-    private static GameObject FarmButton(Transform parent, string name, string sprite, string icon, At at, Size size, bool withText = true)
+    private static GameObject FarmButton(Transform parent, string name, string sprite, string icon, At at, Size size,
+        bool withText = true)
     {
         var rt = Ui.Rect(parent, name, at, size);
         var img = rt.gameObject.AddComponent<Image>();

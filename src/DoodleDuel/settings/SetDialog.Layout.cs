@@ -16,10 +16,13 @@ public static class SetDialogLayout
         d.toggleSound = Row(t, "Sound", "sound", 90, d.OnToggleSound);
         d.toggleVibrate = Row(t, "Vibration", "vibration", -30, d.OnToggleVibrate);
 
-        var lang = Ui.TextButton(t, "BtnLanguace", "btn_blue", "Language", new At(0, -170), new Size(440, 100), d.OnBtnLanguace, fontSize: 38);
+        var lang = Ui.TextButton(t, "BtnLanguace", "btn_blue", "Language", new At(0, -170), new Size(440, 100),
+            d.OnBtnLanguace, fontSize: 38);
         Ui.Picture(lang.transform, "Icon", "language", new At(-170, 4), Size.Square(72), sliced: false);
-        Ui.TextButton(t, "BtnUserAgreement", "btn_green", "UserAgreement", new At(-136, -300), new Size(252, 84), d.OnBtnUserAgreement, fontSize: 28);
-        Ui.TextButton(t, "BtnPrivacyPolicy", "btn_green", "PrivacyPolicy", new At(136, -300), new Size(252, 84), d.OnBtnPrivacyPolicy, fontSize: 28);
+        Ui.TextButton(t, "BtnUserAgreement", "btn_green", "UserAgreement", new At(-136, -300), new Size(252, 84),
+            d.OnBtnUserAgreement, fontSize: 28);
+        Ui.TextButton(t, "BtnPrivacyPolicy", "btn_green", "PrivacyPolicy", new At(136, -300), new Size(252, 84),
+            d.OnBtnPrivacyPolicy, fontSize: 28);
     }
 
     private static Toggle Row(Transform parent, string term, string icon, float y, Action<bool> onChange)
