@@ -7,7 +7,7 @@ namespace DoodleDuel.App;
 /// <summary>The first scene: the game state, the framework root with its managers, the loading view.</summary>
 public static class BootScene
 {
-    public const string Name = "Boot";
+    public const string Name = SceneConf.Boot;
 
     public static void Build()
     {

@@ -1,3 +1,5 @@
+using DoodleDuel.Framework;
+
 namespace DoodleDuel.App;
 
 /// <summary>Sets up what a run of the game keeps in its data folder: the log file and the preferences.</summary>
@@ -9,9 +11,19 @@ public sealed class GameSession : IDisposable
     public string DataFolder { get; }
     public CommandLine Options { get; }
 
-    /// <summary>The options of the running game (the ad bridge reads the platform from it).</summary>
+    /// <summary>The options of the running game; the ad bridge gets its platform from them.</summary>
     [SurvivesReset("the command line of this run")]
-    public static CommandLine Current { get; internal set; } = new();
+    public static CommandLine Current
+    {
+        get => _current;
+        internal set
+        {
+            _current = value;
+            AdManager.PlatformOption = value.Platform;
+        }
+    }
+    [SurvivesReset("the command line of this run")]
+    private static CommandLine _current = new();
 
     private GameSession(string dataFolder, CommandLine options, DataFolderLock folderLock, FileLogSink? fileLog)
     {
@@ -26,7 +38,7 @@ public sealed class GameSession : IDisposable
     public static GameSession Open(string dataFolder, CommandLine options)
     {
         DataFolderLock? folderLock;
-        try { folderLock = DataFolderLock.TryTake(dataFolder); }
+        try { folderLock = DataFolderLock.TryTake(dataFolder, GameNames.LockFileName); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw DataFolderException.Unusable(dataFolder, e);

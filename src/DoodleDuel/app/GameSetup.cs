@@ -1,8 +1,11 @@
 using System.Runtime.CompilerServices;
 using DoodleDuel.Battle;
+using DoodleDuel.Creator;
 using DoodleDuel.Drawing;
+using DoodleDuel.Farm;
 using DoodleDuel.Framework;
 using DoodleDuel.Rewards;
+using DoodleDuel.Settings;
 
 namespace DoodleDuel.App;
 
@@ -25,7 +28,10 @@ public static class GameSetup
         FrameworkTemplates.Register();
         BattleTemplates.Register();
         DrawingTemplates.Register();
-        ProgressionTemplates.Register();
+        RewardsTemplates.Register();
+        SettingsTemplates.Register();
+        CreatorTemplates.Register();
+        FarmScene.Register();
         BridgeTemplates.Register();
     }
 

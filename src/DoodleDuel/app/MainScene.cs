@@ -1,12 +1,13 @@
 using DoodleDuel.Battle;
 using DoodleDuel.Drawing;
+using DoodleDuel.Framework;
 
 namespace DoodleDuel.App;
 
 /// <summary>The game scene: the drawing board, the arena and the scenery.</summary>
 public static class MainScene
 {
-    public const string Name = "Main";
+    public const string Name = SceneConf.Main;
 
     public static void Build()
     {

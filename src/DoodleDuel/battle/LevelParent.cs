@@ -42,7 +42,13 @@ public partial class LevelParent : Behaviour
 
     private readonly record struct Pose(Vector3 Position, Quaternion Rotation);
 
-    protected override void Awake() => I = this;
+    protected override void Awake()
+    {
+        I = this;
+        // The drawing board reaches the arena through the event bus, for as long as this controller is the one.
+        EventManager.On(EventConf.HandOverToArena, StartLevel);
+        EventManager.On(EventConf.BoardShown, StandCameraDown);
+    }
 
     protected override void Start() => KeepScenePose();
 
@@ -72,7 +78,15 @@ public partial class LevelParent : Behaviour
 
     protected override void OnDestroy()
     {
+        EventManager.Off(EventConf.HandOverToArena, StartLevel);
+        EventManager.Off(EventConf.BoardShown, StandCameraDown);
         if (I == this) I = null;
+    }
+
+    /// <summary>Switches the battle camera off while the player draws.</summary>
+    private void StandCameraDown()
+    {
+        if (mainCamera != null) mainCamera.SetActive(false);
     }
 
     public void StartLevel()

@@ -163,7 +163,8 @@ public static class SceneryLayout
         var tex = Resources.Load<Texture2D>(p.picture);
         // Half a texel in from each edge: the filter would otherwise blend in the far edge (the texture repeats),
         // a hairline of sky along the bottom of a landscape.
-        if (tex != null) sr.sprite = new Sprite(tex, new Rect(0.5f, 0.5f, tex.width - 1, tex.height - 1), new Vector2(0.5f, 0.5f));
+        if (tex != null) sr.sprite = new Sprite(tex, new Rect(0.5f, 0.5f, tex.width - 1, tex.height - 1), new Vector2(0.5f,
+            0.5f));
         else Log.Warning($"Scenery: no picture '{p.picture}'; {parent.name} shows without it.");
         sr.size = p.size.Length >= 2 ? new Vector2(p.size[0], p.size[1]) : Vector2.One;
         return sr;

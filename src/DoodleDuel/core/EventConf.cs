@@ -12,4 +12,8 @@ public static class EventConf
     public const string LevelEnd = "LevelEnd";
     public const string DrawStart = "DrawStart";
     public const string PlayerAtk = "PlayerAtk";
+    /// <summary>The drawing board hands over to the fight; the arena controller starts the level.</summary>
+    public const string HandOverToArena = "HandOverToArena";
+    /// <summary>The drawing board is back on screen; the arena's camera stands down.</summary>
+    public const string BoardShown = "BoardShown";
 }

@@ -1,5 +1,3 @@
-using DoodleDuel.Framework;
-
 namespace DoodleDuel.Core;
 
 /// <summary>
@@ -69,7 +67,7 @@ public partial class GameManager : Behaviour
         DownloadData();
         I = this;
         Application.quitting += WritePendingUpload;
-        AdManager.I.Init();
+        AdBridge.I.Init();
     }
 
     protected override void OnDestroy() => Application.quitting -= WritePendingUpload;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using DoodleDuel.Battle;
 using DoodleDuel.Core;
 using DoodleDuel.Framework;
 
@@ -132,7 +131,7 @@ public partial class DrawCanvas
         }
 
         mainCamera?.gameObject.SetActive(false);
-        LevelParent.I?.StartLevel();
+        EventManager.Emit(EventConf.HandOverToArena);
 
         TimeUtil.SetTimeout(() =>
         {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using DoodleDuel.Battle;
 using DoodleDuel.Core;
 using DoodleDuel.Framework;
 
@@ -109,8 +108,7 @@ public partial class DrawCanvas : Behaviour
         icon?.gameObject.SetActive(true);
         transform.localPosition = DrawPosition;
         mainCamera?.gameObject.SetActive(true);
-        var arena = LevelParent.I;
-        if (arena != null && arena.mainCamera != null) arena.mainCamera.SetActive(false);
+        EventManager.Emit(EventConf.BoardShown);
         Refresh();
     }
 

@@ -1,4 +1,3 @@
-using DoodleDuel.App;
 using DoodleDuel.Core;
 using DoodleDuel.Framework;
 
@@ -39,7 +38,7 @@ public class LoadView : Behaviour
         if (bar.size < 1) return;
         isComplete = true;
         GameManager.I?.InitLevel();
-        SceneManager.LoadScene(MainScene.Name);
+        SceneManager.LoadScene(SceneConf.Main);
         ViewManager.I?.Open(PageConf.DrawView);
     }
 }

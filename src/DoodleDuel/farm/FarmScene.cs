@@ -6,7 +6,7 @@ namespace DoodleDuel.Farm;
 /// on its own (--scene Farm) it brings the framework root the screen needs (canvas, input, sound).</summary>
 public static class FarmScene
 {
-    public const string Name = "Farm";
+    public const string Name = SceneConf.Farm;
     public const string FarmViewPath = "UI/View/FarmView";
 
     public static void Register()

@@ -1,8 +1,8 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Unicode;
-using DoodleDuel.App;
 using DoodleDuel.Core;
 
 namespace DoodleDuel.Framework;
@@ -14,7 +14,7 @@ namespace DoodleDuel.Framework;
 /// and <see cref="AfterPlayInterstitial"/>, sent to the object "AdManager". Without advertising every request
 /// is answered here at once, so the rest of the game never asks whether adverts exist.
 /// </summary>
-public class AdManager : Singleton<AdManager>
+public class AdManager : Singleton<AdManager>, IAdBridge
 {
     /// <summary>The SDK's class on the store build.</summary>
     public const string SdkClass = "com.vuzo.general.ad.AdSDK";
@@ -49,9 +49,17 @@ public class AdManager : Singleton<AdManager>
     /// <summary>Seconds left before the next time-based interstitial may show.</summary>
     public float GapLeft => _gapInter;
 
-    // The build's host comes from the command line (--platform); the store build is the default.
+    /// <summary>The host named on the command line (--platform), which the app hands down; none means the
+    /// store build.</summary>
+    [SurvivesReset("the command line of this run")]
+    public static string? PlatformOption { get; set; }
+
     private static Platform BuildPlatform() =>
-        Enum.TryParse<Platform>(GameSession.Current.Platform, out var p) ? p : Platform.GooglePlay;
+        Enum.TryParse<Platform>(PlatformOption, out var p) ? p : Platform.GooglePlay;
+
+    // The game state starts the bridge and asks it for videos without naming it.
+    [ModuleInitializer]
+    internal static void BindForGameState() => AdBridge.Bind(() => I);
 
     protected override void OnEnable()
     {
