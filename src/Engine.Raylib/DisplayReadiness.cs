@@ -18,8 +18,11 @@ internal static class DisplayReadiness
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(display))
         {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
             var state = X11Display.Check(display, out var version);
-            return state == DisplayState.Usable ? null : Reason(state, display, version);
+            if (state != DisplayState.Usable) return Reason(state, display, version);
+            Log.Info($"Display '{display}': GLX {version} with a window configuration (checked in {clock.Elapsed.TotalMilliseconds:0.0} ms).");
+            return null;
         }
         // A Wayland session without X: left to the window library to try.
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
