@@ -22,9 +22,12 @@ public static class WindowHost
     public static int Run(WindowHostOptions options)
     {
         // A window the library cannot open kills the process inside it: check the display before any call.
+        // Should the display go away during the check, the X library would end the process without a word.
+        DisplayLoss.Watch(static () => Console.Error.WriteLine(DisplayReadiness.LostWhileOpening()));
         var reason = NoDisplayReason();
         if (reason != null)
         {
+            DisplayLoss.Forget();
             Console.Error.WriteLine(reason);
             return 1;
         }

@@ -29,6 +29,8 @@ public class DisplayStartWindowTests : IDisposable
         GoneBeforeTheWindow,
         /// <summary>The display lets the window layer connect, then drops it.</summary>
         LostWhileOpening,
+        /// <summary>The display drops the host's own check after greeting it.</summary>
+        LostDuringTheCheck,
     }
 
     [Theory]
@@ -36,6 +38,7 @@ public class DisplayStartWindowTests : IDisposable
     [InlineData(Start.WaylandOnly, "DISPLAY is not set")]
     [InlineData(Start.GoneBeforeTheWindow, "which may just have closed")]
     [InlineData(Start.LostWhileOpening, "was lost while the game window was opening")]
+    [InlineData(Start.LostDuringTheCheck, "was lost while the game window was opening")]
     public void Game_OnADisplayWithoutAWindow_SaysWhatIsMissing_ExitsOne_LeavesNothing(Start start, string says)
     {
         if (!Display.HasTool("Xvfb")) return;
@@ -51,7 +54,8 @@ public class DisplayStartWindowTests : IDisposable
                 break;
             default:
                 var server = Own(new OwnX());
-                env["DISPLAY"] = Own(new DisplayProxy(server, start == Start.LostWhileOpening)).Name;
+                env["DISPLAY"] = Own(new DisplayProxy(server, passes: start == Start.LostDuringTheCheck ? 0 : 1,
+                                                      dropAfterGreeting: start != Start.GoneBeforeTheWindow)).Name;
                 break;
         }
         using var game = Child.Start("DoodleDuel.dll", new[] { "--data-dir", Path.Combine(_dir, "data"), "--frames", "5" }, env);
@@ -113,9 +117,9 @@ public class DisplayStartWindowTests : IDisposable
     }
 
     /// <summary>
-    /// A display that passes the first connection (the host's check) through to a real server and fails
-    /// the next ones, the window layer's: refused at once, or, with <c>dropAfterSetup</c>, dropped just
-    /// after the server's greeting, so the connection opens and then goes.
+    /// A display that passes the first <c>passes</c> connections (the host's check comes first, then the
+    /// window layer's) through to a real server and fails the later ones: refused at once, or, with
+    /// <c>dropAfterGreeting</c>, dropped just after the server's greeting, so the connection opens and then goes.
     /// </summary>
     private sealed class DisplayProxy : IDisposable
     {
@@ -124,17 +128,17 @@ public class DisplayStartWindowTests : IDisposable
         private readonly List<Socket> _open = new();
         public readonly string Name;
 
-        public DisplayProxy(OwnX server, bool dropAfterSetup)
+        public DisplayProxy(OwnX server, int passes, bool dropAfterGreeting)
         {
             int n = FreeDisplay(8000);
             Name = $":{n}";
             _path = $"/tmp/.X11-unix/X{n}";
             _listener.Bind(new UnixDomainSocketEndPoint(_path));
             _listener.Listen();
-            new Thread(() => Serve(server.Socket, dropAfterSetup)) { IsBackground = true }.Start();
+            new Thread(() => Serve(server.Socket, passes, dropAfterGreeting)) { IsBackground = true }.Start();
         }
 
-        private void Serve(string serverPath, bool dropAfterSetup)
+        private void Serve(string serverPath, int passes, bool dropAfterGreeting)
         {
             try
             {
@@ -142,12 +146,12 @@ public class DisplayStartWindowTests : IDisposable
                 {
                     var client = _listener.Accept();
                     lock (_open) _open.Add(client);
-                    if (count > 1 && !dropAfterSetup) { client.Close(); continue; }
+                    if (count > passes && !dropAfterGreeting) { client.Close(); continue; }
                     var upstream = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
                     lock (_open) _open.Add(upstream);
                     upstream.Connect(new UnixDomainSocketEndPoint(serverPath));
                     Pump(client, upstream, greetingOnly: false);
-                    Pump(upstream, client, greetingOnly: count > 1);
+                    Pump(upstream, client, greetingOnly: count > passes);
                 }
             }
             catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
