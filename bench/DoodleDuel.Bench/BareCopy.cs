@@ -222,7 +222,7 @@ internal sealed class BareCopy : IDisposable
                 float k = t.pixelsPerUnit, f = k / (AtlasSize / (float)(font.ascender - font.descender)), asc = font.ascender * k;
                 float pad = rf.GlyphPadding, tw = rf.Texture.Width, th = rf.Texture.Height;
                 var b = BatchFor(pass, rf.Texture.Id, false, scissor, additive);
-                var c = ToRl(t.color);
+                var c = ToRl(t.color * Tint(t));
                 foreach (var gl in t.glyphs)
                 {
                     if (gl.codepoint is ' ' or '\t') continue;
@@ -240,7 +240,7 @@ internal sealed class BareCopy : IDisposable
             var verts = mesh.vertices;
             if (idx.Count == 0) continue;
             var batch = BatchFor(pass, g.mainTexture is { } tex ? TextureOf(tex) : Rlgl.GetTextureIdDefault(), false, scissor, additive);
-            var tint = g.color;
+            var tint = Tint(g);
             (Vector3, Vector2) V(int i) => (Ui(m, verts[i].position.X, verts[i].position.Y, h), new(verts[i].uv0.X, 1f - verts[i].uv0.Y));
             for (int i = 0; i + 2 < idx.Count; i += 3)
             {
@@ -279,6 +279,8 @@ internal sealed class BareCopy : IDisposable
         _fonts[font] = result;
         return result;
     }
+
+    private static Color Tint(Graphic g) => g.material != null ? g.stateTint * g.material.color : g.stateTint;
 
     private static Vector3 Ui(in Matrix4x4 m, float x, float y, float h)
     {

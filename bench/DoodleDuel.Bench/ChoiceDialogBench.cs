@@ -69,9 +69,17 @@ public class ChoiceDialogBench
         var b = new ChoiceDialogBench();
         b.SetupScroll();
         var window = b._window!;
+        for (int i = 0; i < 10; i++) b.Still();
         using (var bare = new BareCopy())
         {
             Console.WriteLine($"// bare copy: {bare.QuadCount} quads");
+            if (Environment.GetEnvironmentVariable("DOODLE_BENCH_SHOTS") is { Length: > 0 } shots)
+            {
+                Directory.CreateDirectory(shots);
+                window.Target.SaveScreenshot(Path.Combine(Path.GetFullPath(shots), "choice.png"));
+                bare.Frame(window.Target);
+                window.Target.SaveScreenshot(Path.Combine(Path.GetFullPath(shots), "choice-bare.png"));
+            }
             new Rounds(new("floor", window.Floor), new("bare copy", () => bare.Frame(window.Target)), new("scroll", b.Scroll), new("still", b.Still))
                 .Run("creature choice dialog, 89 entries", rounds, frames);
         }

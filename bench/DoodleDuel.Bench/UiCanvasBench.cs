@@ -22,29 +22,39 @@ namespace DoodleDuel.Bench;
 /// </summary>
 public sealed class UiCanvasBench
 {
+    /// <summary>Each layout with each picture source in turn, in one window (a second window in the same
+    /// process does not always open on a busy X server).</summary>
     public static void Run(int rounds, int frames)
     {
+        var window = new BenchWindow();
+        GameSetup.RegisterAll();
         foreach (var layout in new[] { CanvasLayout.Grid, CanvasLayout.Overlap })
             foreach (var pictures in new[] { PictureSource.Atlas, PictureSource.Files })
             {
-                var b = new UiCanvasBench { Layout = layout, Pictures = pictures };
-                b.Setup();
-                var window = b._window!;
+                var b = new UiCanvasBench { Layout = layout, Pictures = pictures, _window = window };
+                var root = b.Build();
                 using (var bare = new BareCopy())
                 {
                     Console.WriteLine($"// bare copy: {bare.QuadCount} quads");
+                    if (Environment.GetEnvironmentVariable("DOODLE_BENCH_SHOTS") is { Length: > 0 } shots)
+                    {
+                        bare.Frame(window.Target);
+                        window.Target.SaveScreenshot(Path.Combine(Path.GetFullPath(shots), $"canvas-{layout}-{pictures}-bare.png"));
+                    }
                     new Rounds(new("floor", window.Floor), new("bare copy", () => bare.Frame(window.Target)), new("canvas", b.Frame))
                         .Run($"canvas {layout}/{pictures}", rounds, frames);
                 }
-                b.Cleanup();
+                GameObject.Destroy(root);
+                window.Host.Step();
             }
+        window.Dispose();
     }
 
-    public enum CanvasLayout { Empty, Grid, Overlap }
+    public enum CanvasLayout { Grid, Overlap }
 
     private const int Entries = 50;
 
-    private BenchWindow? _window;
+    private BenchWindow _window = null!;
 
     public enum PictureSource { Atlas, Files }
 
@@ -52,10 +62,9 @@ public sealed class UiCanvasBench
 
     public PictureSource Pictures;
 
-    public void Setup()
+    /// <summary>The canvas of this layout, drawn a few times.</summary>
+    private GameObject Build()
     {
-        _window = new BenchWindow();
-        GameSetup.RegisterAll();
         var root = new GameObject("Canvas", typeof(RectTransform), typeof(DoodleDuel.Engine.Canvas), typeof(CanvasScaler));
         var background = Add(root, "Background", Vector2.Zero, Vector2.Zero).AddComponent<Image>();
         ((RectTransform)background.transform).Stretch();
@@ -70,6 +79,7 @@ public sealed class UiCanvasBench
             Directory.CreateDirectory(shots);
             _window.Target.SaveScreenshot(Path.Combine(Path.GetFullPath(shots), $"canvas-{Layout}-{Pictures}.png"));
         }
+        return root;
     }
 
     private Sprite[] Icons()
@@ -146,7 +156,5 @@ public sealed class UiCanvasBench
         t.text = text;
     }
 
-    public void Frame() => _window!.Frame();
-
-    public void Cleanup() => _window?.Dispose();
+    public void Frame() => _window.Frame();
 }

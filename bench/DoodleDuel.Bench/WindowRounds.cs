@@ -17,15 +17,15 @@ internal static class WindowRounds
     public static void Run(string[] args)
     {
         string name = args.FirstOrDefault() ?? "";
-        if (name != "all" && !Benchmarks.ContainsKey(name))
+        // One benchmark a process: a second window in the same process does not always open on a busy X server.
+        if (!Benchmarks.TryGetValue(name, out var run))
         {
-            Console.Error.WriteLine($"rounds: name one of {string.Join(", ", Benchmarks.Keys)}, all; then ROUNDS (10) and FRAMES a round (60)");
+            Console.Error.WriteLine($"rounds: name one of {string.Join(", ", Benchmarks.Keys)}; then ROUNDS (10) and FRAMES a round (60)");
             Environment.ExitCode = 2;
             return;
         }
         int rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10;
         int frames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 60;
-        foreach (var (key, run) in Benchmarks)
-            if (name == "all" || name == key) run(rounds, frames);
+        run(rounds, frames);
     }
 }
