@@ -25,7 +25,7 @@ public sealed class GameRun : IDisposable
         _ownFolder = dataFolder == null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("doodle-run-").FullName;
         // As the game does: one running game per folder, the folder taken before anything in it is touched.
-        _folderLock = DataFolderLock.TryTake(DataFolder)
+        _folderLock = DataFolderLock.TryTake(DataFolder, GameNames.LockFileName)
                       ?? throw new InvalidOperationException($"Another game is running with the data folder {DataFolder}.");
         Host = new HeadlessHost(seed: seed);
         SaveFaults.Planted = fault;   // after the host's start, which puts every class back as new

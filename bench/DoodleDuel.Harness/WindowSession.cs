@@ -24,7 +24,7 @@ public static class WindowSession
         using var run = new GameRun(seed);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         NativeHeap.KeepLargeBlocksMapped();   // as the window host does
-        Rl.InitWindow(WindowHost.DefaultWidth, WindowHost.DefaultHeight, WindowHost.Title);
+        Rl.InitWindow(WindowHost.DefaultWidth, WindowHost.DefaultHeight, GameNames.WindowTitle);
         Rl.SetTargetFPS(0);
         Application.isHeadless = false;
         var audio = RaylibAudioBackend.TryOpen();

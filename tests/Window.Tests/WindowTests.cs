@@ -46,7 +46,7 @@ public class WindowTests : IDisposable
     {
         using var probe = Child.Start("WindowProbe.dll", new[] { "input", "3" });
         Assert.True(probe.WaitForLine(l => l == "ready", Timeout), probe.Transcript);
-        var window = Shell.Run("xdotool", "search", "--sync", "--name", WindowHost.Title).Split('\n')[0].Trim();
+        var window = Shell.Run("xdotool", "search", "--sync", "--name", GameNames.WindowTitle).Split('\n')[0].Trim();
 
         // 540 × 960 window: the logical screen fills it at scale 0.75.
         Click(window, 270, 480);
@@ -140,7 +140,7 @@ public class WindowTests : IDisposable
         var startedFrom = Directory.CreateDirectory(Path.Combine(_dir, "cwd")).FullName;
         using var game = Child.Start("DoodleDuel.dll", new[] { "--data-dir", data, "--frames", "300" }, workingDirectory: startedFrom);
         Assert.True(game.WaitForLine(l => l.Contains("First frame drawn"), Timeout), game.Transcript);
-        var window = Shell.Run("xdotool", "search", "--sync", "--name", WindowHost.Title).Split('\n')[0].Trim();
+        var window = Shell.Run("xdotool", "search", "--sync", "--name", GameNames.WindowTitle).Split('\n')[0].Trim();
         Shell.Run("xdotool", "windowfocus", "--sync", window);
         Shell.Run("xdotool", "keydown", "--window", window, "F12", "sleep", "0.2", "keyup", "--window", window, "F12");
         Assert.True(game.WaitForLine(l => l.StartsWith("Screenshot saved"), Timeout), game.Transcript);

@@ -21,7 +21,7 @@ public class RewardedCardWindowTests : IDisposable
         Assert.True(probe.WaitForLine(l => l.StartsWith("ready "), Timeout), probe.Transcript);
         var ready = probe.Lines.Single(l => l.StartsWith("ready ")).Split(' ');
 
-        var window = Shell.Run("xdotool", "search", "--sync", "--name", Engine.Raylib.WindowHost.Title).Split('\n')[0].Trim();
+        var window = Shell.Run("xdotool", "search", "--sync", "--name", GameNames.WindowTitle).Split('\n')[0].Trim();
         Shell.Run("xdotool", "mousemove", "--window", window, ((int)Float(ready[1])).ToString(), ((int)Float(ready[2])).ToString());
         Thread.Sleep(200);
         Shell.Run("xdotool", "mousedown", "1", "sleep", "0.15", "mouseup", "1");

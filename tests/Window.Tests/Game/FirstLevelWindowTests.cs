@@ -25,7 +25,7 @@ public class FirstLevelWindowTests : IDisposable
         var outline = game.Lines.Where(l => l.StartsWith("trace ")).Select(Point).ToList();
         Assert.True(outline.Count > 10, game.Transcript);
 
-        var window = Shell.Run("xdotool", "search", "--sync", "--name", WindowHost.Title).Split('\n')[0].Trim();
+        var window = Shell.Run("xdotool", "search", "--sync", "--name", GameNames.WindowTitle).Split('\n')[0].Trim();
         Shell.Run("xdotool", Drag(window, outline.Append(outline[0]).ToList()).ToArray());
 
         Assert.True(game.WaitForLine(l => l.StartsWith("attack "), Timeout), game.Transcript);

@@ -43,7 +43,7 @@ public class WinDialogWindowTests : IDisposable
         Assert.True(probe.WaitForLine(l => l.StartsWith("ready "), Timeout), probe.Transcript);
         var ready = probe.Lines.Single(l => l.StartsWith("ready ")).Split(' ');
 
-        var window = Shell.Run("xdotool", "search", "--sync", "--name", Engine.Raylib.WindowHost.Title).Split('\n')[0].Trim();
+        var window = Shell.Run("xdotool", "search", "--sync", "--name", GameNames.WindowTitle).Split('\n')[0].Trim();
         Shell.Run("xdotool", "mousemove", "--window", window, ready[1], ready[2]);
         Thread.Sleep(200);
         Shell.Run("xdotool", "mousedown", "1", "sleep", "0.15", "mouseup", "1");

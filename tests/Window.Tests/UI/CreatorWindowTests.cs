@@ -28,7 +28,7 @@ public class CreatorWindowTests : IDisposable
             var asks = probe.Lines.Where(x => x.StartsWith("click ") || x == "esc").ToArray();
             if (asks.Length == handled) continue;
             var ask = asks[handled++];
-            if (window == "") window = Shell.Run("xdotool", "search", "--sync", "--name", WindowHost.Title).Split('\n')[0].Trim();
+            if (window == "") window = Shell.Run("xdotool", "search", "--sync", "--name", GameNames.WindowTitle).Split('\n')[0].Trim();
             Thread.Sleep(150);
             if (ask == "esc")
             {

@@ -28,7 +28,7 @@ public class DialogWindowTests : IDisposable
 
         // Real pointer events through the X server, press and release apart, as a hand does (the window
         // library keeps only the last state of a button per frame).
-        var window = Shell.Run("xdotool", "search", "--sync", "--name", WindowHost.Title).Split('\n')[0].Trim();
+        var window = Shell.Run("xdotool", "search", "--sync", "--name", GameNames.WindowTitle).Split('\n')[0].Trim();
         Shell.Run("xdotool", "mousemove", "--window", window, ((int)Float(ready[1])).ToString(), ((int)Float(ready[2])).ToString());
         Thread.Sleep(200);
         Shell.Run("xdotool", "mousedown", "1", "sleep", "0.15", "mouseup", "1");

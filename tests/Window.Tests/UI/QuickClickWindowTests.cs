@@ -29,7 +29,7 @@ public class QuickClickWindowTests : IDisposable
             var asks = probe.Lines.Where(x => x.StartsWith("click ")).ToArray();
             if (asks.Length == handled) continue;
             var p = asks[handled++].Split(' ');
-            if (window == "") window = Shell.Run("xdotool", "search", "--sync", "--name", WindowHost.Title).Split('\n')[0].Trim();
+            if (window == "") window = Shell.Run("xdotool", "search", "--sync", "--name", GameNames.WindowTitle).Split('\n')[0].Trim();
             Shell.Run("xdotool", "mousemove", "--window", window, p[2], p[3]);
             Thread.Sleep(100);
             Shell.Run("xdotool", "click", "1");
@@ -44,7 +44,7 @@ public class QuickClickWindowTests : IDisposable
     {
         using var probe = Child.Start("WindowProbe.dll", new[] { "input", "4" });
         Assert.True(probe.WaitForLine(l => l == "ready", Timeout), probe.Transcript);
-        var window = Shell.Run("xdotool", "search", "--sync", "--name", WindowHost.Title).Split('\n')[0].Trim();
+        var window = Shell.Run("xdotool", "search", "--sync", "--name", GameNames.WindowTitle).Split('\n')[0].Trim();
         // Four clicks at two places in one call of the tool: well inside one frame.
         Shell.Run("xdotool", "mousemove", "--window", window, "270", "480", "click", "1", "click", "1",
             "mousemove", "--window", window, "100", "100", "click", "1", "click", "1");

@@ -19,7 +19,7 @@ public class ScrollWindowTests : IDisposable
     {
         using var probe = Child.Start("WindowProbe.dll", new[] { "scroll", _dir }, new Dictionary<string, string?> { ["LANG"] = "en_US.UTF-8" });
         Assert.True(probe.WaitForLine(l => l.StartsWith("wheel ") || l.StartsWith("error "), Timeout), probe.Transcript);
-        var window = Shell.Run("xdotool", "search", "--sync", "--name", WindowHost.Title).Split('\n')[0].Trim();
+        var window = Shell.Run("xdotool", "search", "--sync", "--name", GameNames.WindowTitle).Split('\n')[0].Trim();
         var at = probe.Lines.Single(l => l.StartsWith("wheel ")).Split(' ');
         Shell.Run("xdotool", "mousemove", "--window", window, at[1], at[2]);
         Thread.Sleep(100);

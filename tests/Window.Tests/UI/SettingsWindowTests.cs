@@ -26,7 +26,7 @@ public class SettingsWindowTests : IDisposable
         {
             Assert.True(probe.WaitForLine(l => l.StartsWith($"click {what} ") || l.StartsWith("error "), Timeout), probe.Transcript);
             Assert.DoesNotContain(probe.Lines, l => l.StartsWith("error "));
-            if (window == "") window = Shell.Run("xdotool", "search", "--sync", "--name", WindowHost.Title).Split('\n')[0].Trim();
+            if (window == "") window = Shell.Run("xdotool", "search", "--sync", "--name", GameNames.WindowTitle).Split('\n')[0].Trim();
             var p = probe.Lines.Single(l => l.StartsWith($"click {what} ")).Split(' ');
             Shell.Run("xdotool", "mousemove", "--window", window, p[2], p[3]);
             Thread.Sleep(200);
