@@ -334,7 +334,7 @@ public static unsafe class UiRenderer
         }
     }
 
-    private static uint TextureFor(Engine.Texture2D tex)
+    internal static uint TextureFor(Engine.Texture2D tex)
     {
         if (_textures.TryGetValue(tex, out var e) && (tex.Pixels == null || e.version == tex.Version)) return e.tex.Id;
         RlTexture rt;

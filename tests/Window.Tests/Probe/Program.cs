@@ -23,6 +23,7 @@ namespace DoodleDuel.WindowProbe;
 /// <item><c>ads rewarded|win SHOT.png | ads shots OUTDIR</c> — the desktop SDK's cards over the game; see <see cref="AdsProbe"/>.</item>
 /// <item><c>contrast OUTDIR</c> — every button style and the screens with lettering on coloured art; see <see cref="ContrastProbe"/>.</item>
 /// <item><c>textures</c> — the picture cache over its budget; see <see cref="TexturesProbe"/>.</item>
+/// <item><c>shared-textures</c> — one copy of a picture drawn by the world and the interface; see <see cref="TexturesProbe.RunShared"/>.</item>
 /// <item><c>game DRAW.png FIGHT.png</c> — the real game from its first scene, played by the test; see <see cref="GameProbe"/>.</item>
 /// </list>
 /// </summary>
@@ -67,6 +68,7 @@ public static class Program
             case "ads":
                 return AdsProbe.Run(args[1], args[2], data);
             case "textures": return TexturesProbe.Run();
+            case "shared-textures": return TexturesProbe.RunShared();
             case "game":
                 return GameProbe.Run(args[1], args[2], data);
             case "contrast":
