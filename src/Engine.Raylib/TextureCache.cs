@@ -57,6 +57,9 @@ internal static class TextureCache
             _entries[texture] = new Entry { Version = texture.Version, Texture = shared, LastFrame = _frame, Borrowed = true };
             return shared;
         }
+        // Room first: at a level's start its new scenery and creatures come in one frame, and read on top of a
+        // full cache they would lift the peak by their size before the end of the frame let the old ones go.
+        if (texture.FilePath != null) MakeRoom((long)texture.width * texture.height * 4);
         e = new Entry { Version = texture.Version, Texture = Load(texture), LastFrame = _frame };
         if (texture.FilePath != null && e.Texture.Id != 0)
         {
@@ -92,7 +95,14 @@ internal static class TextureCache
     public static void EndFrame()
     {
         _frame++;
-        if (_fileBytes <= BudgetBytes || _frame % 30 != 0) return;
+        if (_fileBytes > BudgetBytes && _frame % 30 == 0) MakeRoom(0);
+    }
+
+    /// <summary>Lets go of file pictures not drawn for <see cref="KeepFrames"/>, the least recently drawn first,
+    /// until <paramref name="incoming"/> more bytes fit in the budget (or none of them is left).</summary>
+    private static void MakeRoom(long incoming)
+    {
+        if (_fileBytes + incoming <= BudgetBytes) return;
         _stale.Clear();
         foreach (var kv in _entries)
             if (kv.Value.Bytes > 0 && _frame - kv.Value.LastFrame > KeepFrames) _stale.Add(kv);
@@ -102,7 +112,7 @@ internal static class TextureCache
         int n = 0;
         foreach (var (texture, e) in _stale)
         {
-            if (_fileBytes <= BudgetBytes) break;
+            if (_fileBytes + incoming <= BudgetBytes) break;
             Rl.UnloadTexture(e.Texture);
             _entries.Remove(texture);
             _fileBytes -= e.Bytes;
