@@ -7,7 +7,8 @@ namespace DoodleDuel.WindowProbe;
 /// <summary>
 /// <c>textures</c>: the window's picture cache over its budget. Every scenery picture is drawn once, then
 /// for a while only one of them; prints "held MB" after each stage, "kept 1|0" for the picture still drawn
-/// and "reloaded 1|0" for a let-go picture drawn again.
+/// and "reloaded 1|0" for a let-go picture drawn again; then, over a cache full to its budget, "full X MB, a new
+/// read: held Y MB" and "on show kept 1|0" for the one picture still drawn.
 /// </summary>
 public static class TexturesProbe
 {
@@ -31,6 +32,25 @@ public static class TexturesProbe
             Console.WriteLine($"later: held {TextureCache.FileBytes / 1048576.0:0.0} MB");
             Console.WriteLine($"kept {(TextureCache.Get(still).Id != 0 && TextureCache.Count < pictures.Count ? 1 : 0)}");
             Console.WriteLine($"reloaded {(TextureCache.Get(pictures[^1]).Id != 0 ? 1 : 0)}");
+            TextureCache.Clear();
+
+            // A level's start: the cache full to its budget with pictures of the last level, one of them still
+            // on show, and the next level's scenery read within a frame.
+            var big = pictures.Where(p => p.width * p.height * 4 == 4 << 20).ToList();
+            var full = big.Take((int)(TextureCache.BudgetBytes / (4 << 20))).ToList();
+            foreach (var p in full) TextureCache.Get(p);
+            TextureCache.EndFrame();
+            for (int i = 0; i < TextureCache.KeepFrames + 1; i++)
+            {
+                TextureCache.Get(full[0]);
+                TextureCache.EndFrame();
+            }
+            var before = TextureCache.FileBytes;
+            var next = big.Except(full).First();
+            TextureCache.Get(next);
+            Console.WriteLine($"full {before / 1048576.0:0.0} MB, a new read: held {TextureCache.FileBytes / 1048576.0:0.0} MB");
+            TextureCache.Get(full[0]);
+            Console.WriteLine($"on show kept {(TextureCache.Count == full.Count ? 1 : 0)}");
             TextureCache.Clear();
             return 0;
         }

@@ -17,6 +17,12 @@ public class TextureCacheWindowTests
         Assert.True(Held("later") <= budget, probe.Transcript);
         Assert.Contains("kept 1", lines);
         Assert.Contains("reloaded 1", lines);
+        // A picture read over a full cache makes room first, from pictures not drawn lately only.
+        double full = double.Parse(lines.Single(l => l.StartsWith("full")).Split("full ")[1].Split(' ')[0],
+            System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(budget, full);
+        Assert.True(Held("full") <= budget, probe.Transcript);
+        Assert.Contains("on show kept 1", lines);
     }
 
     [WindowFact]
