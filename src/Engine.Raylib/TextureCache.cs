@@ -11,6 +11,9 @@ namespace DoodleDuel.Engine.Raylib;
 /// <see cref="BudgetBytes"/> of them are held (the last levels' creatures and scenery): on software GL
 /// every texture lives in the process's memory, and a long session would otherwise end up holding every
 /// picture of the game. One drawn again is read again.
+/// A file picture the interface holds (its atlas pages, the backdrops of its screens, which it keeps for the
+/// whole session) is drawn from the interface's copy, never read a second time: a second copy of an atlas page
+/// is 7 MB more, and as it is drawn only now and then it was let go and read again during fights.
 /// </summary>
 internal static class TextureCache
 {
@@ -20,6 +23,8 @@ internal static class TextureCache
         public int Version;
         public int LastFrame;
         public long Bytes;
+        /// <summary>The interface's copy: drawn from here, never unloaded here.</summary>
+        public bool Borrowed;
     }
 
     /// <summary>Bytes of file pictures held before the ones not drawn lately are let go.</summary>
@@ -47,6 +52,14 @@ internal static class TextureCache
             if (texture.FilePath == null && e.Version != texture.Version && e.Texture.Id != 0) Update(e, texture);
             return e.Texture;
         }
+        if (texture.FilePath != null && UiRenderer.HeldFilePicture(texture) is { } shared)
+        {
+            _entries[texture] = new Entry { Version = texture.Version, Texture = shared, LastFrame = _frame, Borrowed = true };
+            return shared;
+        }
+        // Room first: at a level's start its new scenery and creatures come in one frame, and read on top of a
+        // full cache they would lift the peak by their size before the end of the frame let the old ones go.
+        if (texture.FilePath != null) MakeRoom((long)texture.width * texture.height * 4);
         e = new Entry { Version = texture.Version, Texture = Load(texture), LastFrame = _frame };
         if (texture.FilePath != null && e.Texture.Id != 0)
         {
@@ -57,6 +70,24 @@ internal static class TextureCache
         return e.Texture;
     }
 
+    /// <summary>Hands the interface this cache's copy of a file picture, if it holds one: from then on the
+    /// interface owns it and this cache draws from it (see <see cref="Get"/>). Null when not held.</summary>
+    public static RlTexture? GiveToInterface(Texture2D texture)
+    {
+        if (texture.FilePath == null || !_entries.TryGetValue(texture, out var e) || e.Borrowed || e.Texture.Id == 0) return null;
+        _fileBytes -= e.Bytes;
+        e.Bytes = 0;
+        e.Borrowed = true;
+        return e.Texture;
+    }
+
+    /// <summary>Forgets the pictures drawn from the interface's copies (the interface is letting them go).</summary>
+    public static void ForgetBorrowed()
+    {
+        foreach (var (texture, e) in _entries.ToList())
+            if (e.Borrowed) _entries.Remove(texture);
+    }
+
     private static readonly List<KeyValuePair<Texture2D, Entry>> _stale = new();
 
     /// <summary>Ends a drawn frame: over the budget, the file pictures not drawn lately go, the least recently
@@ -64,7 +95,14 @@ internal static class TextureCache
     public static void EndFrame()
     {
         _frame++;
-        if (_fileBytes <= BudgetBytes || _frame % 30 != 0) return;
+        if (_fileBytes > BudgetBytes && _frame % 30 == 0) MakeRoom(0);
+    }
+
+    /// <summary>Lets go of file pictures not drawn for <see cref="KeepFrames"/>, the least recently drawn first,
+    /// until <paramref name="incoming"/> more bytes fit in the budget (or none of them is left).</summary>
+    private static void MakeRoom(long incoming)
+    {
+        if (_fileBytes + incoming <= BudgetBytes) return;
         _stale.Clear();
         foreach (var kv in _entries)
             if (kv.Value.Bytes > 0 && _frame - kv.Value.LastFrame > KeepFrames) _stale.Add(kv);
@@ -74,7 +112,7 @@ internal static class TextureCache
         int n = 0;
         foreach (var (texture, e) in _stale)
         {
-            if (_fileBytes <= BudgetBytes) break;
+            if (_fileBytes + incoming <= BudgetBytes) break;
             Rl.UnloadTexture(e.Texture);
             _entries.Remove(texture);
             _fileBytes -= e.Bytes;
@@ -127,7 +165,7 @@ internal static class TextureCache
     public static void Clear()
     {
         foreach (var e in _entries.Values)
-            if (e.Texture.Id != 0) Rl.UnloadTexture(e.Texture);
+            if (e.Texture.Id != 0 && !e.Borrowed) Rl.UnloadTexture(e.Texture);
         _entries.Clear();
         _fileBytes = 0;
     }

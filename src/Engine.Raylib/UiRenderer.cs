@@ -334,7 +334,7 @@ public static unsafe class UiRenderer
         }
     }
 
-    private static uint TextureFor(Engine.Texture2D tex)
+    internal static uint TextureFor(Engine.Texture2D tex)
     {
         if (_textures.TryGetValue(tex, out var e) && (tex.Pixels == null || e.version == tex.Version)) return e.tex.Id;
         RlTexture rt;
@@ -349,7 +349,9 @@ public static unsafe class UiRenderer
         }
         else
         {
-            rt = tex.FilePath != null && File.Exists(tex.FilePath) ? Rl.Raylib.LoadTexture(tex.FilePath) : default;
+            // The world may have read this picture already (a backdrop, an atlas page its sprites use): one copy.
+            rt = TextureCache.GiveToInterface(tex)
+                 ?? (tex.FilePath != null && File.Exists(tex.FilePath) ? Rl.Raylib.LoadTexture(tex.FilePath) : default);
             if (rt.Id == 0)
             {
                 // Every element drawn from this picture shows as plain colour; say which file, once.
@@ -389,6 +391,12 @@ public static unsafe class UiRenderer
         return result;
     }
 
+    /// <summary>The interface's copy of a picture read from its file, if it holds one; the world draws from it
+    /// rather than read the file again.</summary>
+    internal static RlTexture? HeldFilePicture(Engine.Texture2D tex) =>
+        tex.Pixels == null && _textures.TryGetValue(tex, out var e) && e.tex.Id != 0 && e.tex.Id != Rl.Rlgl.GetTextureIdDefault()
+            ? e.tex : null;
+
     /// <summary>Pictures the interface holds now and their bytes (the window session prints them).</summary>
     internal static (int Count, long Bytes) Held()
     {
@@ -400,6 +408,7 @@ public static unsafe class UiRenderer
     /// <summary>Frees the textures and font atlases (call before the window closes).</summary>
     public static void Unload()
     {
+        TextureCache.ForgetBorrowed();
         foreach (var (tex, _) in _textures.Values)
             if (tex.Id != 0 && tex.Id != Rl.Rlgl.GetTextureIdDefault()) Rl.Raylib.UnloadTexture(tex);
         _textures.Clear();

@@ -24,6 +24,7 @@ namespace DoodleDuel.WindowProbe;
 /// <item><c>contrast OUTDIR</c> — every button style and the screens with lettering on coloured art; see <see cref="ContrastProbe"/>.</item>
 /// <item><c>native-heap</c> — a picture-sized block after a bigger one was freed; see <see cref="NativeHeapProbe"/>.</item>
 /// <item><c>textures</c> — the picture cache over its budget; see <see cref="TexturesProbe"/>.</item>
+/// <item><c>shared-textures</c> — one copy of a picture drawn by the world and the interface; see <see cref="TexturesProbe.RunShared"/>.</item>
 /// <item><c>game DRAW.png FIGHT.png</c> — the real game from its first scene, played by the test; see <see cref="GameProbe"/>.</item>
 /// </list>
 /// </summary>
@@ -69,6 +70,7 @@ public static class Program
             case "ads":
                 return AdsProbe.Run(args[1], args[2], data);
             case "textures": return TexturesProbe.Run();
+            case "shared-textures": return TexturesProbe.RunShared();
             case "game":
                 return GameProbe.Run(args[1], args[2], data);
             case "contrast":

@@ -17,5 +17,23 @@ public class TextureCacheWindowTests
         Assert.True(Held("later") <= budget, probe.Transcript);
         Assert.Contains("kept 1", lines);
         Assert.Contains("reloaded 1", lines);
+        // A picture read over a full cache makes room first, from pictures not drawn lately only.
+        double full = double.Parse(lines.Single(l => l.StartsWith("full")).Split("full ")[1].Split(' ')[0],
+            System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(budget, full);
+        Assert.True(Held("full") <= budget, probe.Transcript);
+        Assert.Contains("on show kept 1", lines);
+    }
+
+    [WindowFact]
+    public void A_picture_the_interface_holds_is_drawn_by_the_world_from_the_same_copy_whichever_reads_it_first()
+    {
+        using var probe = Child.Start("WindowProbe.dll", new[] { "shared-textures" });
+        Assert.True(probe.WaitForExit(TimeSpan.FromSeconds(60)) == 0, probe.Transcript);
+        // One copy, and the world's budget counts none of it: the interface keeps its pictures all session.
+        Assert.Contains("ui first: same 1, world MB 0.0", probe.Lines);
+        Assert.Contains("world first: same 1, world MB 0.0", probe.Lines);
+        // Clearing the world's cache leaves the interface's copy drawable.
+        Assert.Contains("intact 1", probe.Lines);
     }
 }
