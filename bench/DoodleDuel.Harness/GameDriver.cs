@@ -39,7 +39,7 @@ public sealed class GameDriver
     public static bool InBattle => ViewManager.I?.curView is { } v && v && v.GetComponent<GameView>() != null;
 
     /// <summary>The desktop advert SDK's layer, when it has been made.</summary>
-    public static AdLayer? AdLayer => GameObject.Find(DoodleDuel.AdLayer.ObjectName)?.GetComponent<AdLayer>();
+    public static AdLayer? AdLayer => GameObject.Find(DoodleDuel.App.AdLayer.ObjectName)?.GetComponent<AdLayer>();
 
     /// <summary>The advert card on top of everything, if one is up.</summary>
     public static AdCard? TopCard

@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+
+namespace DoodleDuel.Battle;
 
 /// <summary>The arena platforms; follows <c>GameManager.arena</c>.</summary>
 public class ArenaParent : SceneryHolder

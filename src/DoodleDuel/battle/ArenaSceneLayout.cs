@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Battle;
 
 /// <summary>The main scene's arena half: the arena controller with its camera rig and sites, and the scenery holders.</summary>
 public static class ArenaSceneLayout

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Battle;
 
 /// <summary>
 /// The boss notice's animation, each time it is shown: it pops in with an overshoot, throbs while it is read,

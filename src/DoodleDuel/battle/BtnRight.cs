@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Battle;
 
 /// <summary>The walk-right button of the battle screen: holding it sets <c>GameManager.isDownBtnRight</c>.</summary>
 public class BtnRight : BtnWalk

@@ -1,4 +1,7 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Battle;
 
 /// <summary>
 /// A hold-to-walk button: the direction is held from the moment a pointer goes down on it until that pointer

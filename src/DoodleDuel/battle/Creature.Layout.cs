@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+
+namespace DoodleDuel.Battle;
 
 /// <summary>
 /// Builds an arena creature from its asset file (resources/Creature/Mesh/&lt;name&gt;.json):

@@ -1,4 +1,7 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Battle;
 
 /// <summary>
 /// One fighter of the arena. The player's creature walks on the battle screen's hold buttons and attacks

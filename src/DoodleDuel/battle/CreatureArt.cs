@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Battle;
 
 /// <summary>The two small pictures every arena creature shares (made by the asset pipeline): its soft floor
 /// shadow and the golden pin over the player's creature.</summary>

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Battle;
 
 /// <summary>Bobs the player's marker gently above its creature so the eye finds it.</summary>
 public class CreatureMarkerBob : Behaviour

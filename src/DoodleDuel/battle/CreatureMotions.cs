@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+
+namespace DoodleDuel.Battle;
 
 /// <summary>
 /// The five animation states of an arena creature, as motions of its body (whose local +z is the way the

@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+
+namespace DoodleDuel.Battle;
 
 /// <summary>
 /// A plain platform and sky for a level whose scenery indices give no arena and no landscape (level 2 names a

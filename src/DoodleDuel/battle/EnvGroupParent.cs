@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+
+namespace DoodleDuel.Battle;
 
 /// <summary>The scenery groups, each a whole setting (landscape, its own platform, props beside it); follows
 /// <c>GameManager.envGroup</c>.</summary>

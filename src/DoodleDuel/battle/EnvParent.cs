@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+
+namespace DoodleDuel.Battle;
 
 /// <summary>The environments around the arena (sky and far landscape); follows <c>GameManager.env</c>.</summary>
 public class EnvParent : SceneryHolder

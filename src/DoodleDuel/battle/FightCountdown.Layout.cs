@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Battle;
 
 /// <summary>
 /// The count into a fight, where the battle screen's controls will appear: a golden disc with a big number,

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Battle;
 
 /// <summary>
 /// The count into a fight on the battle screen: over the last seconds of the wait before the controls it

@@ -1,4 +1,7 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Battle;
 
 /// <summary>
 /// The battle screen on the 720 × 1280 portrait canvas: the top bar (coin counter, level ribbon, scenery
@@ -39,10 +42,10 @@ public static class GameViewLayout
     private static void BuildTopBar(GameObject root, GameView view)
     {
         // The coin counter sits where the drawing screen has it, top right, so it does not jump between screens.
-        var coin = Rect(root.transform, "CoinPlace", new Vector2(1, 1), new Vector2(-130, -TopRowY), CoinShowLayout.Size, new Vector2(0.5f, 0.5f));
+        var coin = Rect(root.transform, "CoinPlace", new Vector2(1, 1), new Vector2(-130, -TopRowY), ItemConf.CoinShowSize, new Vector2(0.5f, 0.5f));
         // The coin counter belongs to the rewards screens; until it exists its place stays empty.
-        if (Resources.Load<Template>(ProgressionTemplates.CoinShow) is { } coinTpl) EngineObject.Instantiate(coinTpl, coin);
-        else Log.Info($"GameView: no coin counter template at '{ProgressionTemplates.CoinShow}' yet; its place stays empty.");
+        if (Resources.Load<Template>(ItemConf.CoinShow) is { } coinTpl) EngineObject.Instantiate(coinTpl, coin);
+        else Log.Info($"GameView: no coin counter template at '{ItemConf.CoinShow}' yet; its place stays empty.");
 
         var ribbon = Rect(root.transform, "LevelTitle", new Vector2(0.5f, 1), new Vector2(0, -TopRowY), new Vector2(212, 80), new Vector2(0.5f, 0.5f));
         var img = ribbon.gameObject.AddComponent<Image>();

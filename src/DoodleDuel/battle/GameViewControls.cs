@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Battle;
 
 /// <summary>
 /// The battle screen's keyboard and gamepad, through the same flags and handlers as its buttons: ← / A and

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Battle;
 
 /// <summary>Gives the scenery dialog the greenery behind the arena, which it shows or hides.</summary>
 public class GreenParent : Behaviour

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Battle;
 
 /// <summary>
 /// A landscape brings its own sky and platform. A level shows either a landscape or a sky with an arena,

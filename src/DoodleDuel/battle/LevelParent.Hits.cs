@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Battle;
 
 /// <summary>The 0.1-second wait between an attack's reach test and its knock-back. The waiting hits are kept in a
 /// reused list on unscaled time (as the game's one-shot timer keeps time) and applied after the frame's updates,

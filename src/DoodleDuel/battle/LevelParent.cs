@@ -1,4 +1,7 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Battle;
 
 /// <summary>
 /// The arena of the main scene: spawns the fighters on their sites, resolves every attack into knock-backs
@@ -43,7 +46,13 @@ public partial class LevelParent : Behaviour
 
     private readonly record struct Pose(Vector3 Position, Quaternion Rotation);
 
-    protected override void Awake() => I = this;
+    protected override void Awake()
+    {
+        I = this;
+        // The drawing board reaches the arena through the event bus, for as long as this controller is the one.
+        EventManager.On(EventConf.HandOverToArena, StartLevel);
+        EventManager.On(EventConf.BoardShown, StandCameraDown);
+    }
 
     protected override void Start() => KeepScenePose();
 
@@ -73,7 +82,15 @@ public partial class LevelParent : Behaviour
 
     protected override void OnDestroy()
     {
+        EventManager.Off(EventConf.HandOverToArena, StartLevel);
+        EventManager.Off(EventConf.BoardShown, StandCameraDown);
         if (I == this) I = null;
+    }
+
+    /// <summary>Switches the battle camera off while the player draws.</summary>
+    private void StandCameraDown()
+    {
+        if (mainCamera != null) mainCamera.SetActive(false);
     }
 
     public void StartLevel()

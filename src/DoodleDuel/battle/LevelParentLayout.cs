@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Battle;
 
 /// <summary>
 /// The arena controller of the main scene with its battle camera rig and spawn sites. The fight line is world

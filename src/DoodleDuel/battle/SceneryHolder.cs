@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+
+namespace DoodleDuel.Battle;
 
 /// <summary>
 /// A family of alternative scenery objects of the main scene (its children, in index order, each with its own

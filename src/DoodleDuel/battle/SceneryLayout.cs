@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+
+namespace DoodleDuel.Battle;
 
 /// <summary>
 /// The scenery holders of the main scene, built from the scenery art's manifest: the environments, the arena

@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+
+namespace DoodleDuel.Battle;
 
 /// <summary>
 /// Who holds each walk direction: pointers on the on-screen button, the keyboard, the gamepad. A direction's

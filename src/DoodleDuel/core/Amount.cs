@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace DoodleDuel;
+namespace DoodleDuel.Core;
 
 /// <summary>Amounts (coins, prices, levels) as the player reads them: the shortest decimal form that gives the
 /// value back, independent of the machine's culture (100, 12.5, never "100.0" or "12,5").</summary>

@@ -2,7 +2,7 @@ using System.IO;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace DoodleDuel
+namespace DoodleDuel.Core
 {
     /// <summary>The box collider of an arena creature, in its own space (before the spawn scale).
     /// <c>size[2]</c>, the depth, is the body's length along the fight line.</summary>

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Core;
 
 /// <summary>The animation clips a creature plays.</summary>
 public static class CreatureClip

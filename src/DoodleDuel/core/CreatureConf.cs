@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Core;
 
 /// <summary>The creature catalogue (position = id) and the random pick of creatures.</summary>
 public static class CreatureConf

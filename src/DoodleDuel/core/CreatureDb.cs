@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Core;
 
 /// <summary>One creature of the catalogue: names, resources and tuning. The range lists hold [min, max].</summary>
 public sealed class CreatureDb

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Core;
 
 /// <summary>
 /// The name a player reads for a creature. The catalogue's names are ids (some of them nicknames such as

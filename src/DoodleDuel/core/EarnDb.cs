@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Core;
 
 /// <summary>A reward: <see cref="Val"/> of the kind <see cref="Type"/>. <see cref="Id"/> is carried along and never read.</summary>
 public sealed class EarnDb

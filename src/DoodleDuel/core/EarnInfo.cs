@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Core;
 
 /// <summary>A reward as a dialog shows it: a name, the name of its icon sprite and a description.</summary>
 public sealed class EarnInfo

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Core;
 
 /// <summary>The kinds of reward; only coins pay anything.</summary>
 public static class EarnType

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Core;
 
 /// <summary>Settling costs and paying rewards. Every change of the coins goes through <see cref="coin"/>,
 /// which announces it; nothing here saves.</summary>
@@ -13,7 +13,7 @@ public partial class GameManager
         {
             case UnlockType.Ad:
                 // Without adverts the bridge reports the video watched at once, so this may call back before returning.
-                AdManager.I.ShowVideo(() => callback?.Invoke(true), "");
+                AdBridge.I.ShowVideo(() => callback?.Invoke(true), "");
                 break;
             case UnlockType.Coin:
                 bool paid = coin >= unlock.Val;

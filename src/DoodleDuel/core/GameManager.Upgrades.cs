@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Core;
 
 /// <summary>The two bought upgrade levels, kept in the preferences beside the coins so a purchase is not lost
 /// on a restart. Files from before they were kept have neither key, and the levels start at 1.</summary>

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Core;
 
 /// <summary>
 /// The state of a run: drawing-board tuning, the coin balance and level (kept across runs), the game
@@ -67,7 +67,7 @@ public partial class GameManager : Behaviour
         DownloadData();
         I = this;
         Application.quitting += WritePendingUpload;
-        AdManager.I.Init();
+        AdBridge.I.Init();
     }
 
     protected override void OnDestroy() => Application.quitting -= WritePendingUpload;

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Core;
 
 /// <summary>The steps of a level: loading, drawing, fighting, the end screen.</summary>
 public static class GameStep

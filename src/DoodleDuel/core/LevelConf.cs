@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Core;
 
 /// <summary>The level table (position = level number, 0 a placeholder) and the fetch of a level.</summary>
 public static class LevelConf

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Core;
 
 /// <summary>One level: the creature to draw, the enemies (refilled on every fetch) and the scenery
 /// (-1 = none). A row built with -1 for all three scenery fields draws its scenery at random.</summary>

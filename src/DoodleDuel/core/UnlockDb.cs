@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Core;
 
 /// <summary>What something costs. <see cref="Val"/> is the price in coins for <see cref="UnlockType.Coin"/>;
 /// the other kinds do not read it. <see cref="Id"/> is carried along and never read.</summary>

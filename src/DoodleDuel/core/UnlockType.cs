@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Core;
 
 /// <summary>How something is obtained: for nothing, for a rewarded video, or for coins.</summary>
 public static class UnlockType

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Drawing;
 
 /// <summary>Makes its object swell and settle in a steady beat to draw the eye. Starts disabled; the screen
 /// that owns it switches it on, and switching it off puts the object back at its normal size.</summary>

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Drawing;
 
 /// <summary>
 /// The main scene's board half: the drawing board with its camera, paper and frame, the "Draw" collider,

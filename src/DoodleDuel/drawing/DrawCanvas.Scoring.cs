@@ -1,6 +1,8 @@
 using System.Globalization;
+using DoodleDuel.Core;
+using DoodleDuel.Framework;
 
-namespace DoodleDuel;
+namespace DoodleDuel.Drawing;
 
 // How well the strokes match the icon's outline, and the hand-over to the fight.
 public partial class DrawCanvas
@@ -129,7 +131,7 @@ public partial class DrawCanvas
         }
 
         mainCamera?.gameObject.SetActive(false);
-        LevelParent.I?.StartLevel();
+        EventManager.Emit(EventConf.HandOverToArena);
 
         TimeUtil.SetTimeout(() =>
         {

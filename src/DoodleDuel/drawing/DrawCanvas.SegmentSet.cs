@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DoodleDuel;
+namespace DoodleDuel.Drawing;
 
 public partial class DrawCanvas
 {

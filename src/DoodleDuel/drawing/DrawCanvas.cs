@@ -1,6 +1,8 @@
 using System.Globalization;
+using DoodleDuel.Core;
+using DoodleDuel.Framework;
 
-namespace DoodleDuel;
+namespace DoodleDuel.Drawing;
 
 /// <summary>
 /// The drawing board of the main scene: shows the icon of the creature to draw, turns the pointer's
@@ -106,8 +108,7 @@ public partial class DrawCanvas : Behaviour
         icon?.gameObject.SetActive(true);
         transform.localPosition = DrawPosition;
         mainCamera?.gameObject.SetActive(true);
-        var arena = LevelParent.I;
-        if (arena != null && arena.mainCamera != null) arena.mainCamera.SetActive(false);
+        EventManager.Emit(EventConf.BoardShown);
         Refresh();
     }
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace DoodleDuel;
+namespace DoodleDuel.Drawing;
 
 /// <summary>
 /// A dark rim around a pale icon (a near-white creature on the cream paper would all but vanish): copies

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Drawing;
 
 /// <summary>The stroke template: one marker-pen polyline in board space (its points are set by the board).</summary>
 public static class DrawLineLayout

@@ -1,4 +1,7 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Drawing;
 
 /// <summary>
 /// The drawing screen's layout: a top bar (settings, the level strip, the coins), the middle left open so the
@@ -34,16 +37,16 @@ public static class DrawViewLayout
         LayoutKit.Button(t, "BtnSet", "btn_round_yellow", LayoutKit.TopLeft, new Vector2(72, -62), new Vector2(100, 100), view.OnBtnSet);
         LayoutKit.Picture(t.Find("BtnSet")!, "Icon", "settings", LayoutKit.Centre, new Vector2(0, 3), new Vector2(70, 70));
         LayoutKit.PlaceTemplate(LayoutKit.Rect(t, "CoinShow", LayoutKit.TopRight, new Vector2(-130, -62), new Vector2(230, 70)),
-            ProgressionTemplates.CoinShow);
+            ItemConf.CoinShow);
         LayoutKit.PlaceTemplate(LayoutKit.Rect(t, "LevelShow", LayoutKit.Top, new Vector2(0, -150), new Vector2(446, 94)),
-            BattleTemplates.LevelShow, LevelShowScale);
+            ItemConf.LevelShow, LevelShowScale);
 
         // Bottom row: the upgrade buttons' places, and the attack button in a pulsing holder.
         var speed = LayoutKit.Rect(t, "BtnUpgradeSeed", LayoutKit.Bottom, new Vector2(-UpgradeX, RowY), UpgradeSize);
-        LayoutKit.PlaceTemplate(speed, ProgressionTemplates.BtnUpgradeSpeed);
+        LayoutKit.PlaceTemplate(speed, ItemConf.BtnUpgradeSpeed);
         view.btnUpgradeSeed = speed.gameObject;
         var attackUp = LayoutKit.Rect(t, "BtnUpgradeAttack", LayoutKit.Bottom, new Vector2(UpgradeX, RowY), UpgradeSize);
-        LayoutKit.PlaceTemplate(attackUp, ProgressionTemplates.BtnUpgradeAttack);
+        LayoutKit.PlaceTemplate(attackUp, ItemConf.BtnUpgradeAttack);
         view.btnUpgradeAttack = attackUp.gameObject;
 
         var pulse = LayoutKit.Rect(t, "BtnAttackAni", LayoutKit.Bottom, new Vector2(0, RowY), AttackSize);

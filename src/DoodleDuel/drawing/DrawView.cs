@@ -1,4 +1,7 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Drawing;
 
 /// <summary>
 /// The drawing screen over the board: it starts the drawing step, swaps the upgrade buttons for the attack

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Drawing;
 
 /// <summary>The tracing guide: an orange line along the outline with a pencil at its tip.</summary>
 public static class GuideDrawLineLayout

@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+
+namespace DoodleDuel.Drawing;
 
 /// <summary>
 /// The tracing guide on the board (level 1): a pen that draws the icon's outline one point every fifth

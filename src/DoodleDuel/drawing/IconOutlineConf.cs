@@ -1,4 +1,4 @@
-namespace DoodleDuel
+namespace DoodleDuel.Drawing
 {
     /// <summary>The table of icon outlines, built on first use and kept for the run.</summary>
     public class IconOutlineConf

@@ -2,7 +2,7 @@
 // Written by tools/build.mjs from the creature icons; do not edit by hand.
 // </auto-generated>
 
-namespace DoodleDuel
+namespace DoodleDuel.Drawing
 {
     /// <summary>Outline points of every creature icon, x and y alternating, in board space.</summary>
     internal static class IconOutlineData

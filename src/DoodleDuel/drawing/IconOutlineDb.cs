@@ -1,4 +1,4 @@
-namespace DoodleDuel
+namespace DoodleDuel.Drawing
 {
     /// <summary>The outline of one creature icon: a closed polygon in board space.</summary>
     public class IconOutlineDb

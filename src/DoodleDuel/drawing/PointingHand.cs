@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Drawing;
 
 /// <summary>A hand that taps towards what it points at: it dips along its pointing direction and back.</summary>
 public class PointingHand : Behaviour

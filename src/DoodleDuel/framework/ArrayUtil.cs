@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>Random picks, in-place shuffles, copies and differences of lists (the engine's random source).</summary>
 public static class ArrayUtil

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>
 /// Plays the background music and the sound effects. Every clip of the folder <see cref="AudioPath"/> is

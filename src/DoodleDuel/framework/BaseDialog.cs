@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>The base of every dialog's script: its argument, the open and close hooks, and Close.</summary>
 public class BaseDialog : Behaviour

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>Plays the click sound each time the button on the same object is clicked.</summary>
 public class BtnClickAudio : Behaviour

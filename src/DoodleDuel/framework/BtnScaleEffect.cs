@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>
 /// Scales its element up on press and back to 1 on release with a routine of its own. The routine advances

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>
 /// Creature pictures at list size (longest side 160 px) for the choice lists, all on the thumbnail atlas

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>Haptic feedback: a short tap and a long buzz, and the switch that silences both (not stored:
 /// every launch starts with vibration on).</summary>

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>One entry of the dialog list: where the dialog came from, its backdrop and body, its argument,
 /// the callback for its closing, and whether it has closed.</summary>

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>
 /// The dialogs open over the views, each over its own backdrop. A dialog pops open from a squashed scale

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>Replays the two interface effects: the coin burst and the red flash.</summary>
 public class Effect2dManager : Behaviour

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>
 /// Plays named effects in the scene at a position for a time, reusing the instances of each effect: an

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>The world effects the effect manager plays by name: the summoning puff and the hit bursts.</summary>
 public static class EffectTemplates

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>Small helpers over the engine: clearing children, atlas lookups.</summary>
 public static class EngineUtil

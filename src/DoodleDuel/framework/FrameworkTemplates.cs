@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>The framework's own templates (dialog backdrop, toast) and the interface font.</summary>
 public static class FrameworkTemplates

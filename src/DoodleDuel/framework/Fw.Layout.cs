@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>Lays out the framework root: the interface canvas with its scaler, camera and event system,
 /// and the framework managers below it. Sibling order is draw order: views, then dialogs, the interface

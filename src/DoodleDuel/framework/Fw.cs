@@ -1,4 +1,6 @@
-namespace DoodleDuel;
+using DoodleDuel.Core;
+
+namespace DoodleDuel.Framework;
 
 /// <summary>
 /// The framework root: the component on the object that carries the screen-space interface. It survives

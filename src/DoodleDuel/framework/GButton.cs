@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>A button that grows to <see cref="clickDownScale"/> while pressed and returns to
 /// <see cref="normalScale"/> when released, each in 0.1 s.</summary>

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>List picks and shuffles that leave their input alone; shuffles use a generator seeded from the clock.</summary>
 public static class ListUtil

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>
 /// Shows toasts: a short text in a box that pops up in the middle of the manager's area, stays 1.5 s and is

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>Resource paths of the views and dialogs.</summary>
 public static class PageConf

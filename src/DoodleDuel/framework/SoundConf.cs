@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>Sound resource paths.</summary>
 public static class SoundConf

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>
 /// A one-shot sprite animation for effects: each time the object is switched on, the sprite waits

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>
 /// The two text colours of the interface. Every face a label sits on is bright (the buttons, the title

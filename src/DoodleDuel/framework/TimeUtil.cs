@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>The one-shot timer, the clocks and duration formatting.</summary>
 public static class TimeUtil

@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>Marking one entry of a list of switches that share a group, as the language and creature lists do.</summary>
 public static class ToggleMarks

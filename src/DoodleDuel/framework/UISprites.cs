@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>
 /// The interface pictures. Each comes from the interface atlas (UI/Atlas/ui: one texture for all of them, so a

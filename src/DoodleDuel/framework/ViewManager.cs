@@ -1,4 +1,4 @@
-namespace DoodleDuel;
+namespace DoodleDuel.Framework;
 
 /// <summary>
 /// Keeps the one current full-screen view. Opening a view slides the current one out to the left while the

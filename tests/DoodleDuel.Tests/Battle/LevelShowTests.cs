@@ -6,7 +6,7 @@ public class LevelShowTests : BattleFixture
     private List<string> Strip(int level)
     {
         Gm.level = level;
-        var strip = EngineObject.Instantiate(Resources.Load<Template>(BattleTemplates.LevelShow)!, ViewManager.I!.transform);
+        var strip = EngineObject.Instantiate(Resources.Load<Template>(ItemConf.LevelShow)!, ViewManager.I!.transform);
         Host.Step();
         var show = strip.GetComponent<LevelShow>()!;
         return show.list.Select(m =>

@@ -63,7 +63,7 @@ public class EventManagerTests
         var a = new Listener("A", _calls);
         EventManager.On("E", a.Handle);
         var e = Assert.Throws<Exception>(() => EventManager.On<int>("E", a.HandleInt));
-        Assert.Equal("尝试为事件E添加不同类型的委托DoodleDuel.EventCallBack`1[System.Int32]", e.Message);
+        Assert.Equal("尝试为事件E添加不同类型的委托DoodleDuel.Core.EventCallBack`1[System.Int32]", e.Message);
         Assert.Throws<Exception>(() => EventManager.Once<int>("E", a.HandleInt));
 
         EventManager.Emit("E");
@@ -81,7 +81,7 @@ public class EventManagerTests
 
         EventManager.On("E", a.Handle);
         var kind = Assert.Throws<Exception>(() => EventManager.Off<int>("E", a.HandleInt));
-        Assert.Equal("移除监听错误：尝试为事件E移除不同的类型的委托，移除的对象为DoodleDuel.EventCallBack`1[System.Int32]", kind.Message);
+        Assert.Equal("移除监听错误：尝试为事件E移除不同的类型的委托，移除的对象为DoodleDuel.Core.EventCallBack`1[System.Int32]", kind.Message);
 
         // A handler of the right kind that was never registered: no error, nothing removed.
         EventManager.Off("E", new Listener("B", _calls).Handle);

@@ -42,12 +42,12 @@ public class UpgradeButtonTests : IDisposable
     public static TheoryData<string, float, float, string, string> OfferCases => new()
     {
         // template, level, coins → level text, offer
-        { ProgressionTemplates.BtnUpgradeAttack, 1, 150, "Lv1", "coin 100" },
-        { ProgressionTemplates.BtnUpgradeAttack, 3, 300, "Lv3", "coin 300" },   // a price equal to the coins is affordable
-        { ProgressionTemplates.BtnUpgradeAttack, 3, 299.5f, "Lv3", "video" },
-        { ProgressionTemplates.BtnUpgradeSpeed, 25, 2500, "Lv25", "coin 2500" },
-        { ProgressionTemplates.BtnUpgradeSpeed, 25, 2499, "Lv25", "video" },
-        { ProgressionTemplates.BtnUpgradeSpeed, 12, 5000, "Lv12", "coin 1200" },
+        { ItemConf.BtnUpgradeAttack, 1, 150, "Lv1", "coin 100" },
+        { ItemConf.BtnUpgradeAttack, 3, 300, "Lv3", "coin 300" },   // a price equal to the coins is affordable
+        { ItemConf.BtnUpgradeAttack, 3, 299.5f, "Lv3", "video" },
+        { ItemConf.BtnUpgradeSpeed, 25, 2500, "Lv25", "coin 2500" },
+        { ItemConf.BtnUpgradeSpeed, 25, 2499, "Lv25", "video" },
+        { ItemConf.BtnUpgradeSpeed, 12, 5000, "Lv12", "coin 1200" },
     };
 
     [Theory, MemberData(nameof(OfferCases))]
@@ -66,8 +66,8 @@ public class UpgradeButtonTests : IDisposable
     public void Buying_for_coins_raises_only_its_own_level_and_the_next_frame_shows_the_new_price()
     {
         _gm.coin = 150;
-        var attack = Place(ProgressionTemplates.BtnUpgradeAttack);
-        var speed = Place(ProgressionTemplates.BtnUpgradeSpeed);
+        var attack = Place(ItemConf.BtnUpgradeAttack);
+        var speed = Place(ItemConf.BtnUpgradeSpeed);
         Click(attack);
         Assert.Equal((50f, 2f, 1f), (_gm.coin, _gm.attackLevel, _gm.speedLevel));
         _host.Step();
@@ -106,7 +106,7 @@ public class UpgradeButtonTests : IDisposable
     {
         _gm.coin = 250;
         _gm.attackLevel = 3;
-        var b = Place(ProgressionTemplates.BtnUpgradeAttack);
+        var b = Place(ItemConf.BtnUpgradeAttack);
         Assert.Equal("video", Offer(b));
         Click(b);
         Assert.Equal(1, _sdk.Methods.Count(m => m == "ShowVideo"));
@@ -145,8 +145,8 @@ public class UpgradeLevelsKeptTests : IDisposable
             GameSession.Current = new CommandLine { Platform = nameof(Platform.NoAD) };
             Host.WithPreferences(new JsonFilePreferenceStore(dir));
             Gm = new GameObject("GameManager").AddComponent<GameManager>();
-            Attack = Place(ProgressionTemplates.BtnUpgradeAttack);
-            Speed = Place(ProgressionTemplates.BtnUpgradeSpeed);
+            Attack = Place(ItemConf.BtnUpgradeAttack);
+            Speed = Place(ItemConf.BtnUpgradeSpeed);
             Host.Step();
         }
 

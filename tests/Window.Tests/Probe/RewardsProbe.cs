@@ -95,8 +95,8 @@ public static class RewardsProbe
         rt.Stretch();
         root.AddComponent<Image>().color = new Color(0.55f, 0.8f, 1f);
         CoinShowLayout.Place(rt, CoinShowLayout.TopBarCentre);
-        Place(rt, ProgressionTemplates.BtnUpgradeSpeed, new Vector2(-170, -420));
-        Place(rt, ProgressionTemplates.BtnUpgradeAttack, new Vector2(170, -420));
+        Place(rt, ItemConf.BtnUpgradeSpeed, new Vector2(-170, -420));
+        Place(rt, ItemConf.BtnUpgradeAttack, new Vector2(170, -420));
     }
 
     private static void Place(RectTransform parent, string path, Vector2 pos)

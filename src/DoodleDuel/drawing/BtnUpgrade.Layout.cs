@@ -1,0 +1,40 @@
+using DoodleDuel.Framework;
+
+namespace DoodleDuel.Drawing;
+
+/// <summary>
+/// An upgrade button: a cream card with the upgrade's icon on the left, its name and level beside it, and an
+/// offer strip along the bottom: the coin and the price, or the video icon and "Free". It fills the place it is
+/// put in; everything is laid out in fractions of it, for a place near <see cref="Size"/>.
+/// </summary>
+public static class BtnUpgradeLayout
+{
+    public static readonly Vector2 Size = new(300, 150);
+
+    public static void BuildAttack(GameObject root) => Build<BtnUpgradeAttack>(root, "Power", "attack", "btn_orange");
+
+    public static void BuildSpeed(GameObject root) => Build<BtnUpgradeSpeed>(root, "Speed", "speed", "btn_blue");
+
+    private static void Build<T>(GameObject root, string titleTerm, string iconSprite, string stripSprite) where T : BtnUpgrade, new()
+    {
+        var rt = (RectTransform)root.transform;
+        rt.Stretch();
+        var script = root.AddComponent<T>();
+        var button = UiParts.Button(rt, "panel", script.OnBtnClick);
+        root.GetComponent<Image>()!.pixelsPerUnitMultiplier = 1.6f;
+        button.clickDownScale = new Vector3(1.06f, 1.06f, 1.06f);
+
+        UiParts.Picture(UiParts.Span(rt, "Icon", new Vector2(0.05f, 0.38f), new Vector2(0.35f, 0.95f)), iconSprite);
+        UiParts.Term(UiParts.Span(rt, "Title", new Vector2(0.35f, 0.67f), new Vector2(0.97f, 0.93f)), titleTerm, 28, UiParts.Ink);
+        script.txtLevel = UiParts.Label(UiParts.Span(rt, "TxtLevel", new Vector2(0.35f, 0.39f), new Vector2(0.97f, 0.67f)), "Lv1", 34, UiParts.Ink);
+
+        var strip = UiParts.Span(rt, "Offer", new Vector2(0.05f, 0.06f), new Vector2(0.95f, 0.38f));
+        UiParts.Picture(strip, stripSprite).pixelsPerUnitMultiplier = 2.4f;
+        script.coin = UiParts.Picture(UiParts.Span(strip, "Coin", new Vector2(0.06f, -0.12f), new Vector2(0.3f, 1.12f)), "coin").gameObject;
+        script.txtCoin = UiParts.Label(UiParts.Span(strip, "TxtCoin", new Vector2(0.3f, 0.02f), new Vector2(0.9f, 0.98f)), "100", 32, TextInk.OnBright);
+        script.ad = UiParts.Picture(UiParts.Span(strip, "Ad", new Vector2(0.06f, -0.12f), new Vector2(0.3f, 1.12f)), "video").gameObject;
+        script.txtAd = UiParts.Term(UiParts.Span(strip, "TxtAd", new Vector2(0.3f, 0.02f), new Vector2(0.9f, 0.98f)), "Free", 30, TextInk.OnBright).gameObject;
+        script.ad.SetActive(false);
+        script.txtAd.SetActive(false);
+    }
+}

@@ -1,4 +1,0 @@
-namespace DoodleDuel;
-
-/// <summary>The farm screen's own script: the buildings look after themselves.</summary>
-public class FarmView : Behaviour { }
