@@ -87,7 +87,7 @@ public class UpgradeButtonTests : IDisposable
     public void A_coin_offer_refused_because_the_coins_went_meanwhile_changes_nothing()
     {
         _gm.coin = 150;
-        var b = Place(ProgressionTemplates.BtnUpgradeAttack);
+        var b = Place(ItemConf.BtnUpgradeAttack);
         Assert.Equal("coin 100", Offer(b));
         _gm.coin = 50;                                // spent in the same frame, before the button looks again
         Click(b);
