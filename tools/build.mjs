@@ -1,4 +1,6 @@
 // Regenerates every asset of the game: node tools/build.mjs (see tools/README.md).
+// First, so that a Node other than the pinned one stops the run before anything is written.
+import './lib/nodeversion.mjs';
 import fs from 'fs';
 import path from 'path';
 import { fileURLToPath } from 'url';
