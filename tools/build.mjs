@@ -17,7 +17,7 @@ const want = s => only.length === 0 || only.includes(s);
 const t0 = Date.now();
 log('icons and outlines');
 const icons = buildIcons(root, log);
-fs.writeFileSync(path.join(root, 'src/DoodleDuel/drawing/IconOutlineData.cs'), outlineDataCs(icons));
+fs.writeFileSync(path.join(root, 'src/DoodleDuel/drawing/Generated/IconOutlineData.g.cs'), outlineDataCs(icons));
 fs.mkdirSync(path.join(root, 'docs/assets'), { recursive: true });
 fs.writeFileSync(path.join(root, 'docs/assets/outlines.png'), contactSheet(icons));
 log('creature assets');
