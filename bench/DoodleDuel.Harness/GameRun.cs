@@ -14,16 +14,25 @@ public sealed class GameRun : IDisposable
     public LogCounter Log { get; } = new();
     public string DataFolder { get; }
     public JsonFilePreferenceStore Prefs { get; private set; }
+    /// <summary>The store the game saves through: the file, with an account of its saves.</summary>
+    public SaveReporter Saves { get; }
     private readonly bool _ownFolder;
+    private readonly DataFolderLock _folderLock;
 
-    public GameRun(int seed = 12345, string? dataFolder = null)
+    /// <param name="fault">A broken save to plant in the game (the harness's checks are proven with it).</param>
+    public GameRun(int seed = 12345, string? dataFolder = null, SaveFault fault = SaveFault.None)
     {
         _ownFolder = dataFolder == null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("doodle-run-").FullName;
+        // As the game does: one running game per folder, the folder taken before anything in it is touched.
+        _folderLock = DataFolderLock.TryTake(DataFolder, GameNames.LockFileName)
+                      ?? throw new InvalidOperationException($"Another game is running with the data folder {DataFolder}.");
         Host = new HeadlessHost(seed: seed);
+        SaveFaults.Planted = fault;   // after the host's start, which puts every class back as new
         DoodleDuel.Engine.Log.SetSinks(Log);
         Prefs = new JsonFilePreferenceStore(DataFolder);
-        Host.WithPreferences(Prefs);
+        Saves = new SaveReporter(Prefs);
+        Host.WithPreferences(Saves);
         GameSetup.RegisterAll();
         DesktopHost.DataFolder = DataFolder;
         DesktopHost.Renew();
@@ -58,6 +67,7 @@ public sealed class GameRun : IDisposable
         Host.Dispose();
         DesktopHost.DataFolder = null;
         DesktopHost.Renew();
+        _folderLock.Dispose();
         if (_ownFolder)
         {
             try { Directory.Delete(DataFolder, true); }

@@ -17,7 +17,10 @@ public sealed class SoakReport
     public TimeSpan Wall;
     public int Frames;
 
-    public bool Clean => Stuck == null && Log.Errors == 0 && PrefsProblems.Count == 0;
+    public int SavesCompleted, SecondGames;
+
+    /// <summary>No stuck screen, no error and no warning in the log, the file right after every level.</summary>
+    public bool Clean => Stuck == null && Log.Errors == 0 && Log.Warnings == 0 && PrefsProblems.Count == 0;
 
     /// <summary>Least-squares slope of <paramref name="value"/> per level over the samples from <paramref name="from"/> on.</summary>
     public double Slope(Func<SoakSample, double> value, int from)
@@ -36,7 +39,12 @@ public sealed class SoakReport
         foreach (var (kind, (played, summoned)) in ByDrawing.OrderBy(k => k.Key))
             sb.AppendLine($"  {kind} drawings: {played}, summoned the drawn creature {summoned}");
         sb.AppendLine($"log: {Log.Summary()}");
-        sb.AppendLine($"preferences file: {(PrefsProblems.Count == 0 ? "readable after every level" : string.Join("; ", PrefsProblems.Take(5)))}");
+        sb.AppendLine($"preferences file: {SavesCompleted} saves completed; " + (PrefsProblems.Count == 0
+            ? "after every level it held exactly the last completed save, which held the game's coin and level"
+            : $"{PrefsProblems.Count} problems: " + string.Join("; ", PrefsProblems.Take(5))));
+        sb.AppendLine($"second games started on the folder: {SecondGames}" + (PrefsProblems.Any(p => p.Contains("second game", StringComparison.Ordinal))
+            ? " (see the problems)" : ", each said the game is already running, exited 1 and left every file as it was"));
+        if (Log.Warnings > 0) sb.AppendLine($"NOT CLEAN: {Log.Warnings} warnings in the log");
         if (Stuck != null) sb.AppendLine("STUCK: " + Stuck);
         sb.AppendLine("level  managed MB  objects  scripts  renderers  tweens  invokes  coroutines  handlers");
         foreach (var s in Samples.Where(x => x.Played is 1 or 10 or 50 || x.Played % 100 == 0 || x.Played == Played))
@@ -61,14 +69,19 @@ public sealed class SoakReport
 /// </summary>
 public static class SoakRun
 {
-    public static SoakReport Run(int levels, int seed, Action<string>? progress = null)
+    public static SoakReport Run(int levels, int seed, Action<string>? progress = null, SaveFault fault = SaveFault.None)
+    {
+        try { return Play(levels, seed, progress, fault); }
+        finally { SaveFaults.Clear(); }
+    }
+
+    private static SoakReport Play(int levels, int seed, Action<string>? progress, SaveFault fault)
     {
         var report = new SoakReport();
         var clock = Stopwatch.StartNew();
-        using var run = new GameRun(seed).Boot();
+        using var run = new GameRun(seed, fault: fault).Boot();
         report.Log = run.Log;
         var rng = new System.Random(seed);
-        int lastSavedLevel = 0;
         try
         {
             for (int i = 1; i <= levels; i++)
@@ -80,10 +93,17 @@ public static class SoakRun
                 var (p, s) = report.ByDrawing.GetValueOrDefault(plan.Drawing);
                 report.ByDrawing[plan.Drawing] = (p + 1, s + (outcome.Summoned ? 1 : 0));
 
-                CheckPrefs(run, report, i, ref lastSavedLevel);
+                CheckPrefs(run, report, i);
+                // Between levels the game holds still: a second game on its folder must leave it as it is.
+                if (i == 1 || i % 100 == 0)
+                {
+                    report.SecondGames++;
+                    if (SecondGame.Check(run.DataFolder) is { } problem) report.PrefsProblems.Add($"after level {i}: {problem}");
+                }
                 report.Samples.Add(Sample(i));
-                if (progress != null && (i % 50 == 0 || i == levels))
+                if (progress != null && (i % (levels < 100 ? 10 : 50) == 0 || i == levels))
                     progress($"{i} levels, game level {GameDriver.Gm.level}, {report.Wins} won, {run.Log.Errors} errors, " +
+                             $"{GC.GetTotalAllocatedBytes() / 1048576.0 / i:0.00} MB allocated a level, " +
                              $"{report.Samples[^1].ManagedBytes / 1048576.0:0.0} MB, {report.Samples[^1].Stats.GameObjects} objects, {clock.Elapsed.TotalSeconds:0} s");
             }
         }
@@ -92,6 +112,7 @@ public static class SoakRun
             report.Stuck = $"after {report.Played} levels: {e.Message}";
         }
         report.Frames = Time.frameCount;
+        report.SavesCompleted = run.Saves.Completed;
         report.Wall = clock.Elapsed;
         return report;
     }
@@ -111,20 +132,25 @@ public static class SoakRun
             AttackByEnter: i % 3 == 0);
     }
 
-    private static void CheckPrefs(GameRun run, SoakReport report, int played, ref int lastSavedLevel)
+    /// <summary>After a level: prefs.json holds exactly the coin and level of the last save that completed,
+    /// and that save holds what the game has now (every level's end is saved within its frame).</summary>
+    private static void CheckPrefs(GameRun run, SoakReport report, int played)
     {
-        try
-        {
-            if (run.SavedValues() is not { } saved) return;
-            if (saved.Level < lastSavedLevel || saved.Level > GameDriver.Gm.level)
-                report.PrefsProblems.Add($"after level {played}: prefs.json holds level {saved.Level} (before {lastSavedLevel}, playing {GameDriver.Gm.level})");
-            lastSavedLevel = saved.Level;
-        }
+        (float Coin, int Level)? onDisk;
+        try { onDisk = run.SavedValues(); }
         catch (Exception e) when (e is System.Text.Json.JsonException or IOException or InvalidOperationException or FormatException)
         {
             report.PrefsProblems.Add($"after level {played}: prefs.json unreadable: {e.Message}");
+            return;
         }
+        var last = run.Saves.LastCompleted;
+        if (onDisk != last)
+            report.PrefsProblems.Add($"after level {played}: prefs.json holds {Show(onDisk)}, the last completed save was {Show(last)}");
+        else if (last != run.Saves.Current)
+            report.PrefsProblems.Add($"after level {played}: the game's {Show(run.Saves.Current)} is not saved (the last completed save was {Show(last)})");
     }
+
+    private static string Show((float Coin, int Level)? v) => v is { } x ? $"coin {x.Coin} level {x.Level}" : "nothing";
 
     private static readonly System.Reflection.FieldInfo? EventTable =
         typeof(EventManager).GetField("_eventDic", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static);

@@ -23,7 +23,8 @@ public static class WindowSession
         var clock = Stopwatch.StartNew();
         using var run = new GameRun(seed);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.InitWindow(WindowHost.DefaultWidth, WindowHost.DefaultHeight, WindowHost.Title);
+        NativeHeap.KeepLargeBlocksMapped();   // as the window host does
+        Rl.InitWindow(WindowHost.DefaultWidth, WindowHost.DefaultHeight, GameNames.WindowTitle);
         Rl.SetTargetFPS(0);
         Application.isHeadless = false;
         var audio = RaylibAudioBackend.TryOpen();
@@ -55,7 +56,11 @@ public static class WindowSession
             for (int i = 1; i <= levels; i++)
             {
                 if (run.Player.PlayLevel(SoakRun.PlanFor(i, wins, rng)).Won) wins++;
-                Console.WriteLine($"level {i}: {Memory()}");
+                var ui = UiRenderer.Held();
+                Console.WriteLine($"level {i}: {Memory()}; world pictures {TextureCache.Count} ({TextureCache.FileBytes / 1048576.0:0.0} MB), " +
+                                  $"interface pictures {ui.Count} ({ui.Bytes / 1048576.0:0.0} MB), voices {audio?.Held.Voices}, clips {audio?.Held.Sounds}, " +
+                                  $"C heap {NativeHeapInUse() / 1048576.0:0.0} MB, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} " +
+                                  $"({GarbageBudget.Made} by the budget, {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms paused)");
             }
         }
         finally
@@ -100,6 +105,22 @@ public static class WindowSession
         }
         catch (IOException) { }
         return double.NaN;
+    }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct MallInfo2
+    {
+        public nuint arena, ordblks, smblks, hblks, hblkhd, usmblks, fsmblks, uordblks, fordblks, keepcost;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mallinfo2")]
+    private static extern MallInfo2 MallInfo();
+
+    /// <summary>Bytes the C heap hands out now (blocks in use plus large mapped ones).</summary>
+    public static double NativeHeapInUse()
+    {
+        try { var m = MallInfo(); return (double)m.uordblks + m.hblkhd; }
+        catch (EntryPointNotFoundException) { return double.NaN; }
     }
 
     /// <summary>The process's peak resident set from /proc, in MB; NaN where there is no /proc.</summary>

@@ -55,6 +55,9 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         for (int i = 0; i < _voices.Count; i++) _voices[i].Update();
     }
 
+    /// <summary>Voices made and not yet disposed, and clips decoded (the window session prints them).</summary>
+    public (int Voices, int Sounds) Held => (_voices.Count, _sounds.Count);
+
     /// <summary>Number of voices sounding right now (the audio check reads it).</summary>
     public int PlayingCount => _voices.Count(v => v.IsPlaying && v.Audible);
 

@@ -132,19 +132,3 @@ internal static class TextureCache
         _fileBytes = 0;
     }
 }
-
-/// <summary>Hands memory the C heap no longer uses back to the system (glibc keeps freed blocks otherwise).</summary>
-internal static class NativeHeap
-{
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
-    private static extern int MallocTrim(nuint pad);
-
-    private static bool _unavailable;
-
-    public static void GiveBack()
-    {
-        if (_unavailable || !OperatingSystem.IsLinux()) return;
-        try { MallocTrim(0); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _unavailable = true; }
-    }
-}

@@ -389,6 +389,14 @@ public static unsafe class UiRenderer
         return result;
     }
 
+    /// <summary>Pictures the interface holds now and their bytes (the window session prints them).</summary>
+    internal static (int Count, long Bytes) Held()
+    {
+        long bytes = 0;
+        foreach (var (tex, _) in _textures.Values) bytes += (long)tex.Width * tex.Height * 4;
+        return (_textures.Count, bytes);
+    }
+
     /// <summary>Frees the textures and font atlases (call before the window closes).</summary>
     public static void Unload()
     {

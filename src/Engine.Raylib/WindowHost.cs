@@ -4,13 +4,12 @@ using Rl = Raylib_cs.Raylib;
 namespace DoodleDuel.Engine.Raylib;
 
 /// <summary>
-/// Runs the game in a desktop window titled "Doodle Duel": the world and the interface render at the
+/// Runs the game in a desktop window titled as its options say: the world and the interface render at the
 /// logical 720 × 1280 portrait size into a render target that is letterboxed into a resizable window
 /// (540 × 960 at first). F11 toggles fullscreen; F12 saves a screenshot into the data folder.
 /// </summary>
 public static class WindowHost
 {
-    public const string Title = "Doodle Duel";
     public const int DefaultWidth = 540, DefaultHeight = 960;
 
     /// <summary>Why no window can be opened here, or null when a display answers.</summary>
@@ -135,14 +134,15 @@ public static class WindowHost
             string previous = Environment.CurrentDirectory;
             try
             {
-                _scratch = Directory.CreateTempSubdirectory("doodle-duel-window-").FullName;
+                _scratch = Directory.CreateTempSubdirectory(_options.ScratchFolderPrefix).FullName;
                 Environment.CurrentDirectory = _scratch;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 _scratch = null; // no scratch folder: the library's copy goes beside the player's files, as before
             }
-            try { Rl.InitWindow(DefaultWidth, DefaultHeight, Title); }
+            NativeHeap.KeepLargeBlocksMapped();
+            try { Rl.InitWindow(DefaultWidth, DefaultHeight, _options.Title); }
             finally { Environment.CurrentDirectory = previous; }
         }
 

@@ -3,6 +3,14 @@ namespace DoodleDuel.Engine.Raylib;
 /// <summary>How the window host runs the game.</summary>
 public sealed class WindowHostOptions
 {
+    /// <summary>The window's title.</summary>
+    public required string Title { get; init; }
+
+    /// <summary>The start of the name of the scratch folder the window opens from: the title in lower case,
+    /// words joined by dashes, then "-window-".</summary>
+    public string ScratchFolderPrefix =>
+        string.Join('-', Title.ToLowerInvariant().Split(' ', StringSplitOptions.RemoveEmptyEntries)) + "-window-";
+
     /// <summary>The scene built before the first frame.</summary>
     public required string FirstScene { get; init; }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using DoodleDuel.Engine.Raylib;
 
 namespace DoodleDuel.Window.Tests;
 
@@ -50,7 +49,7 @@ public abstract class WindowTest : IDisposable
 
     /// <summary>The X window id of the game's window (waits for it to appear).</summary>
     protected static string GameWindow() =>
-        Shell.Run("xdotool", "search", "--sync", "--name", WindowHost.Title).Split('\n')[0].Trim();
+        Shell.Run("xdotool", "search", "--sync", "--name", GameNames.WindowTitle).Split('\n')[0].Trim();
 
     /// <summary>The real mouse moved onto a point of the window, a pause to let it settle, then a press and a
     /// release apart, as a hand does (the window library keeps only the last state of a button per frame).</summary>

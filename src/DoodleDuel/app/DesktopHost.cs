@@ -31,6 +31,7 @@ public sealed class DesktopHost : IHostApplication
     {
         BridgeTemplates.Register();
         HostBridge.application = Application;
+        HostBridge.PlayerClass = GameNames.PlayerClass;
     }
 
     /// <summary>Starts a new SDK (the data folder changed).</summary>

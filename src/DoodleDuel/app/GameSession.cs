@@ -38,7 +38,7 @@ public sealed class GameSession : IDisposable
     public static GameSession Open(string dataFolder, CommandLine options)
     {
         DataFolderLock? folderLock;
-        try { folderLock = DataFolderLock.TryTake(dataFolder); }
+        try { folderLock = DataFolderLock.TryTake(dataFolder, GameNames.LockFileName); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw DataFolderException.Unusable(dataFolder, e);

@@ -22,7 +22,7 @@ public static class Program
         // From here on SIGTERM and SIGINT end the game through its normal close, with everything saved.
         using var signals = StopSignals.Listen();
         string dataDir;
-        try { dataDir = DataFolder.Resolve(options.DataDir); }
+        try { dataDir = DataFolder.Resolve(GameNames.DataFolderName, options.DataDir); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException)
         {
             Console.Error.WriteLine($"Doodle Duel cannot use the data folder {options.DataDir}: {e.Message}");
@@ -42,6 +42,7 @@ public static class Program
 
         return WindowHost.Run(new WindowHostOptions
         {
+            Title = GameNames.WindowTitle,
             FirstScene = options.Scene ?? GameSetup.FirstScene,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,

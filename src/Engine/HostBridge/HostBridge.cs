@@ -9,8 +9,10 @@ namespace DoodleDuel.Engine;
 /// </summary>
 public static class HostBridge
 {
-    /// <summary>The engine's own player class.</summary>
-    public const string PlayerClass = "com.doodleduel.engine.GamePlayer";
+    /// <summary>The name the engine's own player class goes by, which the game gives once at start-up;
+    /// empty, no player class is served.</summary>
+    [SurvivesReset("named by the game once per run")]
+    public static string PlayerClass { get; set; } = "";
     public const string CurrentActivityField = "currentActivity";
 
     /// <summary>The application the game runs in, which serves the classes nobody registered.</summary>
@@ -61,7 +63,7 @@ public static class HostBridge
 
     internal static IHostClass Find(string className)
     {
-        if (className == PlayerClass) return Player.Instance;
+        if (PlayerClass.Length > 0 && className == PlayerClass) return Player.Instance;
         if (_classes.TryGetValue(className, out var host) || (host = application?.FindClass(className)) != null)
             if (host is not Missing) return host;
         throw new JavaException($"java.lang.ClassNotFoundException: {className}");

@@ -79,6 +79,7 @@ public static class Runtime
         }
         try { PlayerPrefs.Store.Save(); }
         catch (Exception e) { Log.Exception(e, "Saving preferences"); }
+        GarbageBudget.EndFrame();
     }
 
     /// <summary>Builds the first scene at once (before the first frame).</summary>

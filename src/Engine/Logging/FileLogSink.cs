@@ -26,7 +26,7 @@ public sealed class FileLogSink : ICharLogSink, IDisposable
 
     public string Path { get; }
 
-    /// <summary>Where the previous file goes: <c>doodle-duel.log</c> → <c>doodle-duel.1.log</c>.</summary>
+    /// <summary>Where the previous file goes: <c>game.log</c> → <c>game.1.log</c>.</summary>
     public string KeptPath { get; }
 
     public long MaxBytes { get; }

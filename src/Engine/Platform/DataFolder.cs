@@ -3,12 +3,11 @@ namespace DoodleDuel.Engine;
 /// <summary>Where the game keeps its files: preferences, the log, screenshots.</summary>
 public static class DataFolder
 {
-    public const string AppFolderName = "doodle-duel";
-
-    /// <summary>$XDG_CONFIG_HOME/doodle-duel (or ~/.config/doodle-duel) on Linux, %APPDATA%\doodle-duel on
-    /// Windows, ~/Library/Application Support/doodle-duel on macOS; <paramref name="overrideDir"/> wins.</summary>
-    public static string Resolve(string? overrideDir = null)
+    /// <summary>The folder <paramref name="appFolderName"/> in $XDG_CONFIG_HOME (or ~/.config) on Linux, in
+    /// %APPDATA% on Windows, in ~/Library/Application Support on macOS; <paramref name="overrideDir"/> wins.</summary>
+    public static string Resolve(string appFolderName, string? overrideDir = null)
     {
+        ArgumentException.ThrowIfNullOrEmpty(appFolderName);
         if (!string.IsNullOrWhiteSpace(overrideDir)) return Path.GetFullPath(overrideDir);
         string baseDir;
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
@@ -20,6 +19,6 @@ public static class DataFolder
                 ? xdg
                 : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
         }
-        return Path.Combine(baseDir, AppFolderName);
+        return Path.Combine(baseDir, appFolderName);
     }
 }

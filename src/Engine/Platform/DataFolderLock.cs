@@ -10,8 +10,6 @@ namespace DoodleDuel.Engine;
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
-    public const string FileName = "doodle-duel.lock";
-
     private readonly FileStream _file;
 
     public string Folder { get; }
@@ -22,13 +20,14 @@ public sealed class DataFolderLock : IDisposable
         _file = file;
     }
 
-    /// <summary>Makes the folder if it is missing and takes its lock; null when another running game holds it
+    /// <summary>Makes the folder if it is missing and takes its lock, the file <paramref name="fileName"/> in it; null when another running game holds it
     /// (nothing in the folder is changed then). Throws <see cref="IOException"/> or
     /// <see cref="UnauthorizedAccessException"/> when the folder cannot be made or used.</summary>
-    public static DataFolderLock? TryTake(string folder)
+    public static DataFolderLock? TryTake(string folder, string fileName)
     {
+        ArgumentException.ThrowIfNullOrEmpty(fileName);
         Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, FileName);
+        var path = Path.Combine(folder, fileName);
         if (OperatingSystem.IsWindows())
         {
             try { return new DataFolderLock(folder, new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)); }

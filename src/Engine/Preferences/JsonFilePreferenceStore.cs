@@ -175,6 +175,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
     /// again every <see cref="RetrySeconds"/>; <see cref="Flush"/> tries at once.</summary>
     public override void Save()
     {
+        if (SaveFaults.Planted != SaveFault.None && SaveFaults.TakeOver(this, () => Dirty = false)) return;
         if (!Dirty) return;
         if (Failing && Time.realtimeAsDouble < _nextTry) return;
         Write();

@@ -101,6 +101,20 @@ public class LayerTests
         }
     }
 
+    // The engine and the window host serve any game: the game's names, its host classes and its motions
+    // reach them as options.
+    [Fact]
+    public void The_engine_and_the_window_host_know_no_game_by_name()
+    {
+        string[] gameNames = [GameNames.WindowTitle, GameNames.DataFolderName, "doodleduel", "Creature"];
+        var named = new[] { "Engine", "Engine.Raylib" }
+            .SelectMany(dir => Directory.EnumerateFiles(Path.Combine(RepoRoot, "src", dir), "*.cs", SearchOption.AllDirectories))
+            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
+            .SelectMany(f => gameNames.Where(n => File.ReadAllText(f).Contains(n, StringComparison.Ordinal))
+                .Select(n => $"{Path.GetRelativePath(RepoRoot, f)} names {n}"));
+        Assert.Empty(named);
+    }
+
     [Fact]
     public void The_game_folders_form_no_cycle()
     {

@@ -119,7 +119,7 @@ public sealed class DataFolderTests : IDisposable
                 break;
             case "a link as its lock file":
                 folder = Directory.CreateDirectory(Data).FullName;
-                File.CreateSymbolicLink(Path.Combine(folder, DataFolderLock.FileName), file);
+                File.CreateSymbolicLink(Path.Combine(folder, GameNames.LockFileName), file);
                 break;
             default:
                 var sb = new StringBuilder(_root);

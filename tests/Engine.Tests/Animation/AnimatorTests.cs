@@ -15,10 +15,35 @@ public class AnimatorTests
         _visual = visual.transform;
         _animator = creature.AddComponent<Animator>();
         _animator.runtimeAnimatorController = new RuntimeAnimatorController("creature")
-            .AddState("Idle", ProceduralClips.Breathing("Idle"))
-            .AddState("Atk", ProceduralClips.Lunge("Atk", length: 1f, distance: 0.6f))
-            .AddState("Death", ProceduralClips.Fall("Death"))
-            .AddState("Forward", ProceduralClips.Hop("Forward", +1));
+            .AddState("Idle", Clips.Still("Idle"))
+            .AddState("Atk", Clips.Push("Atk", length: 1f, distance: 0.6f))
+            .AddState("Death", Clips.Tip("Death"))
+            .AddState("Forward", Clips.Bounce("Forward"));
+    }
+
+    /// <summary>Plain motions for the animator to play; the game brings its own.</summary>
+    private static class Clips
+    {
+        public static AnimationClip Still(string name) => new(name, 1.6f, true, (float t, ref AnimationPose p) => { });
+
+        /// <summary>Out along +z, held there from 30 % to 60 % of the clip, back by the end; plays once.</summary>
+        public static AnimationClip Push(string name, float length = 1f, float distance = 0.6f) =>
+            new(name, length, false, (float t, ref AnimationPose p) =>
+            {
+                float u = Math.Clamp(t / length, 0, 1);
+                float z = u < 0.3f ? u / 0.3f : u < 0.6f ? 1 : 1 - (u - 0.6f) / 0.4f;
+                p.position = new Vector3(0, 0, distance * z);
+            });
+
+        /// <summary>Tips over sideways by 90 degrees in the first 70 % of the clip and stays down; plays once.</summary>
+        public static AnimationClip Tip(string name, float length = 1f) =>
+            new(name, length, false, (float t, ref AnimationPose p) =>
+                p.eulerAngles = new Vector3(0, 0, 90f * Math.Clamp(t / (length * 0.7f), 0, 1)));
+
+        /// <summary>Bounces up and down, looping.</summary>
+        public static AnimationClip Bounce(string name, float length = 0.45f) =>
+            new(name, length, true, (float t, ref AnimationPose p) =>
+                p.position = new Vector3(0, 0.25f * MathF.Abs(MathF.Sin(t / length * MathF.PI)), 0));
     }
 
     private string Playing() => _animator.GetCurrentAnimatorClipInfo(0).Single().clip.name;
@@ -79,8 +104,8 @@ public class AnimatorTests
     [Fact]
     public void The_controller_lists_each_clip_once_in_state_order()
     {
-        var breathe = ProceduralClips.Breathing("Idle");
-        var ctrl = new RuntimeAnimatorController("c").AddState("Idle", breathe).AddState("Rest", breathe).AddState("Atk", ProceduralClips.Lunge("Atk"));
+        var breathe = Clips.Still("Idle");
+        var ctrl = new RuntimeAnimatorController("c").AddState("Idle", breathe).AddState("Rest", breathe).AddState("Atk", Clips.Push("Atk"));
         Assert.Equal(new[] { "Idle", "Atk" }, ctrl.animationClips.Select(c => c.name));
         Assert.Throws<ArgumentException>(() => ctrl.AddState("Idle", breathe));
     }

@@ -4,6 +4,8 @@ public class HostBridgeTests
 {
     private readonly HeadlessHost _host = new();
 
+    public HostBridgeTests() => HostBridge.PlayerClass = "com.example.Player";
+
     private sealed class Sdk : IHostClass
     {
         public readonly List<string> Calls = new();

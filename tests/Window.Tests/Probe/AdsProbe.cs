@@ -27,6 +27,7 @@ public static class AdsProbe
         };
         return WindowHost.Run(new WindowHostOptions
         {
+            Title = GameNames.WindowTitle,
             FirstScene = GameSetup.FirstScene, Frames = 7200, DataFolder = data, AfterFrame = after,
         });
     }

@@ -31,6 +31,7 @@ public static class BattleProbe
         var shots = new Queue<float>(times.OrderBy(t => t));
         return WindowHost.Run(new WindowHostOptions
         {
+            Title = GameNames.WindowTitle,
             FirstScene = "ProbeBattle", Frames = 60 * 60, DataFolder = data,
             AfterFrame = frame =>
             {

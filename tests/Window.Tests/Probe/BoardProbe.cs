@@ -28,6 +28,7 @@ public static class BoardProbe
         int frame = 0;
         return WindowHost.Run(new WindowHostOptions
         {
+            Title = GameNames.WindowTitle,
             FirstScene = "ProbeBoard", Frames = 120, DataFolder = data,
             AfterFrame = f =>
             {

@@ -44,6 +44,7 @@ public static class ContrastProbe
         float since = -1;
         return WindowHost.Run(new WindowHostOptions
         {
+            Title = GameNames.WindowTitle,
             FirstScene = "ProbeContrast", Frames = 60 * 120, DataFolder = data,
             AfterFrame = frame =>
             {

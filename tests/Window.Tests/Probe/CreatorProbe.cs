@@ -20,6 +20,7 @@ public static class CreatorProbe
         var steps = new Walk();
         return WindowHost.Run(new WindowHostOptions
         {
+            Title = GameNames.WindowTitle,
             FirstScene = GameSetup.FirstScene, Frames = 60 * 180, DataFolder = data, AfterFrame = steps.AfterFrame,
         });
     }

@@ -34,6 +34,7 @@ public static class DialogProbe
         var watch = new Watcher(openShot, closedShot);
         return WindowHost.Run(new WindowHostOptions
         {
+            Title = GameNames.WindowTitle,
             FirstScene = "ProbeDialog", Frames = 3600, DataFolder = data, AfterFrame = watch.AfterFrame,
         });
     }

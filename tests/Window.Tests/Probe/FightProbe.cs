@@ -30,6 +30,7 @@ public static class FightProbe
         var watch = new Watcher(fightShot, emptyShot, followSeconds, ringOut);
         return WindowHost.Run(new WindowHostOptions
         {
+            Title = GameNames.WindowTitle,
             FirstScene = "ProbeFight", Frames = 3600, DataFolder = data, AfterFrame = watch.AfterFrame,
         });
     }

@@ -26,6 +26,7 @@ public static class GameProbe
         var watch = new Watcher(drawShot, fightShot);
         return WindowHost.Run(new WindowHostOptions
         {
+            Title = GameNames.WindowTitle,
             FirstScene = GameSetup.FirstScene, Frames = 60 * 90, DataFolder = data, AfterFrame = watch.AfterFrame,
         });
     }

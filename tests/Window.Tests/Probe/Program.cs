@@ -22,6 +22,7 @@ namespace DoodleDuel.WindowProbe;
 /// <item><c>shots OUTDIR PATH…</c> — each dialog in each language saved for a look; see <see cref="ShotsProbe"/>.</item>
 /// <item><c>ads rewarded|win SHOT.png | ads shots OUTDIR</c> — the desktop SDK's cards over the game; see <see cref="AdsProbe"/>.</item>
 /// <item><c>contrast OUTDIR</c> — every button style and the screens with lettering on coloured art; see <see cref="ContrastProbe"/>.</item>
+/// <item><c>native-heap</c> — a picture-sized block after a bigger one was freed; see <see cref="NativeHeapProbe"/>.</item>
 /// <item><c>textures</c> — the picture cache over its budget; see <see cref="TexturesProbe"/>.</item>
 /// <item><c>game DRAW.png FIGHT.png</c> — the real game from its first scene, played by the test; see <see cref="GameProbe"/>.</item>
 /// </list>
@@ -38,17 +39,18 @@ public static class Program
         {
             case "scene":
                 SceneManager.Register("ProbeScene", ProbeScenes.Arena);
-                return WindowHost.Run(new WindowHostOptions { FirstScene = "ProbeScene", Frames = 3, ScreenshotPath = args[1], DataFolder = data });
+                return WindowHost.Run(new WindowHostOptions { Title = GameNames.WindowTitle, FirstScene = "ProbeScene", Frames = 3, ScreenshotPath = args[1], DataFolder = data });
             case "input":
                 ClickReporter.Quota = args.Length > 1 ? int.Parse(args[1]) : 3;
                 SceneManager.Register("ProbeInput", () => new GameObject("Clicks").AddComponent<ClickReporter>());
-                return WindowHost.Run(new WindowHostOptions { FirstScene = "ProbeInput", Frames = 3600, DataFolder = data });
+                return WindowHost.Run(new WindowHostOptions { Title = GameNames.WindowTitle, FirstScene = "ProbeInput", Frames = 3600, DataFolder = data });
             case "audio":
                 AudioCheck.ClipFile = args[1];
                 SceneManager.Register("ProbeAudio", () => new GameObject("Audio").AddComponent<AudioCheck>());
-                return WindowHost.Run(new WindowHostOptions { FirstScene = "ProbeAudio", Frames = 600, DataFolder = data });
+                return WindowHost.Run(new WindowHostOptions { Title = GameNames.WindowTitle, FirstScene = "ProbeAudio", Frames = 600, DataFolder = data });
             case "dialog":
                 return DialogProbe.Run(args[1], args[2], data);
+            case "native-heap": return NativeHeapProbe.Run();
             case "board": return BoardProbe.Run(args[1], args.Length > 2 ? args[2] : null, data);
             case "fight":
                 return FightProbe.Run(args[1], args[2], data, args.Length > 3 ? float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 0, args.ElementAtOrDefault(4) == "ringout");

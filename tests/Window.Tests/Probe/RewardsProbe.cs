@@ -29,6 +29,7 @@ public static class RewardsProbe
         int lastFrame = mode switch { "burst" => 185, "upgrades" => 80, "claim" => 3600, _ => SettledFrame };
         return WindowHost.Run(new WindowHostOptions
         {
+            Title = GameNames.WindowTitle,
             FirstScene = SceneName, Frames = lastFrame + 5, DataFolder = data,
             AfterFrame = frame =>
             {

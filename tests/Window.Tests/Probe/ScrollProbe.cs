@@ -21,6 +21,7 @@ public static class ScrollProbe
         var walk = new Walk(data);
         return WindowHost.Run(new WindowHostOptions
         {
+            Title = GameNames.WindowTitle,
             FirstScene = GameSetup.FirstScene, Frames = 60 * 90, DataFolder = data, AfterFrame = walk.AfterFrame,
         });
     }

@@ -25,6 +25,7 @@ public static class SettingsProbe
         var watch = new Watcher(data);
         return WindowHost.Run(new WindowHostOptions
         {
+            Title = GameNames.WindowTitle,
             FirstScene = GameSetup.FirstScene, Frames = 60 * 90, DataFolder = data, AfterFrame = watch.AfterFrame,
         });
     }

@@ -30,6 +30,7 @@ public static class ShotsProbe
         float openedAt = -1, settledAt = -1;
         return WindowHost.Run(new WindowHostOptions
         {
+            Title = GameNames.WindowTitle,
             FirstScene = GameSetup.FirstScene, Frames = 60 * 600, DataFolder = data,
             AfterFrame = frame =>
             {

@@ -21,6 +21,7 @@ public static class TapsProbe
         var walk = new Walk();
         return WindowHost.Run(new WindowHostOptions
         {
+            Title = GameNames.WindowTitle,
             FirstScene = GameSetup.FirstScene, Frames = 60 * 120, DataFolder = data, AfterFrame = walk.AfterFrame,
         });
     }
@@ -32,8 +33,8 @@ public static class TapsProbe
 
         private bool After(float seconds)
         {
-            if (_since < 0) _since = Time.unscaledTime;
-            if (Time.unscaledTime - _since < seconds) return false;
+            if (_since < 0) _since = Time.realtimeSinceStartup;
+            if (Time.realtimeSinceStartup - _since < seconds) return false;
             _since = -1;
             return true;
         }
@@ -48,7 +49,7 @@ public static class TapsProbe
                 case 0:
                     if (!After(1.5f)) return;
                     Ask(frame, "set", view.transform.Find("BtnSet"));
-                    _since = Time.unscaledTime;
+                    _since = Time.realtimeSinceStartup;
                     _stage = 1;
                     break;
                 case 1:
@@ -59,7 +60,7 @@ public static class TapsProbe
                         _since = -1;
                         _stage = 2;
                     }
-                    else if (Time.unscaledTime - _since > 1.5f)
+                    else if (Time.realtimeSinceStartup - _since > 1.5f)
                     {
                         Say($"missed {_try}");
                         _since = -1;
@@ -68,19 +69,19 @@ public static class TapsProbe
                     break;
                 case 2:
                     if (dm.IsOpen() || !After(0.4f)) return;
-                    if (++_try < Tries) { _stage = 0; _since = Time.unscaledTime - 1.5f; return; }
+                    if (++_try < Tries) { _stage = 0; _since = Time.realtimeSinceStartup - 1.5f; return; }
                     screens!.ShowReviewPrompt();
                     _stage = 3;
                     break;
                 case 3:
                     if (screens!.Layer.Top is not ReviewPrompt prompt || !After(0.6f)) return;
                     Ask(frame, "star", prompt.stars[2].transform);
-                    _since = Time.unscaledTime;
+                    _since = Time.realtimeSinceStartup;
                     _stage = 4;
                     break;
                 case 4:
                     if (screens!.Layer.Top is ReviewPrompt p && p.rating == 3) Say("rated 3");
-                    else if (Time.unscaledTime - _since > 1.5f) Say("missed star");
+                    else if (Time.realtimeSinceStartup - _since > 1.5f) Say("missed star");
                     else return;
                     Say("done");
                     _stage = 5;

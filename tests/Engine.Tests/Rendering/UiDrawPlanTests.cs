@@ -1,6 +1,4 @@
-using DoodleDuel.Engine.Raylib;
-
-namespace DoodleDuel.Window.Tests.UI;
+namespace Engine.Tests.Rendering;
 
 /// <summary>The interface's draw order: grouped by key where nothing in between overlaps, otherwise as laid out.
 /// Plain logic, no window needed.</summary>

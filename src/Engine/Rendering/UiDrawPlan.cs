@@ -1,4 +1,4 @@
-namespace DoodleDuel.Engine.Raylib;
+namespace DoodleDuel.Engine;
 
 /// <summary>
 /// Orders the interface's elements for drawing so that elements sharing a texture (and clip and blend) sit next

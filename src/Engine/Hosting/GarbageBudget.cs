@@ -1,0 +1,46 @@
+namespace DoodleDuel.Engine;
+
+/// <summary>
+/// Keeps the garbage waiting in the managed heap small. The runtime sizes its youngest generation from the
+/// processor's cache (tens of MB on a desktop), while the game makes well under a megabyte of garbage a
+/// level; left alone, the first collection comes only after dozens of levels and the resident memory climbs
+/// by that garbage all the while. At the end of each frame, once <see cref="BudgetBytes"/> have been
+/// allocated since the last collection of any kind, the heap is collected (a few milliseconds with the
+/// game's few MB alive, once in several levels), so the same memory is used again. The collection is the
+/// thorough kind that also gives back the heap's emptied space: an ordinary one kept each round's, and what
+/// the runtime held grew by half a megabyte with every collection.
+/// </summary>
+internal static class GarbageBudget
+{
+    public const long BudgetBytes = 4L << 20;
+
+    private static long _mark = -1;
+    private static int _collections;
+
+    /// <summary>Collections this made (the others are the runtime's own).</summary>
+    public static int Made { get; private set; }
+
+    private static readonly StaticReset Resets = new(() =>
+    {
+        _mark = -1;
+        _collections = 0;
+        Made = 0;
+    });
+
+    public static void EndFrame()
+    {
+        long allocated = GC.GetTotalAllocatedBytes(precise: false);
+        int collections = GC.CollectionCount(0);
+        if (_mark < 0 || collections != _collections)
+        {
+            _mark = allocated;
+            _collections = collections;
+            return;
+        }
+        if (allocated - _mark < BudgetBytes) return;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Made++;
+        _collections = GC.CollectionCount(0);
+        _mark = GC.GetTotalAllocatedBytes(precise: false);
+    }
+}

@@ -1,0 +1,35 @@
+namespace Engine.Tests.Core;
+
+/// <summary>A game making a little garbage every frame: the heap is collected long before the runtime's own
+/// first collection would come, so what waits there stays near the budget.</summary>
+public class GarbageBudgetTests
+{
+    private sealed class Litter : Behaviour
+    {
+        public static object? Keep;
+
+        protected override void Update()
+        {
+            // 256 KB a frame in small pieces, as the game's garbage comes.
+            for (int i = 0; i < 256; i++) Keep = new byte[1000];
+        }
+    }
+
+    [Fact]
+    public void Garbage_waiting_in_the_heap_stays_near_the_budget()
+    {
+        using var host = new HeadlessHost();
+        new GameObject("litter").AddComponent<Litter>();
+        GC.Collect();
+        long start = GC.GetTotalMemory(forceFullCollection: false), most = 0;
+
+        // 24 MB of garbage over 96 frames.
+        for (int frame = 0; frame < 96; frame++)
+        {
+            host.Step();
+            most = Math.Max(most, GC.GetTotalMemory(forceFullCollection: false) - start);
+        }
+
+        Assert.InRange(most, 0, GarbageBudget.BudgetBytes + (2L << 20));
+    }
+}
