@@ -5,7 +5,8 @@ import fs from 'fs';
 import path from 'path';
 import { fileURLToPath } from 'url';
 import { buildIcons } from './lib/icons.mjs';
-import { outlineDataCs } from './lib/csharp.mjs';
+import { clipNamesCs, creatureNamesCs, outlineDataCs } from './lib/csharp.mjs';
+import { CATALOGUE } from './lib/creatures.mjs';
 import { contactSheet } from './lib/sheet.mjs';
 import { buildMeshes } from './lib/meshes.mjs';
 
@@ -20,12 +21,17 @@ const icons = buildIcons(root, log);
 fs.writeFileSync(path.join(root, 'src/DoodleDuel/drawing/Generated/IconOutlineData.g.cs'), outlineDataCs(icons));
 fs.mkdirSync(path.join(root, 'docs/assets'), { recursive: true });
 fs.writeFileSync(path.join(root, 'docs/assets/outlines.png'), contactSheet(icons));
+fs.writeFileSync(path.join(root, 'src/DoodleDuel/core/CreatureCatalogueData.g.cs'), creatureNamesCs(CATALOGUE));
 log('creature assets');
 buildMeshes(root, icons, log);
 if (want('audio')) {
   const { buildAudio } = await import('./lib/audio.mjs');
   log('sounds');
   buildAudio(root, log);
+}
+{
+  const { NAMED_CLIPS, IDLE_CLIPS } = await import('./lib/audio.mjs');
+  fs.writeFileSync(path.join(root, 'src/DoodleDuel/framework/ClipNames.g.cs'), clipNamesCs(NAMED_CLIPS, IDLE_CLIPS));
 }
 if (want('ui')) {
   const { buildUi } = await import('./lib/ui.mjs');

@@ -298,23 +298,34 @@ const IDLE = {
   }),
 };
 
-export const CLIPS = ['绘画背景bgm', '擂台对战背景bgm', 'Click', '召唤生物音效',
-  '击打0', '击打1', '击打2', '击打3', '击打4', '击打5', '击打6', '击打7', '胜利', '失败', 'earn_coin'];
+const FX_RATE = 44100, MUSIC_RATE = 22050;
+
+// Every clip the game's code plays: the name the code knows it by (ClipNames in C#), the clip's name in
+// the Audio folder, its sample rate and how it is made. ClipNames.g.cs is written from this list.
+const SOUNDS = [
+  ['DrawMusic', '绘画背景bgm', MUSIC_RATE, () => drawingMusic(MUSIC_RATE)],
+  ['FightMusic', '擂台对战背景bgm', MUSIC_RATE, () => battleMusic(MUSIC_RATE)],
+  ['Click', 'Click', FX_RATE, () => click(FX_RATE)],
+  ['Summon', '召唤生物音效', FX_RATE, () => summon(FX_RATE)],
+  ...[0, 1, 2, 3, 4, 5, 6, 7].map(k => ['Hit' + k, '击打' + k, FX_RATE, () => hit(FX_RATE, k)]),
+  ['Win', '胜利', FX_RATE, () => win(FX_RATE)],
+  ['Lose', '失败', FX_RATE, () => lose(FX_RATE)],
+  ['EarnCoin', 'earn_coin', FX_RATE, () => coin(FX_RATE)],
+];
+
+/** [code name, clip name] of every clip the code plays. */
+export const NAMED_CLIPS = SOUNDS.map(([key, clip]) => [key, clip]);
+export const CLIPS = NAMED_CLIPS.map(([, clip]) => clip);
+
+// The idle sounds, which the creature assets name.
+export const IDLE_CLIPS = [...new Set(Object.values(IDLE_AUDIO))].sort();
 
 export function buildAudio(root, log) {
   const dir = path.join(root, 'src/DoodleDuel/resources/Audio');
   fs.mkdirSync(dir, { recursive: true });
-  const FX = 44100, MUSIC = 22050;
   const clips = [
-    ['绘画背景bgm', MUSIC, () => drawingMusic(MUSIC)],
-    ['擂台对战背景bgm', MUSIC, () => battleMusic(MUSIC)],
-    ['Click', FX, () => click(FX)],
-    ['召唤生物音效', FX, () => summon(FX)],
-    ...[0, 1, 2, 3, 4, 5, 6, 7].map(k => ['击打' + k, FX, () => hit(FX, k)]),
-    ['胜利', FX, () => win(FX)],
-    ['失败', FX, () => lose(FX)],
-    ['earn_coin', FX, () => coin(FX)],
-    ...[...new Set(Object.values(IDLE_AUDIO))].sort().map(n => [n, FX, () => edges(normalise(IDLE[n](FX)), FX, 0.003, 0.05)]),
+    ...SOUNDS.map(([, name, rate, make]) => [name, rate, make]),
+    ...IDLE_CLIPS.map(n => [n, FX_RATE, () => edges(normalise(IDLE[n](FX_RATE)), FX_RATE, 0.003, 0.05)]),
   ];
   for (const [name, rate, make] of clips) {
     const s = make();

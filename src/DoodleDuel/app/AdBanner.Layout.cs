@@ -10,25 +10,27 @@ public static class AdBannerLayout
     {
         var banner = root.AddComponent<AdBanner>();
         banner.Place("down");
-        var strip = AdUi.Stretched(root.transform, "Strip").AddComponent<Image>();
+        var strip = Ui.Stretched(root.transform, "Strip").gameObject.AddComponent<Image>();
         strip.sprite = UISprites.Get("panel_title");
         strip.type = Image.Type.Sliced;
         strip.raycastTarget = false;
 
-        var face = AdUi.Node(root.transform, "Face", new Vector2(60, 60), new Vector2(-285, 2)).AddComponent<Image>();
-        face.sprite = AdUi.CreatureIcon("Chick");
+        var face = Ui.Rect(root.transform, "Face", new At(-285, 2), Size.Square(60)).gameObject.AddComponent<Image>();
+        face.sprite = AdCardLayout.CreatureIcon("Chick");
         face.preserveAspect = true;
         face.raycastTarget = false;
         banner.face = face;
 
-        AdUi.Label(root.transform, "Title", "AdGameTitle", 28, TextInk.OnBright, new Vector2(380, 34), new Vector2(-35, 14), TextAnchor.MiddleLeft);
-        AdUi.Label(root.transform, "Slogan", "Tagline", 20, TextInk.OnBright, new Vector2(380, 28), new Vector2(-35, -14), TextAnchor.MiddleLeft);
+        Ui.Label(root.transform, "Title", "AdGameTitle", new At(-35, 14), new Size(380, 34), 28, Palette.OnBright,
+            TextAnchor.MiddleLeft);
+        Ui.Label(root.transform, "Slogan", "Tagline", new At(-35, -14), new Size(380, 28), 20, Palette.OnBright,
+            TextAnchor.MiddleLeft);
 
         // The "Ad" mark: a small dark badge in the strip's corner.
-        var tag = AdUi.Plain(root.transform, "Tag", new Color(0.25f, 0.14f, 0.05f, 0.55f), new Vector2(40, 22), new Vector2(-334, 19));
-        AdUi.Label(tag.transform, "Text", "AdTag", 16, Color.white, new Vector2(40, 22), Vector2.Zero);
+        var tag = Ui.Plain(root.transform, "Tag", new Color(0.25f, 0.14f, 0.05f, 0.55f), new At(-334, 19), new Size(40, 22));
+        Ui.Label(tag.transform, "Text", "AdTag", At.Centre, new Size(40, 22), 16, Color.white);
 
-        var play = AdUi.Picture(root.transform, "Play", "btn_green", new Vector2(140, 54), new Vector2(268, 2), sliced: true);
-        AdUi.Label(play.transform, "Text", "AdPlay", 26, TextInk.OnBright, new Vector2(130, 48), new Vector2(0, 3));
+        var play = Ui.Picture(root.transform, "Play", "btn_green", new At(268, 2), new Size(140, 54), sliced: true);
+        Ui.Label(play.transform, "Text", "AdPlay", new At(0, 3), new Size(130, 48), 26, Palette.OnBright);
     }
 }

@@ -33,6 +33,6 @@ public class AdBanner : Behaviour
         int n = (int)(_t / SwapSeconds) % Faces.Length;
         if (n == _shown || face == null) return;
         _shown = n;
-        face.sprite = AdUi.CreatureIcon(Faces[n]);
+        face.sprite = AdCardLayout.CreatureIcon(Faces[n]);
     }
 }

@@ -57,9 +57,6 @@ public class AdLayer : Behaviour
         HoldStill(cards.Count > 0);
     }
 
-    /// <summary>True while the cards hold the game still.</summary>
-    public bool holdsGameStill => _still is { IsHeld: true };
-
     private void HoldStill(bool on)
     {
         if (on && _still == null) _still = StandStill.Begin(this, transform);

@@ -42,8 +42,6 @@ public sealed class DesktopAdSdk : IHostClass
         _screens = screens;
     }
 
-    public string? ConfigVersion => _configVersion;
-
     /// <summary>What the SDK shows its adverts on.</summary>
     public IAdScreens Screens => _screens;
 

@@ -22,9 +22,6 @@ public class InterstitialCard : AdCard
 
     public override bool closable => _shown >= CloseDelay;
 
-    /// <summary>Seconds the card has been up.</summary>
-    public float shownFor => _shown;
-
     protected override void Start()
     {
         _rest = showcase.Select(r => r.anchoredPosition).ToArray();

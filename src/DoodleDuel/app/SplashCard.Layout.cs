@@ -12,25 +12,27 @@ public static class SplashCardLayout
         var card = root.AddComponent<SplashCard>();
         var graphics = new List<Graphic>();
 
-        var bg = AdUi.Stretched(root.transform, "Backdrop").AddComponent<Image>();
+        var bg = Ui.Stretched(root.transform, "Backdrop").gameObject.AddComponent<Image>();
         bg.sprite = Resources.Load<Sprite>("Scenery/group0");
         bg.raycastTarget = true;
         root.AddComponent<GButton>().onClick.AddListener(card.OnBtnSkip);
         graphics.Add(bg);
 
-        var strip = AdUi.Picture(root.transform, "Title", "panel_title", new Vector2(560, 150), new Vector2(0, 330), sliced: true);
+        var strip = Ui.Picture(root.transform, "Title", "panel_title", new At(0, 330), new Size(560, 150), sliced: true);
         graphics.Add(strip);
-        graphics.Add(AdUi.Label(root.transform, "TitleText", "AdGameTitle", 64, TextInk.OnBright, new Vector2(520, 120), new Vector2(0, 338)));
+        graphics.Add(Ui.Label(root.transform, "TitleText", "AdGameTitle", new At(0, 338), new Size(520, 120), 64,
+            Palette.OnBright));
 
-        var hero = AdUi.Node(root.transform, "Hero", new Vector2(320, 320), new Vector2(0, 20)).AddComponent<Image>();
-        hero.sprite = AdUi.CreatureIcon("Dinosaur");
+        var hero = Ui.Rect(root.transform, "Hero", new At(0, 20), Size.Square(320)).gameObject.AddComponent<Image>();
+        hero.sprite = AdCardLayout.CreatureIcon("Dinosaur");
         hero.preserveAspect = true;
         hero.raycastTarget = false;
         card.hero = hero.rectTransform;
         graphics.Add(hero);
-        graphics.Add(AdUi.Picture(root.transform, "Pen", "pen", new Vector2(150, 150), new Vector2(170, 150)));
-        graphics.Add(AdUi.Picture(root.transform, "SloganPlate", "panel", new Vector2(640, 130), new Vector2(0, -250), sliced: true));
-        graphics.Add(AdUi.Label(root.transform, "Slogan", "Tagline", 40, new Color(0.16f, 0.2f, 0.36f), new Vector2(590, 100), new Vector2(0, -246)));
+        graphics.Add(Ui.Picture(root.transform, "Pen", "pen", new At(170, 150), Size.Square(150), sliced: false));
+        graphics.Add(Ui.Picture(root.transform, "SloganPlate", "panel", new At(0, -250), new Size(640, 130), sliced: true));
+        graphics.Add(Ui.Label(root.transform, "Slogan", "Tagline", new At(0, -246), new Size(590, 100), 40, new Color(0.16f,
+            0.2f, 0.36f)));
         card.fade = graphics.ToArray();
     }
 }

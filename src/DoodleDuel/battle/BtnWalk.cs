@@ -23,7 +23,7 @@ public abstract class BtnWalk : Behaviour, IPointerDownHandler, IPointerUpHandle
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (_pointers++ == 0) AudioManager.I?.PlayEffect("Click");
+        if (_pointers++ == 0) AudioManager.I?.PlayEffect(ClipNames.Click);
         Hold(true);
     }
 

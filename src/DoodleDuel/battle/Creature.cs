@@ -26,7 +26,7 @@ public class Creature : Behaviour
     public string curClipName = CreatureClip.Idle;
     public float nextCheckClipTime;
     public Vector3 toPosition;
-    public float arenaRadius = 7.5f;
+    public float arenaRadius = LevelRules.ArenaHalfWidth;
     public float aiNextHandleTime;
     public float aiNextAniTime;
     public GameObject? atkFx;
@@ -41,11 +41,8 @@ public class Creature : Behaviour
     /// <summary>Which way the picture looks as drawn ("left", "right" or "front").</summary>
     public string pictureFaces = CreatureAsset.FacesFront;
 
-    // Pending resolutions of this creature's attacks (game time at which each falls due). Kept here rather
-    // than as engine delayed calls so an attack allocates nothing; like those, they are dropped with the
-    // creature and run from the next frame on.
-    private double[] _atkDue = new double[4];
-    private int _atkDueCount;
+    // The resolution of an attack, made once so scheduling one allocates nothing.
+    private Action? _resolveAtk;
     private EventCallBack? _atkHandler;
     private float _hitFlashUntil = -1;
     private bool _flashing;
@@ -87,7 +84,7 @@ public class Creature : Behaviour
             EventManager.On(EventConf.PlayerAtk, _atkHandler);
             _atkRegistered = true;
         }
-        aiNextHandleTime = Time.time + 6;
+        aiNextHandleTime = Time.time + LevelRules.FightWait;
         toPosition = transform.position;
         FaceCamera();
     }
@@ -152,9 +149,8 @@ public class Creature : Behaviour
     {
         PlayAni(CreatureClip.Atk, 1, false);
         float delay = (nextCheckClipTime - Time.time) * 0.5f;
-        if (_atkDueCount == _atkDue.Length) Array.Resize(ref _atkDue, _atkDue.Length * 2);
-        // Never due in the frame that asked for it: a delay at or below zero means the next frame.
-        _atkDue[_atkDueCount++] = Time.timeAsDouble + Math.Max(1e-6, delay);
+        // A delay at or below zero means the next frame; the call goes with the creature.
+        After(delay, _resolveAtk ??= _Atk);
     }
 
     /// <summary>Asks the arena to resolve one attack of this creature.</summary>
@@ -193,24 +189,10 @@ public class Creature : Behaviour
 
     protected override void Update()
     {
-        RunDueAttacks();
         var gm = Gm;
         if (gm == null || !gm.gameStatus || isDeath) return;
         if (isPlayer) UpdateOwner();
         else UpdateAI();
-    }
-
-    private void RunDueAttacks()
-    {
-        if (_atkDueCount == 0) return;
-        double now = Time.timeAsDouble;
-        for (int i = 0; i < _atkDueCount;)
-        {
-            if (_atkDue[i] > now) { i++; continue; }
-            _atkDue[i] = _atkDue[--_atkDueCount];
-            try { _Atk(); }
-            catch (Exception e) { Log.Exception(e, $"Attack of '{name}'"); }
-        }
     }
 
     /// <summary>The player's steering: walk while a hold button is down, up to the nearest enemy's front face.</summary>
@@ -296,10 +278,8 @@ public class Creature : Behaviour
 
     protected override void OnDisable()
     {
-        // Like delayed calls, pending resolutions go with a creature that is switched off.
-        _atkDueCount = 0;
         if (!isPlayer || !_atkRegistered) return;
         _atkRegistered = false;
-        EventManager.Off(EventConf.PlayerAtk, new EventCallBack(Atk));
+        EventManager.Off(EventConf.PlayerAtk, _atkHandler!);
     }
 }

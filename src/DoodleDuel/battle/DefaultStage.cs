@@ -17,12 +17,20 @@ public class DefaultStage : Behaviour
     /// <summary>How many alternatives each family has (an index outside is none).</summary>
     public int envCount, arenaCount, groupCount;
 
-    protected override void Start()
+    protected override void Start() => Refresh();
+
+    protected override void OnEnable()
     {
-        Refresh();
         EventManager.On(EventConf.RefreshEnv, Refresh);
         EventManager.On(EventConf.RefreshArena, Refresh);
         EventManager.On(EventConf.RefreshEnvGroup, Refresh);
+    }
+
+    protected override void OnDisable()
+    {
+        EventManager.Off(EventConf.RefreshEnv, Refresh);
+        EventManager.Off(EventConf.RefreshArena, Refresh);
+        EventManager.Off(EventConf.RefreshEnvGroup, Refresh);
     }
 
     // The scenery dialog switches the holders' objects directly, with no announcement: follow them each frame.
@@ -30,7 +38,6 @@ public class DefaultStage : Behaviour
 
     public void Refresh()
     {
-        if (!this) return;
         var gm = GameManager.I;
         bool group = gm != null && In(gm.envGroup, groupCount) || Shows(EnvGroupParent.I);
         bool arena = gm != null && In(gm.arena, arenaCount) || Shows(ArenaParent.I);

@@ -11,8 +11,7 @@ namespace DoodleDuel.Battle;
 /// </summary>
 public static class GameViewLayout
 {
-    private static readonly Color Caption = new(1f, 0.98f, 0.92f);
-    private static readonly Color Pill = new(0.16f, 0.14f, 0.24f, 0.82f);
+    private static readonly Color Pill = Palette.Pill.WithAlpha(0.82f);
     private static readonly Color Ghost = new(1f, 1f, 1f, 0.26f);
     private static readonly Color GhostIcon = new(1f, 1f, 1f, 0.6f);
 
@@ -42,23 +41,25 @@ public static class GameViewLayout
     private static void BuildTopBar(GameObject root, GameView view)
     {
         // The coin counter sits where the drawing screen has it, top right, so it does not jump between screens.
-        var coin = Rect(root.transform, "CoinPlace", new Vector2(1, 1), new Vector2(-130, -TopRowY), ItemConf.CoinShowSize, new Vector2(0.5f, 0.5f));
+        var coin = Ui.Rect(root.transform, "CoinPlace", new Vector2(1, 1), new At(-130, -TopRowY),
+            Size.Of(ItemConf.CoinShowSize));
         // The coin counter belongs to the rewards screens; until it exists its place stays empty.
         if (Resources.Load<Template>(ItemConf.CoinShow) is { } coinTpl) EngineObject.Instantiate(coinTpl, coin);
         else Log.Info($"GameView: no coin counter template at '{ItemConf.CoinShow}' yet; its place stays empty.");
 
-        var ribbon = Rect(root.transform, "LevelTitle", new Vector2(0.5f, 1), new Vector2(0, -TopRowY), new Vector2(212, 80), new Vector2(0.5f, 0.5f));
+        var ribbon = Ui.Rect(root.transform, "LevelTitle", new Vector2(0.5f, 1), new At(0, -TopRowY), new Size(212, 80));
         var img = ribbon.gameObject.AddComponent<Image>();
         img.sprite = UISprites.Get("panel_title");
         img.type = Image.Type.Sliced;
         img.raycastTarget = false;
-        view.txtLevel = Label(ribbon, "Text", Vector2.Zero, new Vector2(196, 66), 36, "");
-        view.txtLevel.color = TextInk.OnBright;
+        view.txtLevel = Label(ribbon, "Text", At.Centre, new Size(196, 66), 36, "");
+        view.txtLevel.color = Palette.OnBright;
         view.txtLevel.rectTransform.anchoredPosition = new Vector2(0, 4);
 
         if (GameManager.I is { IsPld: true })
         {
-            var env = RoundButton(root.transform, "BtnEnv", new Vector2(0, 1), new Vector2(72, -TopRowY), 100, "btn_round_purple", "scenery", 62);
+            var env = RoundButton(root.transform, "BtnEnv", new Vector2(0, 1), new At(72, -TopRowY), 100, "btn_round_purple",
+                "scenery", 62);
             var btn = env.gameObject.AddComponent<GButton>();
             env.gameObject.AddComponent<BtnClickAudio>();
             btn.onClick.AddListener(view.OnBtnEnv);
@@ -68,17 +69,17 @@ public static class GameViewLayout
 
     private static void BuildBossNotice(GameObject root, GameView view)
     {
-        var notice = Rect(root.transform, "TipsBoss", new Vector2(0.5f, 0.5f), new Vector2(0, 330), new Vector2(580, 150), new Vector2(0.5f, 0.5f));
+        var notice = Ui.Rect(root.transform, "TipsBoss", new Vector2(0.5f, 0.5f), new At(0, 330), new Size(580, 150));
         var bg = notice.gameObject.AddComponent<Image>();
         bg.sprite = UISprites.Get("btn_red");
         bg.type = Image.Type.Sliced;
         bg.raycastTarget = false;
-        var icon = Rect(notice, "Icon", new Vector2(0, 0.5f), new Vector2(70, 6), new Vector2(124, 124), new Vector2(0.5f, 0.5f));
+        var icon = Ui.Rect(notice, "Icon", new Vector2(0, 0.5f), new At(70, 6), Size.Square(124));
         var iconImg = icon.gameObject.AddComponent<Image>();
         iconImg.sprite = UISprites.Get("boss");
         iconImg.raycastTarget = false;
-        var text = Label(notice, "Text", new Vector2(50, 8), new Vector2(440, 110), 54, "BossBattle");
-        text.color = TextInk.OnBright;
+        var text = Label(notice, "Text", new At(50, 8), new Size(440, 110), 54, "BossBattle");
+        text.color = Palette.OnBright;
         notice.gameObject.AddComponent<BossNotice>();
         notice.gameObject.SetActive(false);
         view.tipsBoss = notice.gameObject;
@@ -86,19 +87,22 @@ public static class GameViewLayout
 
     private static void BuildFullControls(GameObject root, GameView view)
     {
-        var left = RoundButton(root.transform, "BtnLeft", Vector2.Zero, new Vector2(118, ControlsY), 176, "btn_round_blue", "left", 96);
+        var left = RoundButton(root.transform, "BtnLeft", Vector2.Zero, new At(118, ControlsY), 176, "btn_round_blue",
+            "left", 96);
         left.gameObject.AddComponent<BtnLeft>();
         view.btnLeft = left.gameObject.AddComponent<Button>();
         view.btnLeft.transition = Selectable.Transition.None;
         KeyHint(left, "KeyHintLeft");
 
-        var right = RoundButton(root.transform, "BtnRight", Vector2.Zero, new Vector2(314, ControlsY), 176, "btn_round_blue", "right", 96);
+        var right = RoundButton(root.transform, "BtnRight", Vector2.Zero, new At(314, ControlsY), 176, "btn_round_blue",
+            "right", 96);
         right.gameObject.AddComponent<BtnRight>();
         view.btnRight = right.gameObject.AddComponent<Button>();
         view.btnRight.transition = Selectable.Transition.None;
         KeyHint(right, "KeyHintRight");
 
-        var atk = RoundButton(root.transform, "BtnAtk", new Vector2(1, 0), new Vector2(-138, ControlsY + 12), 220, "btn_round_red", "attack", 128);
+        var atk = RoundButton(root.transform, "BtnAtk", new Vector2(1, 0), new At(-138, ControlsY + 12), 220,
+            "btn_round_red", "attack", 128);
         view.btnAtk = atk.gameObject.AddComponent<GButton>();
         atk.gameObject.AddComponent<BtnClickAudio>();
         view.btnAtk.onClick.AddListener(view.OnBtnAtk);
@@ -111,15 +115,18 @@ public static class GameViewLayout
 
     private static void BuildMiniControls(GameObject root, GameView view)
     {
-        var left = RoundButton(root.transform, "BtnLeftMini", Vector2.Zero, new Vector2(100, MiniY), 136, "btn_round_grey", "left", 72);
+        var left = RoundButton(root.transform, "BtnLeftMini", Vector2.Zero, new At(100, MiniY), 136, "btn_round_grey",
+            "left", 72);
         Fade(left);
         left.gameObject.AddComponent<BtnLeft>();
 
-        var right = RoundButton(root.transform, "BtnRightMini", Vector2.Zero, new Vector2(260, MiniY), 136, "btn_round_grey", "right", 72);
+        var right = RoundButton(root.transform, "BtnRightMini", Vector2.Zero, new At(260, MiniY), 136, "btn_round_grey",
+            "right", 72);
         Fade(right);
         right.gameObject.AddComponent<BtnRight>();
 
-        var atk = RoundButton(root.transform, "BtnAtkMini", new Vector2(1, 0), new Vector2(-110, MiniY + 10), 160, "btn_round_grey", "attack", 92);
+        var atk = RoundButton(root.transform, "BtnAtkMini", new Vector2(1, 0), new At(-110, MiniY + 10), 160,
+            "btn_round_grey", "attack", 92);
         Fade(atk);
         view.btnAtkMini = atk.gameObject.AddComponent<GButton>();
         view.btnAtkMini.onClick.AddListener(view.OnBtnAtk);
@@ -136,12 +143,13 @@ public static class GameViewLayout
     }
 
     /// <summary>A round button: the disc (the hit area) and its icon.</summary>
-    private static RectTransform RoundButton(Transform parent, string name, Vector2 anchor, Vector2 pos, float size, string disc, string icon, float iconSize)
+    private static RectTransform RoundButton(Transform parent, string name, Vector2 anchor, At pos, float size, string disc,
+        string icon, float iconSize)
     {
-        var rt = Rect(parent, name, anchor, pos, new Vector2(size, size), new Vector2(0.5f, 0.5f));
+        var rt = Ui.Rect(parent, name, anchor, pos, Size.Square(size));
         var img = rt.gameObject.AddComponent<Image>();
         img.sprite = UISprites.Get(disc);
-        var ic = Rect(rt, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(iconSize, iconSize), new Vector2(0.5f, 0.5f));
+        var ic = Ui.Rect(rt, "Icon", new Vector2(0.5f, 0.5f), new At(0, 4), Size.Square(iconSize));
         var icImg = ic.gameObject.AddComponent<Image>();
         icImg.sprite = UISprites.Get(icon);
         icImg.raycastTarget = false;
@@ -152,37 +160,20 @@ public static class GameViewLayout
     private static void KeyHint(RectTransform button, string term)
     {
         float w = button.sizeDelta.X;
-        var pill = Rect(button, "KeyHint", new Vector2(0.5f, 0), new Vector2(0, -30), new Vector2(Math.Max(132, w * 0.78f), 44), new Vector2(0.5f, 0.5f));
+        var pill = Ui.Rect(button, "KeyHint", new Vector2(0.5f, 0), new At(0, -30), new Size(Math.Max(132, w * 0.78f), 44));
         var img = pill.gameObject.AddComponent<Image>();
         img.sprite = UISprites.Get("panel");
         img.type = Image.Type.Sliced;
         img.pixelsPerUnitMultiplier = 3f;
         img.color = Pill;
         img.raycastTarget = false;
-        Label(pill, "Text", Vector2.Zero, pill.sizeDelta, 26, term);
+        Label(pill, "Text", At.Centre, Size.Of(pill.sizeDelta), 26, term);
     }
 
-    private static Text Label(RectTransform parent, string name, Vector2 pos, Vector2 size, int fontSize, string term)
-    {
-        var rt = Rect(parent, name, new Vector2(0.5f, 0.5f), pos, size, new Vector2(0.5f, 0.5f));
-        var text = rt.gameObject.AddComponent<Text>();
-        text.fontSize = fontSize;
-        text.alignment = TextAnchor.MiddleCenter;
-        text.color = Caption;
-        text.raycastTarget = false;
-        if (term.Length > 0) rt.gameObject.AddComponent<Localize>().term = term;
-        return text;
-    }
+    /// <summary>A caption on the dark pills; an empty <paramref name="term"/> leaves the text to code.</summary>
+    private static Text Label(RectTransform parent, string name, At at, Size size, int fontSize, string term) =>
+        term.Length > 0
+            ? Ui.Label(parent, name, term, at, size, fontSize, Palette.OnDark)
+            : Ui.Text(parent, name, at, size, fontSize, Palette.OnDark);
 
-    private static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Vector2 pivot)
-    {
-        var go = new GameObject(name, typeof(RectTransform));
-        go.transform.SetParent(parent, false);
-        var rt = (RectTransform)go.transform;
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = pivot;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = pos;
-        return rt;
-    }
 }

@@ -26,10 +26,9 @@ public class GameView : Behaviour
     public List<GameObject> Btn1List = new();
 
     /// <summary>Seconds from the start of the view until its controls appear.</summary>
-    public const float ControlsDelay = 6f;
+    public const float ControlsDelay = LevelRules.FightWait;
     /// <summary>Seconds from the start of a boss level's view until the boss notice.</summary>
     public const float BossNoticeDelay = 3f;
-    public const string Music = "擂台对战背景bgm";
 
     /// <summary>Who holds the walk directions (buttons, keys, gamepad); the flags of the game state follow it.</summary>
     public readonly WalkHold walk = new();
@@ -46,29 +45,30 @@ public class GameView : Behaviour
     {
         SetAll(Btn0List, false);
         SetAll(Btn1List, false);
-        TimeUtil.SetTimeout(ShowControls, ControlsDelay);
+        After(ControlsDelay, ShowControls, unscaled: true);
         countdown?.Run(ControlsDelay);
         if (GameManager.I is { } gm)
         {
             gm.gameStep = GameStep.Game;
             gm.gameStatus = true;
         }
-        AudioManager.I?.PlayMusic(Music);
-        if (GameManager.I is { } g && g.level % 5 == 0) Invoke(nameof(PlayTipsBossAni), BossNoticeDelay);
+        AudioManager.I?.PlayMusic(ClipNames.FightMusic);
+        if (GameManager.I is { } g && LevelRules.IsBossLevel(g.level)) Invoke(nameof(PlayTipsBossAni), BossNoticeDelay);
         RefreshLevelText();
-        LocalizationManager.OnLocalizeEvent += RefreshLevelText;
     }
+
+    // The caption follows a change of language while the view shows.
+    protected override void OnEnable() => LocalizationManager.OnLocalizeEvent += RefreshLevelText;
+
+    protected override void OnDisable() => LocalizationManager.OnLocalizeEvent -= RefreshLevelText;
 
     protected override void OnDestroy()
     {
-        LocalizationManager.OnLocalizeEvent -= RefreshLevelText;
         if (I == this) I = null;
     }
 
     private void ShowControls()
     {
-        // The timer outlives the view when the fight ends early.
-        if (!this) return;
         countdown?.Finish();
         SetAll(IsShowButton ? Btn1List : Btn0List, true);
     }

@@ -1,64 +1,66 @@
+using DoodleDuel.Core;
 using DoodleDuel.Framework;
 
 namespace DoodleDuel.Battle;
 
-/// <summary>The 0.1-second wait between an attack's reach test and its knock-back. The waiting hits are kept in a
-/// reused list on unscaled time (as the game's one-shot timer keeps time) and applied after the frame's updates,
-/// before any creature glides, so a fight allocates nothing per attack.</summary>
+/// <summary>The 0.1-second wait between an attack's reach test and its knock-back, on unscaled time as the
+/// game's one-shot timer keeps it. Each waiting hit is a delayed call of this controller, so it goes with the
+/// arena; the hits are reused, so a fight allocates nothing per attack.</summary>
 public partial class LevelParent
 {
     public const float HitDelay = 0.1f;
 
     private enum HitKind { Enemy, Player, Fx }
 
-    private struct PendingHit
+    /// <summary>One waiting knock-back (or attack effect), with its call made once.</summary>
+    private sealed class PendingHit
     {
-        public double Due;
         public HitKind Kind;
-        public Creature From;
+        public Creature From = null!;
         public Creature? Target;
-    }
+        public readonly Action Run;
+        private readonly Stack<PendingHit> _spare;
 
-    private readonly List<PendingHit> _hits = new();
-
-    private void Schedule(HitKind kind, Creature from, Creature? target) =>
-        _hits.Add(new PendingHit { Due = Time.unscaledTimeAsDouble + HitDelay, Kind = kind, From = from, Target = target });
-
-    private void RunDueHits()
-    {
-        if (_hits.Count == 0) return;
-        double now = Time.unscaledTimeAsDouble;
-        // Hits made by these callbacks wait for a later frame.
-        int count = _hits.Count;
-        int kept = 0;
-        for (int i = 0; i < count; i++)
+        public PendingHit(Stack<PendingHit> spare)
         {
-            var h = _hits[i];
-            if (h.Due > now)
+            _spare = spare;
+            Run = () =>
             {
-                _hits[kept++] = h;
-                continue;
-            }
-            try { Apply(h); }
-            catch (Exception e) { Log.Exception(e, "Arena hit"); }
+                try { Apply(this); }
+                finally
+                {
+                    From = null!;
+                    Target = null;
+                    _spare.Push(this);
+                }
+            };
         }
-        for (int i = count; i < _hits.Count; i++) _hits[kept++] = _hits[i];
-        _hits.RemoveRange(kept, _hits.Count - kept);
     }
 
-    private static void Apply(in PendingHit h)
+    private readonly Stack<PendingHit> _spareHits = new();
+
+    private void Schedule(HitKind kind, Creature from, Creature? target)
+    {
+        var h = _spareHits.Count > 0 ? _spareHits.Pop() : new PendingHit(_spareHits);
+        h.Kind = kind;
+        h.From = from;
+        h.Target = target;
+        After(HitDelay, h.Run, unscaled: true);
+    }
+
+    private static void Apply(PendingHit h)
     {
         switch (h.Kind)
         {
             case HitKind.Enemy:
                 h.Target!.toPosition.X += h.From.atkDis;
                 h.Target.FlashHit();
-                AudioManager.I?.PlayEffect(HitSounds[Random.Range(0, 8)], false);
+                AudioManager.I?.PlayEffect(ClipNames.Hits[Random.Range(0, ClipNames.Hits.Length)], false);
                 break;
             case HitKind.Player:
                 h.Target!.toPosition.X -= h.From.atkDis;
                 h.Target.FlashHit();
-                AudioManager.I?.PlayEffect(HitSounds[0], false);
+                AudioManager.I?.PlayEffect(ClipNames.Hit0, false);
                 break;
             case HitKind.Fx:
                 h.From.PlayAtkFx();

@@ -28,15 +28,11 @@ public partial class LevelParent : Behaviour
 
     public const string CreaturePath = "Creature/Mesh/";
     public const string SpawnFx = "FX_shengchengyan";
-    public const string SummonSound = "召唤生物音效";
     public const float SpawnScale = 2;
 
-    /// <summary>"击打0" … "击打7", made once so a hit allocates nothing.</summary>
-    [SurvivesReset("constant names")]
-    private static readonly string[] HitSounds = Enumerable.Range(0, 8).Select(i => "击打" + i).ToArray();
-
-    // Counts the fights started, so a summons still pending from an earlier start is dropped.
-    private int _fight;
+    // The summons of the player's creature while it waits: a new start cancels it, so a fight started
+    // again within the second summons one creature, not one per start.
+    private DelayedCall _summons;
     // Set once the fight has been decided: a creature that falls in the seconds before the arena clears
     // neither turns a won fight into a lost one nor opens the end screen a second time.
     private bool _decided;
@@ -105,10 +101,10 @@ public partial class LevelParent : Behaviour
         CancelInvoke(nameof(Clear));
         Clear();
         Log.Info("===================================StartLevel=====================================");
-        // Not tied to this controller: they run even if the arena is rebuilt in between.
-        int fight = ++_fight;
-        TimeUtil.SetTimeout(() => SpawnPlayer(fight), 1);
-        TimeUtil.SetTimeout(PlaySpawnFx, 0.5f);
+        // On unscaled time like the game's one-shot timer; they go with this controller.
+        _summons.Cancel();
+        _summons = After(1, SpawnPlayer, unscaled: true);
+        After(0.5f, PlaySpawnFx, unscaled: true);
         var records = GameManager.I?.enemy ?? new List<CreatureDb>();
         Log.Info("GameManager.I.enemy.Count=" + records.Count);
         int n = Math.Min(records.Count, enemySite.Count);
@@ -123,22 +119,21 @@ public partial class LevelParent : Behaviour
         }
     }
 
-    private void SpawnPlayer(int fight)
+    private void SpawnPlayer()
     {
         var record = GameManager.I?.player;
-        // A fight started again within the second summons one creature, not one per start.
-        if (record == null || !this || playerSite == null || fight != _fight) return;
+        if (record == null || playerSite == null) return;
         var p = Spawn(record, playerSite);
         player = p;
         p.isPlayer = true;
         p.db = record;
         p.Init();
-        AudioManager.I?.PlayEffect(SummonSound, false);
+        AudioManager.I?.PlayEffect(ClipNames.Summon, false);
     }
 
     private void PlaySpawnFx()
     {
-        if (!this || playerSite == null) return;
+        if (playerSite == null) return;
         EffectManager.I?.Play(SpawnFx, playerSite.position, 1);
     }
 
@@ -235,40 +230,49 @@ public partial class LevelParent : Behaviour
         ViewManager.I?.Open(PageConf.EndView);
     }
 
-    /// <summary>Where the rig goes this frame: towards the fighters' mean x, with the child camera pulled back
-    /// the further the furthest enemy stands ahead of the player.</summary>
+    /// <summary>Where the rig is heading: the smoothed follow position while a fight has fighters, else where
+    /// the rig stands. Reading it changes nothing; <see cref="StepCameraFollow"/> moves it on.</summary>
     public Vector3 toCameraPosition
     {
         get
         {
             var rig = mainCamera != null ? mainCamera.transform.position : Vector3.Zero;
             if (player == null || enemy.Count == 0 || mainCamera == null) return rig;
-            float px = player.transform.position.X;
-            float sum = px, ahead = 2;
-            for (int i = 0; i < enemy.Count; i++)
-            {
-                float ex = enemy[i].transform.position.X;
-                if (ex - px > ahead) ahead = ex - px;
-                sum += ex;
-            }
-            float zoom = Math.Clamp(ahead / 6, 0.3f, 1);
-            if (childCamera != null)
-            {
-                var local = childCamera.localPosition;
-                childCamera.localPosition = Vector3.Lerp(local, new Vector3(local.X, local.Y, -20 * zoom), 0.15f);
-            }
-            if (preToCameraPosition == Vector3.Zero) preToCameraPosition = rig;
-            preToCameraPosition = Vector3.Lerp(preToCameraPosition, new Vector3(sum / (enemy.Count + 1), 3, 0), 0.05f);
-            return preToCameraPosition;
+            return preToCameraPosition == Vector3.Zero ? rig : preToCameraPosition;
         }
+    }
+
+    /// <summary>One frame of the camera follow: moves the follow position 5% towards the fighters' mean x and
+    /// pulls the child camera back the further the furthest enemy stands ahead of the player; returns where the
+    /// rig goes this frame.</summary>
+    public Vector3 StepCameraFollow()
+    {
+        var rig = mainCamera != null ? mainCamera.transform.position : Vector3.Zero;
+        if (player == null || enemy.Count == 0 || mainCamera == null) return rig;
+        float px = player.transform.position.X;
+        float sum = px, ahead = 2;
+        for (int i = 0; i < enemy.Count; i++)
+        {
+            float ex = enemy[i].transform.position.X;
+            if (ex - px > ahead) ahead = ex - px;
+            sum += ex;
+        }
+        float zoom = Math.Clamp(ahead / 6, 0.3f, 1);
+        if (childCamera != null)
+        {
+            var local = childCamera.localPosition;
+            childCamera.localPosition = Vector3.Lerp(local, new Vector3(local.X, local.Y, -20 * zoom), 0.15f);
+        }
+        if (preToCameraPosition == Vector3.Zero) preToCameraPosition = rig;
+        preToCameraPosition = Vector3.Lerp(preToCameraPosition, new Vector3(sum / (enemy.Count + 1), 3, 0), 0.05f);
+        return preToCameraPosition;
     }
 
     protected override void LateUpdate()
     {
-        RunDueHits();
         if (Time.time < delayMoveCamera) return;
         var step = GameManager.I?.gameStep;
         if (step != GameStep.Game && step != GameStep.End) return;
-        if (mainCamera != null) mainCamera.transform.position = toCameraPosition;
+        if (mainCamera != null) mainCamera.transform.position = StepCameraFollow();
     }
 }

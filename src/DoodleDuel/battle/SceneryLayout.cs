@@ -7,11 +7,10 @@ namespace DoodleDuel.Battle;
 /// platforms, the scenery groups (each a landscape with its own platform and props), the greenery, and the
 /// plain stage for a level that names none. Every alternative is a child named as in the manifest (env0,
 /// arena1, group4, …), which is how the scenery dialog finds it. Each platform marks its ring-out edges at
-/// x = ±7.5 with a red line across its top and a post at each corner.
+/// the ring-out edges (<see cref="LevelRules.ArenaHalfWidth"/>) with a red line across its top and a post at each corner.
 /// </summary>
 public static class SceneryLayout
 {
-    public const float HalfWidth = 7.5f;
     // A group's landscape hangs just in front of an environment's, so the group's wins if both show.
     private const float GroupBackdropNearer = 0.5f;
 
@@ -92,7 +91,7 @@ public static class SceneryLayout
     /// with the ring-out edges marked.</summary>
     private static void Platform(GameObject parent, SceneryManifest.Arena a)
     {
-        var size = V3(a.size, new Vector3(15, 1, 5));
+        var size = V3(a.size, new Vector3(2 * LevelRules.ArenaHalfWidth, 1, 5));
         var centre = V3(a.position, new Vector3(0, -0.5f, 0));
         float topY = centre.Y + size.Y / 2;
 
@@ -111,7 +110,7 @@ public static class SceneryLayout
         body.texture = Resources.Load<Texture2D>(a.side);
         if (body.texture == null) Log.Warning($"Scenery: no picture '{a.side}' for the sides of {a.name}; they are drawn plain.");
 
-        float half = size.X / 2, depth = size.Z / 2;
+        float half = LevelRules.ArenaHalfWidth, depth = size.Z / 2;
         for (int s = -1; s <= 1; s += 2)
         {
             var line = Child(parent, s < 0 ? "EdgeLeft" : "EdgeRight").AddComponent<ShapeRenderer>();
@@ -164,7 +163,8 @@ public static class SceneryLayout
         var tex = Resources.Load<Texture2D>(p.picture);
         // Half a texel in from each edge: the filter would otherwise blend in the far edge (the texture repeats),
         // a hairline of sky along the bottom of a landscape.
-        if (tex != null) sr.sprite = new Sprite(tex, new Rect(0.5f, 0.5f, tex.width - 1, tex.height - 1), new Vector2(0.5f, 0.5f));
+        if (tex != null) sr.sprite = new Sprite(tex, new Rect(0.5f, 0.5f, tex.width - 1, tex.height - 1), new Vector2(0.5f,
+            0.5f));
         else Log.Warning($"Scenery: no picture '{p.picture}'; {parent.name} shows without it.");
         sr.size = p.size.Length >= 2 ? new Vector2(p.size[0], p.size[1]) : Vector2.One;
         return sr;

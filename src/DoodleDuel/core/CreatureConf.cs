@@ -3,18 +3,8 @@ namespace DoodleDuel.Core;
 /// <summary>The creature catalogue (position = id) and the random pick of creatures.</summary>
 public static class CreatureConf
 {
-    private static readonly string[] Names =
-    {
-        "Bat", "Bee", "BioMonster", "Bird", "Buffalo", "Chick", "Chicken", "Cobra", "Crocodile", "Dinosaur",
-        "Dog", "Dragon", "Eagle", "Elephant", "Hydra", "Pig", "Rhinoceros", "Scorpion", "Shark", "Sheep",
-        "Slime", "Spider", "Toad", "Turtle", "KillerWhale", "GiantSquid", "Venom", "Hippo", "SharkPrickle", "Tanystropheus",
-        "BoBi", "Freddy", "Huggy", "Mommy", "Thanos", "Titan", "Giraffe", "Lu1", "Lu2", "BlackWidow",
-        "Gangtiexia", "Girl02", "LingFox", "Lufei", "Qiaoba", "SpiderMan", "Suolong", "Pikaqiu", "RainbowPony", "Sad_Frog",
-        "Tiger", "Wonder_Woman", "Lion", "Mieba", "BikaQiu", "Zhipianren", "Zombie", "ZombieBoy", "ZombieGirl", "Rainbow_Blue",
-        "Rainbow_Green", "Rainbow_Red", "Rainbow_Yellow", "Beauty_01", "Beauty_02", "Beauty_03", "Beauty_04", "Beauty_05", "BalloonMan", "Duck",
-        "FieryDragon", "Labcoatguy", "Mermaid", "Gui", "Ghost", "Nanguaren", "Pumpkin", "Sishen", "Nvwu", "F",
-        "Roblox1", "Roblox2", "Roblox3", "Roblox4", "Daxiang", "Fashi", "Nvzhanshi", "Shengdanlaoren", "Shengdanlu",
-    };
+    // The names by id from 1, written from the asset pipeline's catalogue.
+    private static string[] Names => CreatureCatalogueData.Names;
 
     /// <summary>Creatures that attack from further away than the usual 2.</summary>
     [SurvivesReset("fixed table data")]

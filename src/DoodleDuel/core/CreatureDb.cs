@@ -1,6 +1,8 @@
 namespace DoodleDuel.Core;
 
-/// <summary>One creature of the catalogue: names, resources and tuning. The range lists hold [min, max].</summary>
+/// <summary>One creature of the catalogue: names, resources and the catalogue's tuning values. The range lists
+/// hold [min, max]. A fight does not read these values: each fighter takes its tuning from its own creature
+/// asset under resources/Creature/Mesh (see <see cref="CreatureAsset"/>).</summary>
 public sealed class CreatureDb
 {
     public readonly int Id;

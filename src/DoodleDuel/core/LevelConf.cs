@@ -18,7 +18,7 @@ public static class LevelConf
             : list[level];
         record.EnemyCreatureIdList.Clear();
         record.EnemyCreatureIdList.Add(CreatureConf.GetRandomId(null));
-        if (level % 5 == 0) record.EnemyCreatureIdList.Add(CreatureConf.GetRandomId(null));
+        if (LevelRules.IsBossLevel(level)) record.EnemyCreatureIdList.Add(CreatureConf.GetRandomId(null));
         return record;
     }
 

@@ -19,11 +19,11 @@ public static class CreatureChoiceDialogLayout
     private static void Build(CreatureChoiceDialog d, string titleTerm)
     {
         var root = d.gameObject;
-        DialogKit.Panel(root, new Vector2(680, 1080), titleTerm, d.OnBtnClose);
+        Ui.Panel(root, new Size(680, 1080), titleTerm, d.OnBtnClose);
 
-        var scroll = DialogKit.Node(root.transform, "Scroll", new Vector2(Columns * Cell.X + 24, 920), new Vector2(0, -40));
+        var scroll = Ui.Rect(root.transform, "Scroll", new At(0, -40), new Size(Columns * Cell.X + 24, 920));
         scroll.gameObject.AddComponent<RectMask2D>();
-        var content = DialogKit.Node(scroll, "Content", new Vector2(Columns * Cell.X, 0), Vector2.Zero);
+        var content = Ui.Rect(scroll, "Content", At.Centre, new Size(Columns * Cell.X, 0));
         content.anchorMin = content.anchorMax = new Vector2(0.5f, 1);
         content.pivot = new Vector2(0.5f, 1);
         var grid = content.gameObject.AddComponent<GridLayoutGroup>();
@@ -48,25 +48,26 @@ public static class CreatureChoiceDialogLayout
     {
         var rt = (RectTransform)root.transform;
         rt.sizeDelta = Cell;
-        var tile = DialogKit.Node(rt, "Tile", Cell - new Vector2(10, 10), Vector2.Zero).gameObject.AddComponent<Image>();
+        var tile = Ui.Rect(rt, "Tile", At.Centre, Size.Of(Cell).Less(10, 10)).gameObject.AddComponent<Image>();
         tile.sprite = UISprites.Get("slot");
         tile.type = Image.Type.Sliced;
         // The tile takes the presses: a click reaches the entry's toggle, a drag the scroll view above it
         // (no invisible hit areas, which would cost a fill each on a software renderer).
         tile.raycastTarget = true;
         // Shown while chosen: the tile turns blue and a tick sits at its corner.
-        var chosen = DialogKit.Node(rt, "Chosen", Cell - new Vector2(10, 10), Vector2.Zero).gameObject.AddComponent<Image>();
+        var chosen = Ui.Rect(rt, "Chosen", At.Centre, Size.Of(Cell).Less(10, 10)).gameObject.AddComponent<Image>();
         chosen.sprite = UISprites.Get("panel_blue");
         chosen.type = Image.Type.Sliced;
         chosen.pixelsPerUnitMultiplier = 2f;
         chosen.raycastTarget = false;
-        var picture = DialogKit.Node(rt, "Image", new Vector2(92, 92), new Vector2(0, 10)).gameObject.AddComponent<Image>();
+        var picture = Ui.Rect(rt, "Image", new At(0, 10), Size.Square(92)).gameObject.AddComponent<Image>();
         picture.preserveAspect = true;
         picture.raycastTarget = false;
         // Sized so the longest readable name in any language fits on the tile.
-        var name = DialogKit.Text(rt, "Name", 18, DialogKit.Ink, new Vector2(0, -56), new Vector2(Cell.X - 12, 30));
+        var name = Ui.Text(rt, "Name", new At(0, -56), new Size(Cell.X - 12, 30), 18, Palette.OnPanel);
         name.horizontalOverflow = HorizontalWrapMode.Overflow;
-        DialogKit.Picture(chosen.transform, "Tick", "check_tick", new Vector2(38, 38), new Vector2(Cell.X / 2 - 23, Cell.Y / 2 - 24));
+        Ui.Picture(chosen.transform, "Tick", "check_tick", new At(Cell.X / 2 - 23, Cell.Y / 2 - 24), Size.Square(38),
+            sliced: false);
         var toggle = root.AddComponent<Toggle>();
         toggle.targetGraphic = tile;
         toggle.graphic = chosen;

@@ -19,7 +19,7 @@ public static class EnvDialogLayout
     public static void Build(GameObject root)
     {
         var d = root.AddComponent<EnvDialog>();
-        DialogKit.Panel(root, new Vector2(680, 1100), "Scenery", d.OnBtnClose);
+        Ui.Panel(root, new Size(680, 1100), "Scenery", d.OnBtnClose);
         var t = root.transform;
         var manifest = SceneryManifest.Load();
 
@@ -37,21 +37,23 @@ public static class EnvDialogLayout
 
     private static Toggle SwitchRow(Transform parent, string term, string icon, float y, Action<bool> onChange, bool on)
     {
-        var row = DialogKit.Picture(parent, term + "Row", "slot", new Vector2(580, 80), new Vector2(0, y), true).transform;
-        DialogKit.Picture(row, "Icon", icon, new Vector2(56, 56), new Vector2(-248, 0));
-        DialogKit.Label(row, "Text", term, 32, DialogKit.Ink, new Vector2(-40, 0), new Vector2(340, 56), TextAnchor.MiddleLeft);
-        return DialogKit.Switch(row, term, new Vector2(214, 0), onChange, on);
+        var row = Ui.Picture(parent, term + "Row", "slot", new At(0, y), new Size(580, 80), sliced: true, density: 2).transform;
+        Ui.Picture(row, "Icon", icon, new At(-248, 0), Size.Square(56), sliced: false);
+        Ui.Label(row, "Text", term, new At(-40, 0), new Size(340, 56), 32, Palette.OnPanel, TextAnchor.MiddleLeft);
+        return Ui.Switch(row, term, new At(214, 0), onChange, on);
     }
 
     /// <summary>A family's header and its box of switches; moves <paramref name="y"/> below them.</summary>
-    private static Transform Family(Transform parent, string name, string titleTerm, IEnumerable<string> alternatives, ref float y, Action onChange)
+    private static Transform Family(Transform parent, string name, string titleTerm, IEnumerable<string> alternatives,
+        ref float y, Action onChange)
     {
         var names = alternatives.ToList();
         int rows = (names.Count + 1 + Columns - 1) / Columns;
-        DialogKit.Label(parent, name + "Title", titleTerm, 30, DialogKit.Ink, new Vector2(0, y - 24), new Vector2(580, 44), TextAnchor.MiddleLeft);
+        Ui.Label(parent, name + "Title", titleTerm, new At(0, y - 24), new Size(580, 44), 30, Palette.OnPanel,
+            TextAnchor.MiddleLeft);
         y -= 50;
         float height = rows * SwitchCell.Y + (rows - 1) * 8;
-        var box = DialogKit.Node(parent, name, new Vector2(Columns * SwitchCell.X, height), new Vector2(0, y - height / 2));
+        var box = Ui.Rect(parent, name, new At(0, y - height / 2), new Size(Columns * SwitchCell.X, height));
         var grid = box.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = SwitchCell - new Vector2(8, 0);
         grid.spacing = new Vector2(8, 8);
@@ -66,13 +68,13 @@ public static class EnvDialogLayout
 
     private static void Choice(Transform box, string name, string term, Action onChange)
     {
-        var toggle = DialogKit.CheckBox(box, name, Vector2.Zero, SwitchCell - new Vector2(8, 0), 40);
+        var toggle = Ui.CheckBox(box, name, At.Centre, Size.Of(SwitchCell).Less(8, 0), 40);
         // Left-aligned from just right of the box to the cell's right edge.
-        var size = new Vector2(SwitchCell.X - 8 - 62, 50);
-        var at = new Vector2(-(SwitchCell.X - 8) / 2 + 56 + size.X / 2, 2);
+        var size = new Size(SwitchCell.X - 8 - 62, 50);
+        var at = new At(-(SwitchCell.X - 8) / 2 + 56 + size.Width / 2, 2);
         var label = LocalizationManager.TryGetTranslation(term, out _)
-            ? DialogKit.Label(toggle.transform, "Label", term, 20, DialogKit.Ink, at, size, TextAnchor.MiddleLeft)
-            : DialogKit.Text(toggle.transform, "Label", 20, DialogKit.Ink, at, size, TextAnchor.MiddleLeft);
+            ? Ui.Label(toggle.transform, "Label", term, at, size, 20, Palette.OnPanel, TextAnchor.MiddleLeft)
+            : Ui.Text(toggle.transform, "Label", at, size, 20, Palette.OnPanel, TextAnchor.MiddleLeft);
         if (label.text.Length == 0) label.text = name;   // a scenery object without a readable name shows its own
         label.horizontalOverflow = HorizontalWrapMode.Overflow;
         toggle.onValueChanged.AddListener(_ => onChange());
@@ -80,27 +82,27 @@ public static class EnvDialogLayout
 
     private static Slider SliderRow(Transform parent, string name, string term, float y)
     {
-        var row = DialogKit.Node(parent, name + "Row", new Vector2(580, 80), new Vector2(0, y));
-        DialogKit.Label(row, "Text", term, 28, DialogKit.Ink, new Vector2(-190, 0), new Vector2(200, 50), TextAnchor.MiddleLeft);
-        var value = DialogKit.Text(row, "Value", 28, DialogKit.Ink, new Vector2(250, 0), new Vector2(80, 50));
+        var row = Ui.Rect(parent, name + "Row", new At(0, y), new Size(580, 80));
+        Ui.Label(row, "Text", term, new At(-190, 0), new Size(200, 50), 28, Palette.OnPanel, TextAnchor.MiddleLeft);
+        var value = Ui.Text(row, "Value", new At(250, 0), new Size(80, 50), 28, Palette.OnPanel);
 
-        var rt = DialogKit.Node(row, name, new Vector2(300, 40), new Vector2(60, 0));
+        var rt = Ui.Rect(row, name, new At(60, 0), new Size(300, 40));
         var bg = rt.gameObject.AddComponent<Image>();
         bg.sprite = UISprites.Get("bar_bg");
         bg.type = Image.Type.Sliced;
-        var fillArea = DialogKit.Node(rt, "Fill Area", Vector2.Zero, Vector2.Zero);
+        var fillArea = Ui.Rect(rt, "Fill Area", At.Centre, Size.Zero);
         fillArea.Stretch();
         fillArea.offsetMin = new Vector2(5, 5);
         fillArea.offsetMax = new Vector2(-5, -5);
-        var fill = DialogKit.Node(fillArea, "Fill", Vector2.Zero, Vector2.Zero);
+        var fill = Ui.Rect(fillArea, "Fill", At.Centre, Size.Zero);
         var fillImg = fill.gameObject.AddComponent<Image>();
         fillImg.sprite = UISprites.Get("bar_fill");
         fillImg.type = Image.Type.Sliced;
         fillImg.raycastTarget = false;
-        var handleArea = DialogKit.Node(rt, "Handle Slide Area", Vector2.Zero, Vector2.Zero);
+        var handleArea = Ui.Rect(rt, "Handle Slide Area", At.Centre, Size.Zero);
         handleArea.Stretch();
         // The slider stretches the handle to its area's height: the size adds to that.
-        var handle = DialogKit.Node(handleArea, "Handle", new Vector2(52, 12), Vector2.Zero);
+        var handle = Ui.Rect(handleArea, "Handle", At.Centre, new Size(52, 12));
         var handleImg = handle.gameObject.AddComponent<Image>();
         handleImg.sprite = UISprites.Get("btn_round_yellow");
         var slider = rt.gameObject.AddComponent<Slider>();

@@ -28,7 +28,8 @@ public static class BoardSceneLayout
     public static readonly Vector2 ScreenCentre = new(360, 760);
 
     /// <summary>The paper on the logical screen (pixels, origin bottom-left): the drawing screen keeps it clear.</summary>
-    public static Rect PaperScreenRect => new(ScreenCentre.X - PaperSize / 2, ScreenCentre.Y - PaperSize / 2, PaperSize, PaperSize);
+    public static Rect PaperScreenRect => new(ScreenCentre.X - PaperSize / 2, ScreenCentre.Y - PaperSize / 2, PaperSize,
+        PaperSize);
 
     /// <summary>What the board's camera shows around the board.</summary>
     public static readonly Color Backdrop = new(0.75f, 0.89f, 1f, 1f);

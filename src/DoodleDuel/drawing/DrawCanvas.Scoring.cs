@@ -118,7 +118,7 @@ public partial class DrawCanvas
         var gm = GameManager.I;
         if (gm != null)
         {
-            float threshold = gm.level == 1 ? 0.5f : gm.DrawMatch;
+            float threshold = LevelRules.IsFirstLevel(gm.level) ? 0.5f : gm.DrawMatch;
             Log.Info(string.Create(CultureInfo.InvariantCulture,
                 $"当前关卡：{gm.level} , 匹配度 一：{score1} ， 二： {score2} , 系统配置要求的匹配度：{threshold}"));
             if (!gm.IsPld && (score1 < threshold || score2 < threshold))

@@ -97,7 +97,7 @@ public partial class DrawCanvas : Behaviour
         iconEdge?.Show(sprite, IconEdge.IsPale(name));
         Log.Info(">>>>>>>" + name);
         iconOutline = IconOutlineConf.GetPath(name);
-        if (gm.level == 1 && guide != null) guide.SetActive(true);
+        if (LevelRules.IsFirstLevel(gm.level) && guide != null) guide.SetActive(true);
     }
 
     /// <summary>Puts the board into drawing mode.</summary>

@@ -22,8 +22,8 @@ public static class DrawViewLayout
     /// <summary>The hint line's height above the bottom edge: between the bottom row and the board.</summary>
     public const float HintY = 345;
     public const float CreatorY = 370;
-    public static readonly Vector2 AttackSize = new(380, 140);
-    public static readonly Vector2 UpgradeSize = new(300, 150);
+    public static readonly Size AttackSize = new(380, 140);
+    public static readonly Size UpgradeSize = new(300, 150);
 
     public static void Register() => Resources.RegisterTemplate(PageConf.DrawView, Build, typeof(RectTransform));
 
@@ -34,70 +34,76 @@ public static class DrawViewLayout
         var view = root.AddComponent<DrawView>();
 
         // Top bar: the settings and the coins in the corners, the level strip below between them.
-        LayoutKit.Button(t, "BtnSet", "btn_round_yellow", LayoutKit.TopLeft, new Vector2(72, -62), new Vector2(100, 100), view.OnBtnSet);
-        LayoutKit.Picture(t.Find("BtnSet")!, "Icon", "settings", LayoutKit.Centre, new Vector2(0, 3), new Vector2(70, 70));
-        LayoutKit.PlaceTemplate(LayoutKit.Rect(t, "CoinShow", LayoutKit.TopRight, new Vector2(-130, -62), new Vector2(230, 70)),
-            ItemConf.CoinShow);
-        LayoutKit.PlaceTemplate(LayoutKit.Rect(t, "LevelShow", LayoutKit.Top, new Vector2(0, -150), new Vector2(446, 94)),
-            ItemConf.LevelShow, LevelShowScale);
+        Ui.Button(Ui.Rect(t, "BtnSet", Ui.TopLeft, new At(72, -62), Size.Square(100)), "btn_round_yellow", view.OnBtnSet,
+            grow: 1.1f, keepAspect: false);
+        Ui.Picture(Ui.Rect(t.Find("BtnSet")!, "Icon", Ui.Centre, new At(0, 3), Size.Square(70)), "settings", keepAspect: false);
+        Ui.PlaceTemplate(Ui.Rect(t, "CoinShow", Ui.TopRight, new At(-130, -62), new Size(230, 70)), ItemConf.CoinShow);
+        Ui.PlaceTemplate(Ui.Rect(t, "LevelShow", Ui.Top, new At(0, -150), new Size(446, 94)), ItemConf.LevelShow, LevelShowScale);
 
         // Bottom row: the upgrade buttons' places, and the attack button in a pulsing holder.
-        var speed = LayoutKit.Rect(t, "BtnUpgradeSeed", LayoutKit.Bottom, new Vector2(-UpgradeX, RowY), UpgradeSize);
-        LayoutKit.PlaceTemplate(speed, ItemConf.BtnUpgradeSpeed);
+        var speed = Ui.Rect(t, "BtnUpgradeSeed", Ui.Bottom, new At(-UpgradeX, RowY), UpgradeSize);
+        Ui.PlaceTemplate(speed, ItemConf.BtnUpgradeSpeed);
         view.btnUpgradeSeed = speed.gameObject;
-        var attackUp = LayoutKit.Rect(t, "BtnUpgradeAttack", LayoutKit.Bottom, new Vector2(UpgradeX, RowY), UpgradeSize);
-        LayoutKit.PlaceTemplate(attackUp, ItemConf.BtnUpgradeAttack);
+        var attackUp = Ui.Rect(t, "BtnUpgradeAttack", Ui.Bottom, new At(UpgradeX, RowY), UpgradeSize);
+        Ui.PlaceTemplate(attackUp, ItemConf.BtnUpgradeAttack);
         view.btnUpgradeAttack = attackUp.gameObject;
 
-        var pulse = LayoutKit.Rect(t, "BtnAttackAni", LayoutKit.Bottom, new Vector2(0, RowY), AttackSize);
+        var pulse = Ui.Rect(t, "BtnAttackAni", Ui.Bottom, new At(0, RowY), AttackSize);
         var ani = pulse.gameObject.AddComponent<AttentionPulse>();
         ani.enabled = false;
         view.btnAttackAni = ani;
-        var attack = LayoutKit.Button(pulse, "BtnAttack", "btn_red", LayoutKit.Centre, Vector2.Zero, AttackSize, view.OnBtnAttack);
-        LayoutKit.Picture(attack.transform, "Icon", "attack", LayoutKit.Left, new Vector2(78, 4), new Vector2(96, 96));
-        LayoutKit.ShadowedLabel(attack.transform, "Text", "Fight", LayoutKit.Centre, new Vector2(40, 6), new Vector2(250, 100),
-            60, TextInk.OnBright, TextInk.Highlight, 4);
+        var attack = Ui.Button(Ui.Rect(pulse, "BtnAttack", Ui.Centre, At.Centre, AttackSize), "btn_red", view.OnBtnAttack,
+            grow: 1.1f, keepAspect: false);
+        Ui.Picture(Ui.Rect(attack.transform, "Icon", Ui.Left, new At(78, 4), Size.Square(96)), "attack", keepAspect: false);
+        Ui.Shadowed(attack.transform, "Text", Ui.Centre, new At(40, 6), new Size(250, 100), Palette.Highlight, 4,
+            rt => Ui.Label(rt, "Fight", 60, Palette.OnBright, overflow: true));
         attack.gameObject.SetActive(false);
         view.btnAttack = attack;
 
         // The pointing hand beside the attack button's right end (where the attack upgrade was), tapping at it.
-        var handImg = LayoutKit.Picture(t, "Hand", "hand", LayoutKit.Bottom, new Vector2(250, RowY - 30), new Vector2(130, 130));
+        var handImg = Ui.Picture(Ui.Rect(t, "Hand", Ui.Bottom, new At(250, RowY - 30), Size.Square(130)), "hand",
+            keepAspect: false);
         handImg.rectTransform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 50 * MathF.PI / 180);
         handImg.gameObject.AddComponent<PointingHand>().tapDirection = new Vector2(-0.77f, 0.64f);
         handImg.gameObject.SetActive(false);
         view.hand = handImg.gameObject;
 
         // Swap the creature to draw.
-        RoundButton(t, "BtnRefresh", "btn_round_blue", "swap", "Swap", LayoutKit.BottomRight, new Vector2(-80, 372), new Vector2(112, 112),
+        RoundButton(t, "BtnRefresh", "btn_round_blue", "swap", "Swap", Ui.BottomRight, new At(-80, 372), Size.Square(112),
             view.OnBtnRefresh);
 
         // Between the board and the bottom row: the hint line, or in creator mode the choice buttons.
         if (GameManager.I?.IsPld == true)
         {
-            var size = new Vector2(92, 92);
-            RoundButton(t, "BtnSelect", "btn_round_purple", "boss", "BtnChooseEnemy", LayoutKit.BottomLeft, new Vector2(62, CreatorY), size, view.OnBtnSelect);
-            RoundButton(t, "BtnSelectMy", "btn_round_green", "creatures", "BtnChooseMine", LayoutKit.BottomLeft, new Vector2(172, CreatorY), size, view.OnBtnSelectMy);
-            RoundButton(t, "BtnEnv", "btn_round_orange", "scenery", "Scenery", LayoutKit.BottomLeft, new Vector2(282, CreatorY), size, view.OnBtnEnv);
+            var size = Size.Square(92);
+            RoundButton(t, "BtnSelect", "btn_round_purple", "boss", "BtnChooseEnemy", Ui.BottomLeft, new At(62, CreatorY),
+                size, view.OnBtnSelect);
+            RoundButton(t, "BtnSelectMy", "btn_round_green", "creatures", "BtnChooseMine", Ui.BottomLeft, new At(172,
+                CreatorY), size, view.OnBtnSelectMy);
+            RoundButton(t, "BtnEnv", "btn_round_orange", "scenery", "Scenery", Ui.BottomLeft, new At(282, CreatorY), size,
+                view.OnBtnEnv);
         }
         else
         {
             // The line asking for a drawing, on a dark pill so it reads over the board and the scenery alike.
-            var hint = LayoutKit.Picture(t, "TraceHint", "panel", LayoutKit.Bottom, new Vector2(0, HintY), new Vector2(400, 68));
-            hint.color = new Color(0.16f, 0.14f, 0.24f, 0.8f);   // dark enough for 4.5:1 over the bright sky
+            var hint = Ui.Picture(Ui.Rect(t, "TraceHint", Ui.Bottom, new At(0, HintY), new Size(400, 68)), "panel",
+                keepAspect: false);
+            hint.color = Palette.Pill.WithAlpha(0.8f);   // dark enough for 4.5:1 over the bright sky
             hint.pixelsPerUnitMultiplier = 2.6f;
-            LayoutKit.ShadowedLabel(hint.transform, "Text", "TraceHint", LayoutKit.Centre, new Vector2(0, 2), new Vector2(380, 60),
-                36, Color.white, Shadow, 3);
+            Ui.Shadowed(hint.transform, "Text", Ui.Centre, new At(0, 2), new Size(380, 60), Shadow, 3, rt => Ui.Label(rt,
+                "TraceHint", 36, Color.white, overflow: true));
             view.traceHint = hint.gameObject;
         }
     }
 
     /// <summary>A round button with an icon on it and a short label under it.</summary>
     private static void RoundButton(Transform parent, string name, string face, string icon, string term, Vector2 anchor,
-        Vector2 pos, Vector2 size, Action onClick)
+        At pos, Size size, Action onClick)
     {
-        var btn = LayoutKit.Button(parent, name, face, anchor, pos, size, onClick);
-        LayoutKit.Picture(btn.transform, "Icon", icon, LayoutKit.Centre, new Vector2(0, 3), size * 0.68f);
-        LayoutKit.ShadowedLabel(btn.transform, "Label", term, LayoutKit.Bottom, new Vector2(0, -22), new Vector2(160, 40),
-            28, Ink, new Color(1, 1, 1, 0.8f), 2);
+        var btn = Ui.Button(Ui.Rect(parent, name, anchor, pos, size), face, onClick, grow: 1.1f, keepAspect: false);
+        Ui.Picture(Ui.Rect(btn.transform, "Icon", Ui.Centre, new At(0, 3), new Size(size.Width * 0.68f,
+            size.Height * 0.68f)), icon, keepAspect: false);
+        Ui.Shadowed(btn.transform, "Label", Ui.Bottom, new At(0, -22), new Size(160, 40), new Color(1, 1, 1, 0.8f), 2,
+            rt => Ui.Label(rt, term, 28, Ink, overflow: true));
     }
 }

@@ -10,7 +10,6 @@ namespace DoodleDuel.Drawing;
 /// </summary>
 public class DrawView : Behaviour
 {
-    public const string Music = "绘画背景bgm";
 
     public GameObject btnUpgradeSeed = null!;
     public GameObject btnUpgradeAttack = null!;
@@ -28,7 +27,7 @@ public class DrawView : Behaviour
     {
         EventManager.Emit(EventConf.DrawStart);
         if (GameManager.I is { } gm) gm.gameStep = GameStep.Draw;
-        AudioManager.I?.PlayMusic(Music);
+        AudioManager.I?.PlayMusic(ClipNames.DrawMusic);
         LogLevelEvent("lv_{0}_start");
     }
 
@@ -39,7 +38,7 @@ public class DrawView : Behaviour
         btnUpgradeAttack.SetActive(!allow);
         btnAttack.gameObject.SetActive(allow);
         if (allow && !btnAttackAni.enabled) btnAttackAni.enabled = true;
-        if (allow && GameManager.I?.level == 1) hand.SetActive(true);
+        if (allow && GameManager.I is { } gm && LevelRules.IsFirstLevel(gm.level)) hand.SetActive(true);
         traceHint?.SetActive(!allow);
 
         // Enter is the attack button's key; a dialog on top owns the keyboard.

@@ -19,7 +19,7 @@ public class LevelItem : Behaviour
     {
         int current = GameManager.I?.level ?? 1;
         Sprite? sprite;
-        if (level % 5 == 0)
+        if (LevelRules.IsBossLevel(level))
         {
             SetActive(text, false);
             check?.SetActive(false);

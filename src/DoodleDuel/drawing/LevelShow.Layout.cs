@@ -16,12 +16,12 @@ public static class LevelShowLayout
         var show = root.AddComponent<LevelShow>();
 
         float span = (Count - 1) * Spacing;
-        var track = Rect(rt, "Track", new Vector2(0, 0), new Vector2(span, 26));
+        var track = Ui.Rect(rt, "Track", At.Centre, new Size(span, 26));
         var trackImg = track.gameObject.AddComponent<Image>();
         trackImg.sprite = UISprites.Get("bar_bg");
         trackImg.type = Image.Type.Sliced;
         trackImg.raycastTarget = false;
-        var fill = Rect(rt, "TrackFill", new Vector2(-span / 2, 0), new Vector2(0, 20));
+        var fill = Ui.Rect(rt, "TrackFill", new At(-span / 2, 0), new Size(0, 20));
         fill.pivot = new Vector2(0, 0.5f);
         fill.anchoredPosition = new Vector2(-span / 2, 0);
         var fillImg = fill.gameObject.AddComponent<Image>();
@@ -36,19 +36,19 @@ public static class LevelShowLayout
         var tick = UISprites.Get("tick");
         for (int i = 0; i < Count; i++)
         {
-            var marker = Rect(rt, "LevelItem" + i, new Vector2(-span / 2 + i * Spacing, 0), new Vector2(112, 112));
+            var marker = Ui.Rect(rt, "LevelItem" + i, new At(-span / 2 + i * Spacing, 0), Size.Square(112));
             var item = marker.gameObject.AddComponent<LevelItem>();
             var bg = marker.gameObject.AddComponent<Image>();
             bg.sprite = normal;
             bg.raycastTarget = false;
 
-            var num = Rect(marker, "Text", new Vector2(0, 4), new Vector2(100, 80));
+            var num = Ui.Rect(marker, "Text", new At(0, 4), new Size(100, 80));
             var text = num.gameObject.AddComponent<Text>();
             text.fontSize = 46;
             text.alignment = TextAnchor.MiddleCenter;
             text.raycastTarget = false;
 
-            var check = Rect(marker, "Check", new Vector2(0, 4), new Vector2(70, 70));
+            var check = Ui.Rect(marker, "Check", new At(0, 4), Size.Square(70));
             var checkImg = check.gameObject.AddComponent<Image>();
             checkImg.sprite = tick;
             checkImg.raycastTarget = false;
@@ -63,7 +63,4 @@ public static class LevelShowLayout
             show.list.Add(item);
         }
     }
-
-    private static RectTransform Rect(RectTransform parent, string name, Vector2 pos, Vector2 size) =>
-        RectTransform.CreateChild(parent, name, pos, size);
 }

@@ -15,7 +15,7 @@ public class LevelShow : Behaviour
     protected override void Start()
     {
         int level = GameManager.I?.level ?? 1;
-        int first = level - (level - 1) % 5;
+        int first = LevelRules.FirstOfGroup(level);
         for (int i = 0; i < list.Count; i++) list[i].Refresh(first + i);
         if (trackFill != null)
         {

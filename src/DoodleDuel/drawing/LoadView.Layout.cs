@@ -21,24 +21,25 @@ public static class LoadViewLayout
         var t = root.transform;
 
         // The meadow is square: as tall as the screen, its sides cropped by the screen's edges.
-        var sky = LayoutKit.Rect(t, "Backdrop", LayoutKit.Centre, Vector2.Zero, new Vector2(1280, 1280))
+        var sky = Ui.Rect(t, "Backdrop", Ui.Centre, At.Centre, Size.Square(1280))
             .gameObject.AddComponent<Image>();
         sky.sprite = Resources.Load<Sprite>("Scenery/env0");
         sky.raycastTarget = true; // nothing under the loading screen takes presses
 
-        var ribbon = LayoutKit.Picture(t, "TitleRibbon", "panel_title", LayoutKit.Top, new Vector2(0, -330), new Vector2(620, 190));
+        var ribbon = Ui.Picture(Ui.Rect(t, "TitleRibbon", Ui.Top, new At(0, -330), new Size(620, 190)), "panel_title",
+            keepAspect: false);
         ribbon.pixelsPerUnitMultiplier = 0.8f;
-        LayoutKit.ShadowedLabel(t, "Title", "GameTitle", LayoutKit.Top, new Vector2(0, -318), new Vector2(600, 130),
-            92, TextInk.OnBright, TextInk.Highlight, 6);
-        LayoutKit.Picture(t, "Pen", "pen", LayoutKit.Top, new Vector2(262, -222), new Vector2(120, 120));
-        LayoutKit.ShadowedLabel(t, "Tagline", "Tagline", LayoutKit.Top, new Vector2(0, -480), new Vector2(660, 60),
-            40, InkColor, new Color(1f, 1f, 1f, 0.7f), 3);
+        Ui.Shadowed(t, "Title", Ui.Top, new At(0, -318), new Size(600, 130), Palette.Highlight, 6, rt => Ui.Label(rt,
+            "GameTitle", 92, Palette.OnBright, overflow: true));
+        Ui.Picture(Ui.Rect(t, "Pen", Ui.Top, new At(262, -222), Size.Square(120)), "pen", keepAspect: false);
+        Ui.Shadowed(t, "Tagline", Ui.Top, new At(0, -480), new Size(660, 60), new Color(1f, 1f, 1f, 0.7f), 3,
+            rt => Ui.Label(rt, "Tagline", 40, InkColor, overflow: true));
 
-        var paradeRt = LayoutKit.Rect(t, "Parade", LayoutKit.Bottom, new Vector2(0, 470), new Vector2(720, 160));
+        var paradeRt = Ui.Rect(t, "Parade", Ui.Bottom, new At(0, 470), new Size(720, 160));
         var parade = paradeRt.gameObject.AddComponent<LoadParade>();
         foreach (var icon in Parade)
         {
-            var walker = LayoutKit.Rect(paradeRt, icon, LayoutKit.Bottom, Vector2.Zero, new Vector2(140, 140));
+            var walker = Ui.Rect(paradeRt, icon, Ui.Bottom, At.Centre, Size.Square(140));
             walker.pivot = new Vector2(0.5f, 0);
             var img = walker.gameObject.AddComponent<Image>();
             img.sprite = CreatureThumbs.Get(icon);
@@ -47,13 +48,13 @@ public static class LoadViewLayout
             parade.walkers.Add(walker);
         }
 
-        var barBg = LayoutKit.Picture(t, "Bar", "bar_bg", LayoutKit.Bottom, new Vector2(0, 300), new Vector2(560, 56));
-        var area = LayoutKit.Rect(barBg.transform, "FillArea", LayoutKit.Centre, Vector2.Zero, Vector2.Zero);
+        var barBg = Ui.Picture(Ui.Rect(t, "Bar", Ui.Bottom, new At(0, 300), new Size(560, 56)), "bar_bg", keepAspect: false);
+        var area = Ui.Rect(barBg.transform, "FillArea", Ui.Centre, At.Centre, Size.Zero);
         area.anchorMin = Vector2.Zero;
         area.anchorMax = Vector2.One;
         area.offsetMin = new Vector2(9, 9);
         area.offsetMax = new Vector2(-9, -11);
-        var fill = LayoutKit.Picture(area, "Fill", "bar_fill", LayoutKit.Centre, Vector2.Zero, Vector2.Zero);
+        var fill = Ui.Picture(Ui.Rect(area, "Fill", Ui.Centre, At.Centre, Size.Zero), "bar_fill", keepAspect: false);
         fill.rectTransform.sizeDelta = Vector2.Zero;
         var bar = barBg.gameObject.AddComponent<Scrollbar>();
         bar.direction = Scrollbar.Direction.LeftToRight;
@@ -63,8 +64,8 @@ public static class LoadViewLayout
         bar.value = 0;
         bar.size = 0;
 
-        LayoutKit.ShadowedLabel(t, "Loading", "Loading", LayoutKit.Bottom, new Vector2(0, 232), new Vector2(560, 50), 34,
-            TextInk.OnBright, TextInk.Highlight, 3);
+        Ui.Shadowed(t, "Loading", Ui.Bottom, new At(0, 232), new Size(560, 50), Palette.Highlight, 3, rt => Ui.Label(rt,
+            "Loading", 34, Palette.OnBright, overflow: true));
 
         root.AddComponent<LoadView>().bar = bar;
     }

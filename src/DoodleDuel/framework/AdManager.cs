@@ -21,8 +21,6 @@ public class AdManager : Singleton<AdManager>, IAdBridge
     public const string ObjectName = "AdManager";
     public const string LogPrefix = "【AdManager】";
     /// <summary>The music that comes back after an advert, by game step.</summary>
-    public const string BattleMusic = "擂台对战背景bgm";
-    public const string DrawMusic = "绘画背景bgm";
 
     public Platform Platform = BuildPlatform();
     private JavaObject? jo;
@@ -294,7 +292,7 @@ public class AdManager : Singleton<AdManager>, IAdBridge
         if (emitPauseAudio > 0) return;
         emitPauseAudio = 0;
         var step = GameManager.I?.gameStep;
-        AudioManager.I?.PlayMusic(step == GameStep.Game ? BattleMusic : DrawMusic);
+        AudioManager.I?.PlayMusic(step == GameStep.Game ? ClipNames.FightMusic : ClipNames.DrawMusic);
     }
 
     public void Msg(string str) => Log.Info(LogPrefix + str);

@@ -16,6 +16,9 @@ public class AudioManager : Behaviour
     public string AudioPath = "Audio";
 
     private readonly Dictionary<string, AudioClip> _DicAudio = new();
+    // Names asked for that no clip has: each is reported once, so a wrong name in a per-frame caller
+    // does not flood the log.
+    private readonly HashSet<string> _unknown = new();
     public AudioSource musicAudioSource = null!;
     public readonly List<AudioSource> effectAudioSources = new();
 
@@ -75,8 +78,18 @@ public class AudioManager : Behaviour
     /// source; none when effects are muted or no clip has that name.</summary>
     public AudioSource? PlayEffect(string acName, bool loop = false)
     {
-        if (_effectMuted || string.IsNullOrEmpty(acName) || !_DicAudio.TryGetValue(acName, out var ac)) return null;
+        if (Find(acName) is not { } ac || _effectMuted) return null;
         return PlayEffect(ac, loop);
+    }
+
+    /// <summary>The clip named <paramref name="acName"/>; none for an empty name (meaning no sound) and for a
+    /// name no clip has, which logs one warning per name.</summary>
+    private AudioClip? Find(string acName)
+    {
+        if (string.IsNullOrEmpty(acName)) return null;
+        if (_DicAudio.TryGetValue(acName, out var ac)) return ac;
+        if (_unknown.Add(acName)) Log.Warning($"Audio: no clip named '{acName}' in {AudioPath}; it plays nothing.");
+        return null;
     }
 
     private AudioSource PlayEffect(AudioClip ac, bool loop)
@@ -104,7 +117,7 @@ public class AudioManager : Behaviour
     /// <summary>Plays the clip named <paramref name="acName"/> as the looping music, from its beginning.</summary>
     public void PlayMusic(string acName)
     {
-        if (_musicMuted || string.IsNullOrEmpty(acName) || !_DicAudio.TryGetValue(acName, out var ac)) return;
+        if (Find(acName) is not { } ac || _musicMuted) return;
         PlayMusic(ac);
     }
 
@@ -119,7 +132,7 @@ public class AudioManager : Behaviour
     /// <summary>Stops every effect source playing the clip named <paramref name="acName"/>.</summary>
     public void StopEffect(string acName)
     {
-        if (string.IsNullOrEmpty(acName) || !_DicAudio.TryGetValue(acName, out var ac)) return;
+        if (Find(acName) is not { } ac) return;
         foreach (var source in effectAudioSources)
             if (source.isPlaying && source.clip == ac) source.Stop();
     }

@@ -11,7 +11,7 @@ public class BtnClickAudio : Behaviour
         _btn?.onClick.AddListener(OnClickBtn);
     }
 
-    private void OnClickBtn() => AudioManager.I?.PlayEffect("Click", false);
+    private void OnClickBtn() => AudioManager.I?.PlayEffect(ClipNames.Click, false);
 
     protected override void OnDestroy()
     {

@@ -18,17 +18,28 @@ public class EffectManager : Behaviour
     // Which play an instance is on: a return that belongs to an earlier play (after a Stop and a replay) is ignored.
     private readonly Dictionary<GameObject, int> _playIds = new();
 
-    // Instances waiting for their time to be up, on unscaled time as the game's one-shot timer keeps it. Kept
-    // in a reused list rather than a timer per play, so an effect in a fight allocates nothing.
-    private struct PendingReturn
+    // An instance waiting for its time to be up, on unscaled time as the game's one-shot timer keeps it: a
+    // delayed call of this manager whose call is made once and reused, so an effect in a fight allocates nothing.
+    private sealed class PendingReturn
     {
-        public double Due;
-        public GameObject Go;
+        public GameObject Go = null!;
         public int Id;
-        public Queue<GameObject> Queue;
+        public Queue<GameObject> Queue = null!;
+        public readonly Action Run;
+
+        public PendingReturn(EffectManager owner)
+        {
+            Run = () =>
+            {
+                if (Go && owner._playIds.GetValueOrDefault(Go) == Id) Return(Go, Queue);
+                Go = null!;
+                Queue = null!;
+                owner._spareReturns.Push(this);
+            };
+        }
     }
 
-    private readonly List<PendingReturn> _returns = new();
+    private readonly Stack<PendingReturn> _spareReturns = new();
 
     protected override void Awake()
     {
@@ -57,27 +68,12 @@ public class EffectManager : Behaviour
         go.SetActive(true);
         int id = _playIds.GetValueOrDefault(go) + 1;
         _playIds[go] = id;
-        _returns.Add(new PendingReturn { Due = Time.unscaledTimeAsDouble + duration, Go = go, Id = id, Queue = queue });
+        var r = _spareReturns.Count > 0 ? _spareReturns.Pop() : new PendingReturn(this);
+        r.Go = go;
+        r.Id = id;
+        r.Queue = queue;
+        After(duration, r.Run, unscaled: true);
         return go;
-    }
-
-    // After the frame's updates and timers, before anything is drawn: instances whose time is up go back.
-    protected override void LateUpdate()
-    {
-        if (_returns.Count == 0) return;
-        double now = Time.unscaledTimeAsDouble;
-        int kept = 0;
-        for (int i = 0; i < _returns.Count; i++)
-        {
-            var r = _returns[i];
-            if (r.Due > now)
-            {
-                _returns[kept++] = r;
-                continue;
-            }
-            if (r.Go && _playIds.GetValueOrDefault(r.Go) == r.Id) Return(r.Go, r.Queue);
-        }
-        _returns.RemoveRange(kept, _returns.Count - kept);
     }
 
     public void Stop(GameObject? go)
@@ -92,7 +88,7 @@ public class EffectManager : Behaviour
         else Destroy(go);
     }
 
-    private void Return(GameObject go, Queue<GameObject> queue)
+    private static void Return(GameObject go, Queue<GameObject> queue)
     {
         go.SetActive(false);
         if (!queue.Contains(go)) queue.Enqueue(go);

@@ -36,7 +36,7 @@ public static class DialogBgLayout
         var rt = (RectTransform)root.transform;
         rt.Stretch();
         var img = root.AddComponent<Image>();
-        img.color = new Color(0.05f, 0.04f, 0.12f, 0.62f);
+        img.color = Palette.Veil.WithAlpha(0.62f);
         img.raycastTarget = true;
     }
 }
@@ -63,7 +63,7 @@ public static class MessageItemLayout
         img.sprite = UISprites.Get("panel");
         img.type = Image.Type.Sliced;
         img.pixelsPerUnitMultiplier = 2f;
-        img.color = new Color(0.16f, 0.14f, 0.24f, 0.9f);
+        img.color = Palette.Pill.WithAlpha(0.9f);
         img.raycastTarget = false;
 
         var textGo = new GameObject("Text", typeof(RectTransform));
@@ -76,7 +76,7 @@ public static class MessageItemLayout
         text.fontSize = FontSize;
         text.lineSpacing = LineSpacing;
         text.alignment = TextAnchor.MiddleCenter;
-        text.color = new Color(1f, 0.98f, 0.92f);
+        text.color = Palette.OnDark;
         text.raycastTarget = false;
     }
 }

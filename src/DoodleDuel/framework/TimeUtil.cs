@@ -6,11 +6,9 @@ public static class TimeUtil
     private static readonly DateTime _dateTime1970 = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     /// <summary>Calls <paramref name="action"/> once, <paramref name="duration"/> seconds of unscaled time later,
-    /// in a later frame. There is no cancelling: it runs even if the caller is gone by then.</summary>
-    public static void SetTimeout(Action action, float duration)
-    {
-        Tweens.Sequence().AppendInterval(duration).AppendCallback(() => action()).SetUpdate(true);
-    }
+    /// in a later frame. There is no cancelling: it runs even if the caller is gone by then. Code that belongs
+    /// to a component delays its calls with the component's own <c>After</c>, which goes with it.</summary>
+    public static void SetTimeout(Action action, float duration) => Delays.After(duration, action, unscaled: true);
 
     /// <summary>Milliseconds since 1970 of the local wall clock.</summary>
     public static long GetTime() => (DateTime.Now.Ticks - 621355968000000000) / 10000;

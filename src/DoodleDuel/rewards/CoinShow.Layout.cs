@@ -6,11 +6,11 @@ namespace DoodleDuel.Rewards;
 /// the coin burst lands. It fills the place it is put in (<see cref="Size"/> suits it best).</summary>
 public static class CoinShowLayout
 {
-    public static readonly Vector2 Size = ItemConf.CoinShowSize;
+    public static readonly Size Size = Size.Of(ItemConf.CoinShowSize);
     /// <summary>How far the coin's centre sits in from the counter's right end.</summary>
     public const float CoinInset = 30;
     /// <summary>The coin's centre from the centre of a counter of <see cref="Size"/>.</summary>
-    public static readonly Vector2 CoinOffset = new(Size.X / 2 - CoinInset, 0);
+    public static readonly Vector2 CoinOffset = new(Size.Width / 2 - CoinInset, 0);
     /// <summary>Where the top bars of the drawing and battle screens keep the counter — 130 px in from the right
     /// and 62 px down from the top of the 720 × 1280 screen — measured from the screen's centre.</summary>
     public static readonly Vector2 TopBarCentre = new(360 - 130, 640 - 62);
@@ -21,18 +21,18 @@ public static class CoinShowLayout
     {
         var rt = (RectTransform)root.transform;
         rt.Stretch();
-        var pill = UiParts.Span(rt, "Bg", new Vector2(0, 0.08f), new Vector2(1, 0.92f));
-        UiParts.Picture(pill, "panel").color = new Color(0.16f, 0.14f, 0.26f, 0.78f);
+        var pill = Ui.Span(rt, "Bg", new Vector2(0, 0.08f), new Vector2(1, 0.92f));
+        Ui.Picture(pill, "panel").color = Palette.Pill.WithAlpha(0.78f);
         pill.GetComponent<Image>()!.pixelsPerUnitMultiplier = 3.2f;
         // The text is the first one below the counter: the counter finds it by that.
-        var txt = UiParts.Span(rt, "Txt", Vector2.Zero, Vector2.One);
+        var txt = Ui.Span(rt, "Txt", Vector2.Zero, Vector2.One);
         txt.offsetMin = new Vector2(14, 0);
         txt.offsetMax = new Vector2(-(2 * CoinInset + 12), 0);
-        UiParts.Label(txt, "0", 38, UiParts.Cream, TextAnchor.MiddleRight);
-        var coin = UiParts.Box(rt, "Coin", new Vector2(-CoinInset, 0), new Vector2(76, 76));
+        Ui.Text(txt, 38, Palette.OnDark, TextAnchor.MiddleRight, overflow: true, text: "0");
+        var coin = Ui.Rect(rt, "Coin", new At(-CoinInset, 0), Size.Square(76));
         coin.anchorMin = coin.anchorMax = new Vector2(1, 0.5f);
         coin.anchoredPosition = new Vector2(-CoinInset, 0);
-        UiParts.Picture(coin, "coin");
+        Ui.Picture(coin, "coin");
         root.AddComponent<CoinShow>();
     }
 
@@ -40,7 +40,7 @@ public static class CoinShowLayout
     public static RectTransform? Place(RectTransform parent, Vector2 pos)
     {
         if (Resources.Load<Template>(ItemConf.CoinShow) is not { } template) return null;
-        var place = UiParts.Box(parent, "CoinPlace", pos, Size);
+        var place = Ui.Rect(parent, "CoinPlace", At.Of(pos), Size);
         EngineObject.Instantiate(template, place);
         return place;
     }

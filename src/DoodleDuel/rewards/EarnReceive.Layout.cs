@@ -31,7 +31,7 @@ public static class EarnReceiveLayout
     {
         var rt = (RectTransform)root.transform;
         rt.sizeDelta = new Vector2(84, 84);
-        UiParts.Picture(rt, "coin");
+        Ui.Picture(rt, "coin");
         root.AddComponent<EarnSingle>();
     }
 }

@@ -41,7 +41,7 @@ public class EarnSingle : Behaviour
         else
         {
             status = false;
-            AudioManager.I?.PlayEffect("earn_coin");
+            AudioManager.I?.PlayEffect(ClipNames.EarnCoin);
             gameObject.SetActive(false);
         }
     }

@@ -10,9 +10,9 @@ public static class EndViewLayout
     {
         ((RectTransform)root.transform).Stretch();
         // A soft veil from the top keeps the arena in view while the dialog comes.
-        var veil = UiParts.Span((RectTransform)root.transform, "Veil", Vector2.Zero, Vector2.One);
+        var veil = Ui.Span((RectTransform)root.transform, "Veil", Vector2.Zero, Vector2.One);
         var img = veil.gameObject.AddComponent<Image>();
-        img.color = new Color(0.05f, 0.04f, 0.12f, 0.18f);
+        img.color = Palette.Veil.WithAlpha(0.18f);
         img.raycastTarget = true;   // the fight's buttons are gone: nothing under it may be pressed now
         root.AddComponent<EndView>();
     }

@@ -36,8 +36,8 @@ public class EndView : Behaviour
     {
         var gm = GameManager.I;
         if (gm == null) return;
-        if (gm.level == 1) AdManager.I.ShowAssess();
-        if (gm.level > 1) AdManager.I.ShowInterstitial("time", "");
+        if (LevelRules.IsFirstLevel(gm.level)) AdManager.I.ShowAssess();
+        if (gm.level > LevelRules.FirstLevel) AdManager.I.ShowInterstitial("time", "");
         if (gm.levelRes && gm.level < GameManager.MaxLevel) gm.level += 1;
         gm.UploadData();
         gm.InitLevel();

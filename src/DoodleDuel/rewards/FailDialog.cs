@@ -5,7 +5,7 @@ namespace DoodleDuel.Rewards;
 /// <summary>The loss dialog: it pays nothing; closing it replays the level.</summary>
 public class FailDialog : BasicDialog
 {
-    public override void OnOpen() => AudioManager.I?.PlayEffect("失败");
+    public override void OnOpen() => AudioManager.I?.PlayEffect(ClipNames.Lose);
 
     public void OnBtnClose()
     {

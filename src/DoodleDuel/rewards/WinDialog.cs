@@ -33,7 +33,7 @@ public class WinDialog : BasicDialog
 
     private float _shownReward = float.NaN;
 
-    public override void OnOpen() => AudioManager.I?.PlayEffect("胜利");
+    public override void OnOpen() => AudioManager.I?.PlayEffect(ClipNames.Win);
 
     protected override void Update()
     {

@@ -11,8 +11,8 @@ public static class LanguaceDialogLayout
     public static void Build(GameObject root)
     {
         var d = root.AddComponent<LanguaceDialog>();
-        DialogKit.Panel(root, new Vector2(560, 600), "Language", d.OnBtnClose);
-        var column = DialogKit.Node(root.transform, "ToggleGroup", new Vector2(440, 420), new Vector2(0, -40));
+        Ui.Panel(root, new Size(560, 600), "Language", d.OnBtnClose);
+        var column = Ui.Rect(root.transform, "ToggleGroup", new At(0, -40), new Size(440, 420));
         // A current language outside the three marks none, so the group must allow all off.
         column.gameObject.AddComponent<ToggleGroup>().allowSwitchOff = true;
         var grid = column.gameObject.AddComponent<GridLayoutGroup>();
@@ -27,7 +27,7 @@ public static class LanguaceDialogLayout
 
     public static void BuildEntry(GameObject root)
     {
-        DialogKit.CheckBox(root, new Vector2(440, 110));
-        DialogKit.Text(root.transform, "Label", 40, DialogKit.Ink, new Vector2(36, 2), new Vector2(320, 70), TextAnchor.MiddleLeft);
+        Ui.CheckBox(root, new Size(440, 110));
+        Ui.Text(root.transform, "Label", new At(36, 2), new Size(320, 70), 40, Palette.OnPanel, TextAnchor.MiddleLeft);
     }
 }

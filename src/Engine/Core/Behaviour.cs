@@ -59,7 +59,12 @@ public abstract class Behaviour : Component
     internal void EngineUpdate() => Update();
     internal void EngineLateUpdate() => LateUpdate();
 
-    // ---- delayed calls of an operation by name ----
+    // ---- delayed calls ----
+
+    /// <summary>Calls <paramref name="call"/> once, <paramref name="seconds"/> of game time later (unscaled time when
+    /// <paramref name="unscaled"/>), in a later frame. The call belongs to this script: it is dropped when the
+    /// script is gone or disabled by then, and it waits while the game stands still.</summary>
+    public DelayedCall After(float seconds, Action call, bool unscaled = false) => Scheduler.After(this, seconds, call, unscaled);
 
     /// <summary>Calls the parameterless method <paramref name="methodName"/> of this script after <paramref name="time"/>
     /// seconds of game time. The call is dropped when the script is gone or disabled by then.</summary>

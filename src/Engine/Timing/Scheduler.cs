@@ -4,24 +4,16 @@ using System.Reflection;
 namespace DoodleDuel.Engine;
 
 /// <summary>
-/// Delayed calls of a script's operation by name, and coroutines. Both belong to their script:
-/// a delayed call is dropped when its script is gone or disabled when it falls due; coroutines stop
-/// when the script is destroyed or its object is deactivated.
+/// Delayed calls and coroutines. Every delayed call (by name, or a delegate through
+/// <see cref="Behaviour.After"/>) waits in one list: it belongs to its script and is dropped when the
+/// script is gone or disabled when it falls due; a call with no script runs whatever happens (the game's
+/// one-shot timer). Coroutines stop when the script is destroyed or its object is deactivated. Nothing
+/// here runs in a frame in which the game stands still, and neither clock moves then.
 /// </summary>
 internal static class Scheduler
 {
-    private sealed class PendingInvoke
-    {
-        public Behaviour Owner = null!;
-        public string Method = "";
-        public Action Call = null!;
-        public double Due;
-        public float Repeat; // < 0: once
-        public bool Cancelled;
-        public int MadeInFrame; // due calls run from the next frame on
-    }
-
-    private static readonly List<PendingInvoke> _invokes = new();
+    private static readonly List<PendingCall> _invokes = new();
+    private static readonly Stack<PendingCall> _spare = new();
     private static readonly List<Coroutine> _coroutines = new();
 
     internal static int InvokeCount => _invokes.Count;
@@ -39,16 +31,34 @@ internal static class Scheduler
             Log.Error($"Invoke: {owner.GetType().Name} has no parameterless method '{methodName}'.");
             return;
         }
-        _invokes.Add(new PendingInvoke
-        {
-            Owner = owner,
-            Method = methodName,
-            Call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method),
-            Due = Time.timeAsDouble + Math.Max(0, delay),
-            Repeat = repeat,
-            MadeInFrame = Time.frameCount,
-        });
+        Add(owner, methodName, (Action)Delegate.CreateDelegate(typeof(Action), owner, method), delay, repeat, false);
     }
+
+    /// <summary>Calls <paramref name="call"/> once after <paramref name="delay"/> seconds of game time, or of
+    /// unscaled time when <paramref name="unscaled"/>; <paramref name="owner"/> null means no script owns it.</summary>
+    internal static DelayedCall After(Behaviour? owner, float delay, Action call, bool unscaled)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        return new DelayedCall(Add(owner, "", call, delay, -1f, unscaled));
+    }
+
+    private static PendingCall Add(Behaviour? owner, string method, Action call, float delay, float repeat, bool unscaled)
+    {
+        if (!float.IsFinite(delay)) delay = 0;
+        var p = _spare.Count > 0 ? _spare.Pop() : new PendingCall();
+        p.Owner = owner;
+        p.Method = method;
+        p.Call = call;
+        p.Unscaled = unscaled;
+        p.Due = Now(unscaled) + Math.Max(0, delay);
+        p.Repeat = repeat;
+        p.MadeInFrame = Time.frameCount;
+        p.Cancelled = false;
+        _invokes.Add(p);
+        return p;
+    }
+
+    private static double Now(bool unscaled) => unscaled ? Time.unscaledTimeAsDouble : Time.timeAsDouble;
 
     private static MethodInfo? FindMethod(Type type, string name)
     {
@@ -78,13 +88,13 @@ internal static class Scheduler
     internal static void RunDueInvokes()
     {
         if (_invokes.Count == 0) return;
-        double now = Time.timeAsDouble;
+        double now = Time.timeAsDouble, unscaledNow = Time.unscaledTimeAsDouble;
         int count = _invokes.Count; // calls scheduled by these calls wait for a later frame
         for (int i = 0; i < count; i++)
         {
             var p = _invokes[i];
-            if (p.Cancelled || p.Due > now || p.MadeInFrame == Time.frameCount) continue;
-            if (!p.Owner.isActiveAndEnabled)
+            if (p.Cancelled || p.Due > (p.Unscaled ? unscaledNow : now) || p.MadeInFrame == Time.frameCount) continue;
+            if (p.Owner is { } owner && !owner.isActiveAndEnabled)
             {
                 p.Cancelled = true;
                 continue;
@@ -92,9 +102,19 @@ internal static class Scheduler
             if (p.Repeat < 0) p.Cancelled = true;
             else p.Due += p.Repeat;
             try { p.Call(); }
-            catch (Exception e) { Log.Exception(e, $"Invoke {p.Owner.GetType().Name}.{p.Method}"); }
+            catch (Exception e) { Log.Exception(e, $"Delayed call {p.Describe()}"); }
         }
-        _invokes.RemoveAll(static p => p.Cancelled);
+        int kept = 0;
+        for (int i = 0; i < _invokes.Count; i++)
+        {
+            var p = _invokes[i];
+            if (!p.Cancelled) { _invokes[kept++] = p; continue; }
+            p.Generation++;
+            p.Owner = null;
+            p.Call = null!;
+            _spare.Push(p);
+        }
+        _invokes.RemoveRange(kept, _invokes.Count - kept);
     }
 
     // ---- coroutines ----
@@ -219,7 +239,9 @@ internal static class Scheduler
     private static readonly StaticReset Resets = new(Reset);
     internal static void Reset()
     {
+        foreach (var p in _invokes) { p.Cancelled = true; p.Generation++; }
         _invokes.Clear();
+        _spare.Clear();
         _coroutines.Clear();
     }
 }

@@ -67,6 +67,18 @@ public class ArenaControllerTests : ArenaFixture
     }
 
     [Fact]
+    public void The_summons_goes_with_its_arena()
+    {
+        StartFight();
+        var arena = Lp;
+        EngineObject.Destroy(arena.gameObject);
+        Host.LogSink.Clear();
+        Host.StepSeconds(1.5f);
+        Assert.Empty(Host.LogSink.Messages(LogLevel.Error));
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<Creature>(), c => c.isPlayer);
+    }
+
+    [Fact]
     public void More_enemy_records_than_sites_spawn_one_per_site()
     {
         Gm.InitLevel();
@@ -237,6 +249,8 @@ public class ArenaControllerTests : ArenaFixture
         {
             float z0 = child.localPosition.Z;
             var r0 = rig.position;
+            for (int read = 0; read < 2; read++) _ = Lp.toCameraPosition; // reading where the rig heads moves nothing
+            Assert.Equal(z0, child.localPosition.Z);
             Host.Step(frames);
             float keep15 = MathF.Pow(0.85f, frames), keep5 = MathF.Pow(0.95f, frames);
             Assert.Equal(-10 + (z0 + 10) * keep15, child.localPosition.Z, 3);

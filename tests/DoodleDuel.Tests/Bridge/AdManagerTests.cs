@@ -52,7 +52,7 @@ public class AdManagerTests : IDisposable
         ad.ShowVideo(() => paid++, "");
         Assert.Equal(1, paid);                       // before ShowVideo returned
         Assert.True(MusicPlaying);
-        Assert.Equal(AdManager.DrawMusic, _audio.musicAudioSource.clip!.name);
+        Assert.Equal(ClipNames.DrawMusic, _audio.musicAudioSource.clip!.name);
 
         ad.ShowInterstitial("time", "");
         Assert.Equal(20f, ad.GapLeft);
@@ -152,7 +152,7 @@ public class AdManagerTests : IDisposable
     {
         HostBridge.SetCurrentActivity(null);
         var ad = Start(Platform.HMS);
-        _audio.PlayMusic(AdManager.DrawMusic);
+        _audio.PlayMusic(ClipNames.DrawMusic);
         Assert.Null(ad.Handle);
         Assert.Contains("Get jcTrue", BridgeLines());
 
@@ -188,7 +188,7 @@ public class AdManagerTests : IDisposable
     public void A_time_interstitial_waits_out_the_gap_after_the_last_one_finished()
     {
         var ad = Start(Platform.GooglePlay);
-        _audio.PlayMusic(AdManager.DrawMusic);
+        _audio.PlayMusic(ClipNames.DrawMusic);
         ad.ShowInterstitial("time", "");
         Assert.False(MusicPlaying);
         _host.StepSeconds(3);                        // the advert is up
@@ -218,7 +218,7 @@ public class AdManagerTests : IDisposable
     public void The_music_stays_stopped_until_every_pause_is_resumed_and_comes_back_for_the_current_step()
     {
         var ad = Start(Platform.GooglePlay);
-        _audio.PlayMusic(AdManager.DrawMusic);
+        _audio.PlayMusic(ClipNames.DrawMusic);
         ad.OnPauseAudio();
         ad.OnPauseAudio();
         ad.OnResumeAudio();
@@ -229,12 +229,12 @@ public class AdManagerTests : IDisposable
         gm.gameStep = GameStep.Game;
         ad.OnResumeAudio();
         Assert.True(MusicPlaying);
-        Assert.Equal(AdManager.BattleMusic, _audio.musicAudioSource.clip!.name);
+        Assert.Equal(ClipNames.FightMusic, _audio.musicAudioSource.clip!.name);
 
         gm.gameStep = GameStep.End;
         ad.OnResumeAudio();                          // a resume without a pause
         Assert.Equal(0, ad.emitPauseAudio);
-        Assert.Equal(AdManager.DrawMusic, _audio.musicAudioSource.clip!.name);
+        Assert.Equal(ClipNames.DrawMusic, _audio.musicAudioSource.clip!.name);
         Assert.True(MusicPlaying);
     }
 

@@ -43,7 +43,7 @@ public class DesktopSdkCapsTests : IDisposable
     private bool Interstitial(AdManager ad)
     {
         Assert.True(ad.GapLeft <= 0, "the bridge's own gap would hold this request back");
-        _audio.PlayMusic(AdManager.DrawMusic);
+        _audio.PlayMusic(ClipNames.DrawMusic);
         ad.ShowInterstitial("time", "");
         bool shown = _screens.Layer.Top is InterstitialCard;
         if (shown)

@@ -193,7 +193,7 @@ public class DesktopSdkTests : IDisposable
     public void A_rewarded_card_holds_the_input_and_pays_once_watched_to_the_end()
     {
         var ad = Start();
-        _audio.PlayMusic(AdManager.DrawMusic);
+        _audio.PlayMusic(ClipNames.DrawMusic);
         int paid = 0;
         ad.ShowVideo(() => paid++, "");
         var card = Assert.IsType<RewardedCard>(_screens.Layer.Top);

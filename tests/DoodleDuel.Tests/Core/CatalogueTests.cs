@@ -35,19 +35,20 @@ public class CatalogueTests
         for (int id = 1; id <= 89; id++) Assert.Equal(reach.GetValueOrDefault(id, 2f), list[id].AtkDistation);
     }
 
-    /// <summary>Rows 1 to 89 by id, with the reach of those that attack from further than 2.</summary>
-    private static readonly string[] Names =
+    /// <summary>Rows 1 to 89 by id, as the asset pipeline's catalogue lists them (the icons, outlines and
+    /// creature assets are made from the same list).</summary>
+    private static readonly string[] Names = PipelineCatalogue();
+
+    private static string[] PipelineCatalogue()
     {
-        "Bat", "Bee", "BioMonster", "Bird", "Buffalo", "Chick", "Chicken", "Cobra", "Crocodile", "Dinosaur",
-        "Dog", "Dragon", "Eagle", "Elephant", "Hydra", "Pig", "Rhinoceros", "Scorpion", "Shark", "Sheep",
-        "Slime", "Spider", "Toad", "Turtle", "KillerWhale", "GiantSquid", "Venom", "Hippo", "SharkPrickle", "Tanystropheus",
-        "BoBi", "Freddy", "Huggy", "Mommy", "Thanos", "Titan", "Giraffe", "Lu1", "Lu2", "BlackWidow",
-        "Gangtiexia", "Girl02", "LingFox", "Lufei", "Qiaoba", "SpiderMan", "Suolong", "Pikaqiu", "RainbowPony", "Sad_Frog",
-        "Tiger", "Wonder_Woman", "Lion", "Mieba", "BikaQiu", "Zhipianren", "Zombie", "ZombieBoy", "ZombieGirl", "Rainbow_Blue",
-        "Rainbow_Green", "Rainbow_Red", "Rainbow_Yellow", "Beauty_01", "Beauty_02", "Beauty_03", "Beauty_04", "Beauty_05", "BalloonMan", "Duck",
-        "FieryDragon", "Labcoatguy", "Mermaid", "Gui", "Ghost", "Nanguaren", "Pumpkin", "Sishen", "Nvwu", "F",
-        "Roblox1", "Roblox2", "Roblox3", "Roblox4", "Daxiang", "Fashi", "Nvzhanshi", "Shengdanlaoren", "Shengdanlu",
-    };
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "DoodleDuel.sln"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var source = File.ReadAllText(Path.Combine(dir.FullName, "tools", "lib", "creatures.mjs"));
+        var list = System.Text.RegularExpressions.Regex.Match(source, @"export const CATALOGUE = \[([^\]]*)\]");
+        Assert.True(list.Success, "creatures.mjs lists no CATALOGUE");
+        return System.Text.RegularExpressions.Regex.Matches(list.Groups[1].Value, "'([^']*)'").Select(m => m.Groups[1].Value).ToArray();
+    }
 
     private static readonly Dictionary<string, float> Reach = new()
     {

@@ -80,17 +80,30 @@ public class AudioManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("")]
-    [InlineData("NoSuchClip")]
-    [InlineData(null)]
-    public void An_unknown_or_empty_name_plays_nothing_and_logs_nothing(string? name)
+    [InlineData("", 0)]           // no name means no sound
+    [InlineData(null, 0)]
+    [InlineData("NoSuchClip", 1)] // a wrong name is reported, once however often it is asked for
+    public void An_unknown_or_empty_name_plays_nothing_and_an_unknown_one_warns_once(string? name, int warnings)
     {
         int lines = _host.LogSink.Lines.Count;
-        Assert.Null(_audio.PlayEffect(name!, false));
-        _audio.PlayMusic(name!);
-        _audio.StopEffect(name!);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Null(_audio.PlayEffect(name!, false));
+            _audio.PlayMusic(name!);
+            _audio.StopEffect(name!);
+        }
         Assert.Empty(Played);
-        Assert.Equal(lines, _host.LogSink.Lines.Count);
+        Assert.Equal(lines + warnings, _host.LogSink.Lines.Count);
+        Assert.Equal(warnings, _host.LogSink.Messages(LogLevel.Warning).Count(m => m.Contains("'NoSuchClip'")));
+    }
+
+    [Fact]
+    public void The_clip_names_the_code_uses_are_the_shipped_clips()
+    {
+        var shipped = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "resources", "Audio"))
+            .Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal);
+        Assert.Equal(shipped, ClipNames.All.Order(StringComparer.Ordinal));
+        Assert.Equal("Audio/" + ClipNames.Click, SoundConf.Click);
     }
 
     [Fact]

@@ -42,7 +42,7 @@ public class EnvDialogTests : FwFixture
             var go = new GameObject(name);
             go.transform.SetParent(EnvParent.I!.transform, false);
             EnvParent.I.list.Add(go);
-            var sw = DialogKit.CheckBox(d.env, name, Vector2.Zero, new Vector2(188, 64));
+            var sw = Ui.CheckBox(d.env, name, At.Centre, new Size(188, 64));
             sw.transform.SetSiblingIndex(d.env.childCount - 2);
             sw.onValueChanged.AddListener(_ => d.OnChangeEnv());
         }
@@ -146,7 +146,7 @@ public class EnvDialogTests : FwFixture
         d.OnChangeLeitai();
         Assert.Equal(new[] { "arena2" }, Shown(ArenaParent.I!));
 
-        var stray = DialogKit.CheckBox(d.leitai, "arena9", Vector2.Zero, new Vector2(188, 64));
+        var stray = Ui.CheckBox(d.leitai, "arena9", At.Centre, new Size(188, 64));
         a0.SetIsOnWithoutNotify(false);
         a2.SetIsOnWithoutNotify(false);
         stray.SetIsOnWithoutNotify(true);

@@ -66,6 +66,59 @@ public class SchedulerTests
     }
 
     [Fact]
+    public void After_belongs_to_its_script_keeps_game_time_unless_unscaled_and_can_be_cancelled()
+    {
+        var c = new GameObject("c").AddComponent<Caller>();
+        var gone = new GameObject("gone").AddComponent<Caller>();
+        var calls = new List<string>();
+        c.After(0.5f, () => calls.Add("game"));
+        c.After(0.5f, () => calls.Add("unscaled"), unscaled: true);
+        var cancelled = c.After(0.5f, () => calls.Add("cancelled"));
+        gone.After(0.5f, () => calls.Add("gone"), unscaled: true);
+        Delays.After(0.5f, () => calls.Add("ownerless"), unscaled: true);
+        c.After(0, () => calls.Add("zero"));
+        Assert.Empty(calls); // never inside the call that asked
+        cancelled.Cancel();
+        EngineObject.Destroy(gone.gameObject);
+
+        Time.timeScale = 0; // game time stands, unscaled time goes on
+        _host.StepSeconds(1f);
+        Assert.Equal(new[] { "zero", "unscaled", "ownerless" }, calls);
+        Time.timeScale = 1;
+        _host.StepSeconds(1f);
+        Assert.Equal(new[] { "zero", "unscaled", "ownerless", "game" }, calls);
+        Assert.False(cancelled.IsPending);
+    }
+
+    [Fact]
+    public void A_handle_of_a_call_that_is_over_cancels_nothing_else()
+    {
+        var c = new GameObject("c").AddComponent<Caller>();
+        int first = 0, second = 0;
+        var old = c.After(0, () => first++);
+        _host.Step(2);
+        Assert.False(old.IsPending);
+        var next = c.After(0.1f, () => second++); // may reuse the finished call's entry
+        old.Cancel();
+        Assert.True(next.IsPending);
+        _host.StepSeconds(0.3f);
+        Assert.Equal((1, 1), (first, second));
+        default(DelayedCall).Cancel(); // a handle never set is harmless too
+    }
+
+    [Fact]
+    public void A_failing_delayed_call_is_logged_and_the_others_still_run()
+    {
+        var c = new GameObject("c").AddComponent<Caller>();
+        int ran = 0;
+        c.After(0, () => throw new InvalidOperationException("boom"));
+        c.After(0, () => ran++);
+        _host.Step(2);
+        Assert.Equal(1, ran);
+        Assert.Contains(_host.LogSink.Messages(LogLevel.Error), m => m.Contains("boom"));
+    }
+
+    [Fact]
     public void Invoke_of_a_missing_operation_is_logged_not_thrown()
     {
         var c = new GameObject("c").AddComponent<Caller>();

@@ -17,6 +17,9 @@ public class StandStillTests
         protected override void Start()
         {
             Invoke(nameof(ByName), 1f);
+            After(1f, () => Note("after"));
+            After(1f, () => Note("after unscaled"), unscaled: true);
+            Delays.After(1f, () => Note("ownerless unscaled"), unscaled: true);
             StartCoroutine(Wait(new WaitForSeconds(1f), "coroutine"));
             StartCoroutine(Wait(new WaitForSecondsRealtime(1f), "coroutine unscaled"));
             Tweens.Sequence().AppendInterval(1f).AppendCallback(() => Note("sequence unscaled")).SetUpdate(true);
@@ -74,7 +77,8 @@ public class StandStillTests
         hold.Release(); // twice is harmless
         _host.StepSeconds(2f);
         Assert.False(StandStill.IsStill);
-        Assert.Equal(new[] { "coroutine", "coroutine unscaled", "delayed destroy", "host message", "invoke", "sequence unscaled", "tween" },
+        Assert.Equal(new[] { "after", "after unscaled", "coroutine", "coroutine unscaled", "delayed destroy", "host message", "invoke",
+                "ownerless unscaled", "sequence unscaled", "tween" },
             timers.Fired.Keys.Order());
         // Each came due at its own time plus the hold's 10 s (host messages count the game's frames).
         foreach (var (what, at) in timers.Fired)

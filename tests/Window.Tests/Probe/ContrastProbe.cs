@@ -97,6 +97,6 @@ public static class ContrastProbe
         ((RectTransform)root.transform).Stretch();
         root.AddComponent<Image>().color = new Color(0.55f, 0.8f, 1f);
         for (int i = 0; i < Colours.Length; i++)
-            DialogKit.TextButton(root.transform, "Btn_" + Colours[i], Colours[i], "TryAgain", new Vector2(0, 480 - i * 150), new Vector2(320, 100), () => { }, 34);
+            Ui.TextButton(root.transform, "Btn_" + Colours[i], "btn_" + Colours[i], "TryAgain", new At(0, 480 - i * 150), new Size(320, 100), () => { }, fontSize: 34);
     }
 }

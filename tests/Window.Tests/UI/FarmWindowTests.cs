@@ -16,7 +16,7 @@ public class FarmWindowTests : WindowTest
         Assert.Equal((720, 1280), (png.Width, png.Height));
 
         // Eleven places in rows of three (the last row two, centred), as the farm screen lays them out.
-        var cell = FarmViewLayout.Cell;
+        var cell = FarmViewLayout.Cell.ToVector();
         for (int i = 0; i < 11; i++)
         {
             int row = i / 3, col = i % 3;
