@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using DoodleDuel.Engine.Raylib;
 using Raylib_cs;
-using Rl = Raylib_cs.Raylib;
 using Color = DoodleDuel.Engine.Color;
+using Rl = Raylib_cs.Raylib;
 
 namespace DoodleDuel.Bench;
 

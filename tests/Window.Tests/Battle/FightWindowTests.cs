@@ -45,15 +45,15 @@ public class FightWindowTests : WindowTest
         int count = 0, bottom = -1;
         long sumX = 0;
         for (int y = 0; y < a.Height; y++)
-        for (int x = Math.Max(0, x0); x < Math.Min(a.Width, x1); x++)
-        {
-            var p = a[x, y];
-            var q = b[x, y];
-            if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) < 60) continue;
-            count++;
-            sumX += x;
-            bottom = Math.Max(bottom, y);
-        }
+            for (int x = Math.Max(0, x0); x < Math.Min(a.Width, x1); x++)
+            {
+                var p = a[x, y];
+                var q = b[x, y];
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) < 60) continue;
+                count++;
+                sumX += x;
+                bottom = Math.Max(bottom, y);
+            }
         return (count, count == 0 ? -1 : (int)(sumX / count), bottom);
     }
 }
