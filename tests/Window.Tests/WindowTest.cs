@@ -82,5 +82,5 @@ public abstract class WindowTest : IDisposable
         }
     }
 
-    protected static float Float(string s) => float.Parse(s, CultureInfo.InvariantCulture);
+    protected static float Number(string s) => float.Parse(s, CultureInfo.InvariantCulture);
 }

@@ -14,7 +14,7 @@ public class RewardedCardWindowTests : WindowTest
         var ready = probe.Lines.Single(l => l.StartsWith("ready ")).Split(' ');
 
         var window = GameWindow();
-        Press(window, ((int)Float(ready[1])).ToString(), ((int)Float(ready[2])).ToString());
+        Press(window, ((int)Number(ready[1])).ToString(), ((int)Number(ready[2])).ToString());
 
         Assert.True(probe.WaitForExit(Timeout) == 0, probe.Transcript);
         Assert.DoesNotContain(probe.Lines, l => l.StartsWith("error "));

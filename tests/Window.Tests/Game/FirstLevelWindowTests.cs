@@ -33,7 +33,7 @@ public class FirstLevelWindowTests : WindowTest
 
         // The picture agrees: the strokes over the board before, the pink pig standing in the arena after.
         var fight = Png.Read(fightShot);
-        int cx = (int)Float(creature[2]), cy = (int)Float(creature[3]);
+        int cx = (int)Number(creature[2]), cy = (int)Number(creature[3]);
         int pink = 0;
         for (int y = Math.Max(0, cy - 200); y < Math.Min(fight.Height, cy + 40); y++)
             for (int x = Math.Max(0, cx - 120); x < Math.Min(fight.Width, cx + 120); x++)
@@ -75,7 +75,7 @@ public class FirstLevelWindowTests : WindowTest
     private static Vector2 Point(string line)
     {
         var f = line.Split(' ');
-        return new Vector2(Float(f[1]), Float(f[2]));
+        return new Vector2(Number(f[1]), Number(f[2]));
     }
 
     private static string I(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);

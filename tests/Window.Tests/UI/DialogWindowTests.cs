@@ -15,19 +15,19 @@ public class DialogWindowTests : WindowTest
         using var probe = Probe("dialog", open, closed);
         Assert.True(probe.WaitForLine(l => l.StartsWith("ready "), Timeout), probe.Transcript);
         var ready = probe.Lines.Single(l => l.StartsWith("ready ")).Split(' ');
-        Assert.Equal(1f, Float(ready[3]));
+        Assert.Equal(1f, Number(ready[3]));
 
         // Real pointer events through the X server, press and release apart, as a hand does (the window
         // library keeps only the last state of a button per frame).
         var window = GameWindow();
-        Press(window, ((int)Float(ready[1])).ToString(), ((int)Float(ready[2])).ToString());
+        Press(window, ((int)Number(ready[1])).ToString(), ((int)Number(ready[2])).ToString());
 
         Assert.True(probe.WaitForExit(Timeout) == 0, probe.Transcript);
         Assert.DoesNotContain(probe.Lines, l => l.StartsWith("error "));
         Assert.Single(probe.Lines, "onclose");
         Assert.Contains("closed", probe.Lines);
         // It shrank on its way out, never growing back.
-        var scales = probe.Lines.Where(l => l.StartsWith("scale ")).Select(l => Float(l[6..])).ToArray();
+        var scales = probe.Lines.Where(l => l.StartsWith("scale ")).Select(l => Number(l[6..])).ToArray();
         Assert.Contains(scales, s => s < 0.9f && s > 0f);
         for (int i = 1; i < scales.Length; i++) Assert.True(scales[i] <= scales[i - 1], string.Join(" ", scales));
 
