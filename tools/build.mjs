@@ -21,7 +21,7 @@ const icons = buildIcons(root, log);
 fs.writeFileSync(path.join(root, 'src/DoodleDuel/drawing/Generated/IconOutlineData.g.cs'), outlineDataCs(icons));
 fs.mkdirSync(path.join(root, 'docs/assets'), { recursive: true });
 fs.writeFileSync(path.join(root, 'docs/assets/outlines.png'), contactSheet(icons));
-fs.writeFileSync(path.join(root, 'src/DoodleDuel/core/CreatureCatalogueData.g.cs'), creatureNamesCs(CATALOGUE));
+fs.writeFileSync(path.join(root, 'src/DoodleDuel/core/Generated/CreatureCatalogueData.g.cs'), creatureNamesCs(CATALOGUE));
 log('creature assets');
 buildMeshes(root, icons, log);
 if (want('audio')) {
@@ -31,7 +31,7 @@ if (want('audio')) {
 }
 {
   const { NAMED_CLIPS, IDLE_CLIPS } = await import('./lib/audio.mjs');
-  fs.writeFileSync(path.join(root, 'src/DoodleDuel/framework/ClipNames.g.cs'), clipNamesCs(NAMED_CLIPS, IDLE_CLIPS));
+  fs.writeFileSync(path.join(root, 'src/DoodleDuel/framework/Generated/ClipNames.g.cs'), clipNamesCs(NAMED_CLIPS, IDLE_CLIPS));
 }
 if (want('ui')) {
   const { buildUi } = await import('./lib/ui.mjs');
