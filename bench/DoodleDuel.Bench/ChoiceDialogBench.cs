@@ -12,7 +12,11 @@ namespace DoodleDuel.Bench;
 /// <item>Scroll: one frame while the grid moves (the engine frame, then the drawn frame). Budget: 16.7 ms (60 fps).</item>
 /// <item>Still: the same frame with the grid at rest, for comparison.</item>
 /// </list>
-/// Needs a display: <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/DoodleDuel.Bench -- --filter '*ChoiceDialog*'</c>
+/// Scroll and Still run in alternating rounds with the floor (an empty target presented) and a bare-Raylib
+/// copy of the dialog's quads at rest:
+/// <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/DoodleDuel.Bench -- rounds choice</c>
+/// Open, a latency rather than a frame, stays with BenchmarkDotNet:
+/// <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/DoodleDuel.Bench -- --filter '*ChoiceDialog*'</c>
 /// </summary>
 [MemoryDiagnoser]
 public class ChoiceDialogBench
@@ -60,7 +64,28 @@ public class ChoiceDialogBench
     [Benchmark, InvocationCount(1), IterationCount(40), WarmupCount(5)]
     public void Open() => OpenNow();
 
-    [GlobalSetup(Targets = new[] { nameof(Scroll), nameof(Still) })]
+    public static void Run(int rounds, int frames)
+    {
+        var b = new ChoiceDialogBench();
+        b.SetupScroll();
+        var window = b._window!;
+        for (int i = 0; i < 10; i++) b.Still();
+        using (var bare = new BareCopy())
+        {
+            Console.WriteLine($"// bare copy: {bare.QuadCount} quads");
+            if (Environment.GetEnvironmentVariable("DOODLE_BENCH_SHOTS") is { Length: > 0 } shots)
+            {
+                Directory.CreateDirectory(shots);
+                window.Target.SaveScreenshot(Path.Combine(Path.GetFullPath(shots), "choice.png"));
+                bare.Frame(window.Target);
+                window.Target.SaveScreenshot(Path.Combine(Path.GetFullPath(shots), "choice-bare.png"));
+            }
+            new Rounds(new("floor", window.Floor), new("bare copy", () => bare.Frame(window.Target)), new("scroll", b.Scroll), new("still", b.Still))
+                .Run("creature choice dialog, 89 entries", rounds, frames);
+        }
+        b.Cleanup();
+    }
+
     public void SetupScroll()
     {
         Boot();
@@ -70,7 +95,6 @@ public class ChoiceDialogBench
         Console.WriteLine($"// {UiRenderer.LastDrawn} elements drawn in {UiRenderer.LastGroups} groups");
     }
 
-    [Benchmark]
     public void Scroll()
     {
         // Down the whole list and back up, about two seconds each way.
@@ -81,7 +105,6 @@ public class ChoiceDialogBench
     }
 
     /// <summary>The same frame with the grid at rest: what the scrolling itself adds is the difference.</summary>
-    [Benchmark]
     public void Still()
     {
         _window!.Host.Step();

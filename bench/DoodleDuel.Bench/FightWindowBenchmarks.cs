@@ -1,48 +1,46 @@
-using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Engines;
-using BenchmarkDotNet.Reports;
-using BenchmarkDotNet.Running;
 using DoodleDuel;
 
 namespace DoodleDuel.Bench;
 
 /// <summary>
-/// A whole frame of a fight in the window, one frame per iteration so the percentiles are per frame: the
-/// game's frame (creatures walking, deciding and shoving, the camera following, the battle screen with its
-/// controls and the boss notice's level, the coin counter when it exists) and its drawing (the scenery of a
-/// group, three creatures with shadows, hit and summoning effects, the interface) through the window host's
-/// target and present, beside the bare-Raylib reference workload as the baseline. The player walks back and
-/// forth across the middle and attacks twice a second; knock-backs are shortened so that nobody leaves the
-/// ring while it is measured, and a summoning puff is replayed every second so an effect is always playing.
+/// A whole frame of a fight in the window: the game's frame (creatures walking, deciding and shoving, the
+/// camera following, the battle screen with its controls and the boss notice's level, the coin counter when
+/// it exists) and its drawing (the scenery of a group, three creatures with shadows, hit and summoning
+/// effects, the interface) through the window host's target and present. The reference is a bare-Raylib copy
+/// of the same scene's geometry (taken after the fight has settled), the floor an empty target presented;
+/// all three alternate in rounds. The player walks back and forth across the middle and attacks twice a
+/// second; knock-backs are shortened so that nobody leaves the ring while it is measured, and a summoning puff
+/// is replayed every second so an effect is always playing.
 /// Budget: P99 at most 16.7 ms at 720 × 1280 on software GL. Needs a display:
-/// <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/DoodleDuel.Bench -- --filter '*FightWindow*'</c>
-/// With DOODLE_BENCH_SHOTS set to a folder, the setup saves the measured scene there as fight-bench.png.
+/// <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/DoodleDuel.Bench -- rounds fight</c>
+/// With DOODLE_BENCH_SHOTS set to a folder, the setup saves the measured scene there as fight-bench.png and
+/// its bare copy as fight-bare.png.
 /// </summary>
-[MemoryDiagnoser]
-[Config(typeof(Config))]
-[Outliers(Perfolizer.Mathematics.OutlierDetection.OutlierMode.DontRemove)]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 60, iterationCount: 600, invocationCount: 1)]
-public class FightWindowBenchmarks
+public sealed class FightWindowBenchmarks
 {
-    /// <summary>Every frame counts: no outlier is dropped, and the 99th percentile is shown.</summary>
-    private sealed class Config : ManualConfig
-    {
-        public Config()
-        {
-            AddColumn(StatisticColumn.Median, new PercentileColumn(99), StatisticColumn.P95, StatisticColumn.Max);
-            WithOptions(ConfigOptions.DisableOptimizationsValidator);
-        }
-    }
-
     public const int Level = 5; // two enemies, a scenery group, the boss notice
 
     private BenchWindow _window = null!;
-    private BareReference _bare = null!;
+    private BareCopy? _bare;
     private int _frame;
 
-    [GlobalSetup(Target = nameof(Fight))]
+    public static void Run(int rounds, int frames)
+    {
+        var b = new FightWindowBenchmarks();
+        b.SetupFight();
+        for (int i = 0; i < 30; i++) b.Fight();
+        var bare = b._bare = new BareCopy();
+        Console.WriteLine($"// bare copy: {bare.QuadCount} quads");
+        if (Environment.GetEnvironmentVariable("DOODLE_BENCH_SHOTS") is { Length: > 0 } shots)
+        {
+            bare.Frame(b._window.Target);
+            b._window.Target.SaveScreenshot(Path.Combine(Path.GetFullPath(shots), "fight-bare.png"));
+        }
+        new Rounds(new("floor", b._window.Floor), new("bare copy", () => bare.Frame(b._window.Target)), new("fight", b.Fight))
+            .Run($"fight, level {Level}", rounds, frames);
+        b.Cleanup();
+    }
+
     public void SetupFight()
     {
         _window = new BenchWindow();
@@ -73,13 +71,6 @@ public class FightWindowBenchmarks
         }
     }
 
-    [GlobalSetup(Target = nameof(BareRaylib))]
-    public void SetupBare()
-    {
-        _window = new BenchWindow();
-        _bare = new BareReference();
-    }
-
     private static IEnumerable<Creature> Fighters()
     {
         var lp = LevelParent.I!;
@@ -87,10 +78,6 @@ public class FightWindowBenchmarks
         foreach (var e in lp.enemy) yield return e;
     }
 
-    [Benchmark(Baseline = true)]
-    public void BareRaylib() => _bare.Frame(_window.Target);
-
-    [Benchmark]
     public void Fight()
     {
         var gm = GameManager.I!;
@@ -110,39 +97,11 @@ public class FightWindowBenchmarks
         _window.Target.Present(Vector2.Zero);
     }
 
-    [GlobalCleanup]
     public void Cleanup()
     {
         if (LevelParent.I != null)
             Console.WriteLine($"// after {_frame} frames: {Fighters().Count(c => !c.isDeath)} creatures standing");
         _bare?.Dispose();
         _window.Dispose();
-    }
-}
-
-/// <summary>A percentile of the measured iterations, all of them (the job keeps its outliers).</summary>
-internal sealed class PercentileColumn : IColumn
-{
-    private readonly int _p;
-
-    public PercentileColumn(int percentile) => _p = percentile;
-
-    public string Id => "P" + _p;
-    public string ColumnName => "P" + _p;
-    public bool AlwaysShow => true;
-    public ColumnCategory Category => ColumnCategory.Statistics;
-    public int PriorityInCategory => 10;
-    public bool IsNumeric => true;
-    public UnitType UnitType => UnitType.Time;
-    public string Legend => $"{_p}th percentile of the iterations";
-    public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
-    public bool IsAvailable(Summary summary) => true;
-    public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, SummaryStyle.Default);
-
-    public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
-    {
-        var stats = summary[benchmarkCase]?.ResultStatistics;
-        if (stats == null) return "NA";
-        return (stats.Percentiles.Percentile(_p) / 1e6).ToString("0.000", System.Globalization.CultureInfo.InvariantCulture) + " ms";
     }
 }

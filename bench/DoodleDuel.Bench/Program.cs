@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Running;
 
-// Run with: dotnet run -c Release --project bench/DoodleDuel.Bench -- --filter '*'
-// Frame-by-frame times of the drawing board in the window: -- board-frames [FRAMES]
-if (args.FirstOrDefault() == "board-frames") { DoodleDuel.Bench.BoardWindowFrames.Run(args[1..]); return; }
+// Headless benchmarks: dotnet run -c Release --project bench/DoodleDuel.Bench -- --filter '*'
+// Window benchmarks, floor, reference and workload in alternating rounds (needs a display):
+//   -- rounds fight|board|canvas|choice|render [ROUNDS] [FRAMES]
+if (args.FirstOrDefault() == "rounds") { DoodleDuel.Bench.WindowRounds.Run(args[1..]); return; }
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

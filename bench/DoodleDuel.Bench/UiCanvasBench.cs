@@ -1,4 +1,3 @@
-using BenchmarkDotNet.Attributes;
 using DoodleDuel;
 using DoodleDuel.Engine.Raylib;
 
@@ -6,8 +5,9 @@ namespace DoodleDuel.Bench;
 
 /// <summary>
 /// Host time of a canvas of 200 images and 50 texts (English and Chinese), drawn by the interface renderer
-/// through the window host's target and present, beside the same frame with an empty canvas (the fixed cost of
-/// the target and the present). The canvas costs the difference; budget: under 2 ms a frame on software GL.
+/// through the window host's target and present, in alternating rounds with the floor (an empty target
+/// presented) and a bare-Raylib copy of the same canvas's quads. The canvas costs its time above the floor;
+/// budget: under 2 ms a frame on software GL.
 /// <list type="bullet">
 /// <item>Grid: 50 entries of a choice list (a 9-sliced frame, the creature's own picture, a star and a lock,
 /// its name) in 5 columns, as the creature list lays them out.</item>
@@ -18,31 +18,53 @@ namespace DoodleDuel.Bench;
 /// the interface atlas); Files draws each from its own full-size picture file, one texture apiece, as before
 /// the atlases, for comparison.
 /// With DOODLE_BENCH_SHOTS set to a folder, the setup saves each layout's frame there as a PNG.
-/// Needs a display: <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/DoodleDuel.Bench -- --filter '*UiCanvas*'</c>
+/// Needs a display: <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/DoodleDuel.Bench -- rounds canvas</c>
 /// </summary>
-[MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 15)]
-public class UiCanvasBench
+public sealed class UiCanvasBench
 {
-    public enum CanvasLayout { Empty, Grid, Overlap }
+    /// <summary>Each layout with each picture source in turn, in one window (a second window in the same
+    /// process does not always open on a busy X server).</summary>
+    public static void Run(int rounds, int frames)
+    {
+        var window = new BenchWindow();
+        GameSetup.RegisterAll();
+        foreach (var layout in new[] { CanvasLayout.Grid, CanvasLayout.Overlap })
+            foreach (var pictures in new[] { PictureSource.Atlas, PictureSource.Files })
+            {
+                var b = new UiCanvasBench { Layout = layout, Pictures = pictures, _window = window };
+                var root = b.Build();
+                using (var bare = new BareCopy())
+                {
+                    Console.WriteLine($"// bare copy: {bare.QuadCount} quads");
+                    if (Environment.GetEnvironmentVariable("DOODLE_BENCH_SHOTS") is { Length: > 0 } shots)
+                    {
+                        bare.Frame(window.Target);
+                        window.Target.SaveScreenshot(Path.Combine(Path.GetFullPath(shots), $"canvas-{layout}-{pictures}-bare.png"));
+                    }
+                    new Rounds(new("floor", window.Floor), new("bare copy", () => bare.Frame(window.Target)), new("canvas", b.Frame))
+                        .Run($"canvas {layout}/{pictures}", rounds, frames);
+                }
+                GameObject.Destroy(root);
+                window.Host.Step();
+            }
+        window.Dispose();
+    }
+
+    public enum CanvasLayout { Grid, Overlap }
 
     private const int Entries = 50;
 
-    private BenchWindow? _window;
+    private BenchWindow _window = null!;
 
     public enum PictureSource { Atlas, Files }
 
-    [Params(CanvasLayout.Empty, CanvasLayout.Grid, CanvasLayout.Overlap)]
     public CanvasLayout Layout;
 
-    [Params(PictureSource.Atlas, PictureSource.Files)]
     public PictureSource Pictures;
 
-    [GlobalSetup]
-    public void Setup()
+    /// <summary>The canvas of this layout, drawn a few times.</summary>
+    private GameObject Build()
     {
-        _window = new BenchWindow();
-        GameSetup.RegisterAll();
         var root = new GameObject("Canvas", typeof(RectTransform), typeof(DoodleDuel.Engine.Canvas), typeof(CanvasScaler));
         var background = Add(root, "Background", Vector2.Zero, Vector2.Zero).AddComponent<Image>();
         ((RectTransform)background.transform).Stretch();
@@ -57,6 +79,7 @@ public class UiCanvasBench
             Directory.CreateDirectory(shots);
             _window.Target.SaveScreenshot(Path.Combine(Path.GetFullPath(shots), $"canvas-{Layout}-{Pictures}.png"));
         }
+        return root;
     }
 
     private Sprite[] Icons()
@@ -133,9 +156,5 @@ public class UiCanvasBench
         t.text = text;
     }
 
-    [Benchmark]
-    public void Frame() => _window!.Frame();
-
-    [GlobalCleanup]
-    public void Cleanup() => _window?.Dispose();
+    public void Frame() => _window.Frame();
 }

@@ -1,4 +1,3 @@
-using BenchmarkDotNet.Attributes;
 using DoodleDuel.Engine.Raylib;
 using Raylib_cs;
 using Color = DoodleDuel.Engine.Color;
@@ -8,18 +7,24 @@ namespace DoodleDuel.Bench;
 
 /// <summary>
 /// One full frame of the reference workload — 20 textured quads of 512² pictures, 10 text lines, a
-/// 3,000-segment polyline, and the letterboxed present — drawn once with bare Raylib calls and once
-/// through the engine's cameras and renderers. Needs a display (run under Xvfb):
-/// <c>xvfb-run -a dotnet run -c Release --project bench/DoodleDuel.Bench -- --filter '*WindowRender*'</c>
+/// 3,000-segment polyline, and the letterboxed present — drawn with bare Raylib calls (the reference) and
+/// through the engine's cameras and renderers (the workload), in alternating rounds with the floor.
+/// Needs a display: <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/DoodleDuel.Bench -- rounds render</c>
 /// </summary>
-[MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 15)]
-public class WindowRenderBenchmarks
+public sealed class WindowRenderBenchmarks
 {
     private BenchWindow _window = null!;
     private BareReference _bare = null!;
 
-    [GlobalSetup]
+    public static void Run(int rounds, int frames)
+    {
+        var b = new WindowRenderBenchmarks();
+        b.Setup();
+        new Rounds(new("floor", b._window.Floor), new("bare Raylib", b.BareRaylib), new("engine renderers", b.EngineRenderers))
+            .Run("engine renderers vs bare Raylib, the same quads, line and text", rounds, frames);
+        b.Cleanup();
+    }
+
     public void Setup()
     {
         _window = new BenchWindow();
@@ -47,10 +52,8 @@ public class WindowRenderBenchmarks
         line.color = new Color(0.1f, 0.2f, 0.8f);
     }
 
-    [Benchmark(Baseline = true)]
     public void BareRaylib() => _bare.Frame(_window.Target);
 
-    [Benchmark]
     public void EngineRenderers()
     {
         var target = _window.Target.Texture;
@@ -62,7 +65,6 @@ public class WindowRenderBenchmarks
         Presenter.Present(target, Vector2.Zero);
     }
 
-    [GlobalCleanup]
     public void Cleanup()
     {
         _bare.Dispose();
@@ -88,6 +90,15 @@ internal sealed class BenchWindow : IDisposable
         Rl.InitWindow(WindowHost.DefaultWidth, WindowHost.DefaultHeight, "Doodle Duel bench");
         Rl.SetTargetFPS(0);
         Target = new LogicalTarget();
+    }
+
+    /// <summary>The floor of every window benchmark: clearing the logical target and presenting it, nothing drawn.</summary>
+    public void Floor()
+    {
+        Rl.BeginTextureMode(Target.Texture);
+        Rl.ClearBackground(Raylib_cs.Color.Black);
+        Rl.EndTextureMode();
+        Target.Present(Vector2.Zero);
     }
 
     /// <summary>Frame step 6 and the present, as the window host runs them.</summary>

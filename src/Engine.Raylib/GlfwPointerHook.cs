@@ -9,14 +9,12 @@ namespace DoodleDuel.Engine.Raylib;
 /// The window library only keeps the button's state at the end of its event poll, so a press and release
 /// inside one poll (a quick click, a tap, a slow frame) never shows; it keeps only the last wheel step of a
 /// poll too. Its window layer (GLFW) is linked into it without being exported, so the hook finds that
-/// layer's <c>glfwSet…Callback</c> functions in the library file's symbol table, installs callbacks of its
+/// layer's <c>glfwSet…Callback</c> functions (<see cref="GlfwFunctions"/>), installs callbacks of its
 /// own that record each event, and passes every event on to the callback the library had installed, so the
 /// library sees everything it saw before.
 /// </summary>
 internal static unsafe class GlfwPointerHook
 {
-    private const string WindowHandleExport = "GetWindowHandle";
-    private const string SetButton = "glfwSetMouseButtonCallback", SetCursor = "glfwSetCursorPosCallback", SetScroll = "glfwSetScrollCallback";
     private const int LeftButton = 0, Release = 0, Press = 1;
 
     /// <summary>The events heard since the frame last took them.</summary>
@@ -81,63 +79,13 @@ internal static unsafe class GlfwPointerHook
 
     private static nint Set(nint setter, nint callback) => ((delegate* unmanaged[Cdecl]<nint, nint, nint>)setter)(_window, callback);
 
-    /// <summary>Finds the three setters: the library's file from where its exported window-handle function
-    /// lies, the setters' offsets from the file's full symbol table, checked against the same function.</summary>
+    /// <summary>Finds the three setters in the window layer.</summary>
     private static bool Locate(out nint setButton, out nint setCursor, out nint setScroll, out string? why)
     {
-        setButton = setCursor = setScroll = 0;
-        if (!NativeLibrary.TryLoad("raylib", typeof(Rl).Assembly, null, out var lib) ||
-            !NativeLibrary.TryGetExport(lib, WindowHandleExport, out var handleFn))
-        {
-            why = "the window library is not loaded";
-            return false;
-        }
-        if (!LibraryFile(handleFn, out var path, out var loadBase))
-        {
-            why = "the window library's file is not known";
-            return false;
-        }
-        var symbols = ElfSymbols.Read(path, new HashSet<string> { WindowHandleExport, SetButton, SetCursor, SetScroll }, out why);
-        if (symbols == null) return false;
-        // The exported function must lie where the table says, or the table belongs to another build.
-        if (symbols.Function(WindowHandleExport) is not { } handleAt || (nint)((ulong)loadBase + handleAt) != handleFn)
-        {
-            why = $"{path}'s symbol table does not match the loaded library";
-            return false;
-        }
-        if (symbols.Function(SetButton) is not { } b || symbols.Function(SetCursor) is not { } c || symbols.Function(SetScroll) is not { } s)
-        {
-            why = $"{path} does not name the window layer's callback setters";
-            return false;
-        }
-        setButton = (nint)((ulong)loadBase + b);
-        setCursor = (nint)((ulong)loadBase + c);
-        setScroll = (nint)((ulong)loadBase + s);
-        return true;
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct DlInfo
-    {
-        public nint FileName, FileBase, SymbolName, SymbolAddress;
-    }
-
-    /// <summary>The shared object holding <paramref name="address"/>: its path and load address (dladdr).</summary>
-    private static bool LibraryFile(nint address, out string path, out nint loadBase)
-    {
-        path = "";
-        loadBase = 0;
-        if (!NativeLibrary.TryLoad("libc.so.6", out var libc)) return false;
-        try
-        {
-            if (!NativeLibrary.TryGetExport(libc, "dladdr", out var dladdr)) return false;
-            DlInfo info;
-            if (((delegate* unmanaged<nint, DlInfo*, int>)dladdr)(address, &info) == 0 || info.FileName == 0) return false;
-            path = Marshal.PtrToStringUTF8(info.FileName) ?? "";
-            loadBase = info.FileBase;
-            return path.Length > 0;
-        }
-        finally { NativeLibrary.Free(libc); }
+        setCursor = setScroll = 0;
+        return GlfwFunctions.TryFind(GlfwFunctions.SetButton, out setButton, out why) &&
+               GlfwFunctions.TryFind(GlfwFunctions.SetCursor, out setCursor, out why) &&
+               GlfwFunctions.TryFind(GlfwFunctions.SetScroll, out setScroll, out why);
     }
 
     // The callbacks run on the main thread inside the library's event poll (at the end of each frame's

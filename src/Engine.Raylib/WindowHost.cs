@@ -12,29 +12,21 @@ public static class WindowHost
 {
     public const int DefaultWidth = 540, DefaultHeight = 960;
 
-    /// <summary>Why no window can be opened here, or null when a display answers.</summary>
-    public static string? NoDisplayReason()
-    {
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(display))
-            return X11Display.CanOpen(display) == false
-                ? $"The display '{display}' (DISPLAY) cannot be opened, so the game window cannot open. " +
-                  "Run without a window with --headless --frames N, or point DISPLAY at a running display (e.g. xvfb-run)."
-                : null;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
-        return "No display found (DISPLAY and WAYLAND_DISPLAY are not set), so the game window cannot open. " +
-               "Run without a window with --headless --frames N, or start a display (e.g. xvfb-run).";
-    }
+    /// <summary>Why no window can be opened here, or null when the display looks usable. Calls nothing of
+    /// the window library.</summary>
+    public static string? NoDisplayReason() => DisplayReadiness.NoDisplayReason();
 
     /// <summary>Opens the window and runs frames until the player closes it (or the frame count is reached);
     /// returns the exit code.</summary>
     public static int Run(WindowHostOptions options)
     {
-        // Opening a window without a display kills the process inside the native library: check first.
+        // A window the library cannot open kills the process inside it: check the display before any call.
+        // Should the display go away during the check, the X library would end the process without a word.
+        DisplayLoss.Watch(static () => Console.Error.WriteLine(DisplayReadiness.LostWhileOpening()));
         var reason = NoDisplayReason();
         if (reason != null)
         {
+            DisplayLoss.Forget();
             Console.Error.WriteLine(reason);
             return 1;
         }
@@ -63,9 +55,11 @@ public static class WindowHost
 
         public int Run()
         {
-            Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-            Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
-            OpenWindow();
+            if (!OpenWindow())
+            {
+                Console.Error.WriteLine(DisplayReadiness.WindowLayerFailed());
+                return 1;
+            }
             if (!Rl.IsWindowReady())
             {
                 Console.Error.WriteLine("The game window could not be opened (no usable OpenGL display). Try --headless --frames N.");
@@ -128,8 +122,11 @@ public static class WindowHost
         /// <summary>Opens the window from a scratch folder. The window library saves a capture of its own on
         /// F12 into the folder that was current when the window opened; the game saves the real one (the
         /// logical frame, into the data folder), so the library's copy lands in the scratch folder, which goes
-        /// when the window closes, instead of littering wherever the player started the game.</summary>
-        private void OpenWindow()
+        /// when the window closes, instead of littering wherever the player started the game.
+        /// False when the window layer does not start (the window library has not been called then). Should
+        /// the display go away while the window opens, the process says so, removes the scratch folder and
+        /// exits with 1, where the X library would end it without a word.</summary>
+        private bool OpenWindow()
         {
             string previous = Environment.CurrentDirectory;
             try
@@ -141,9 +138,23 @@ public static class WindowHost
             {
                 _scratch = null; // no scratch folder: the library's copy goes beside the player's files, as before
             }
-            NativeHeap.KeepLargeBlocksMapped();
-            try { Rl.InitWindow(DefaultWidth, DefaultHeight, _options.Title); }
+            DisplayLoss.Watch(LostWhileOpening);
+            try
+            {
+                if (!GlfwStart.TryInit()) return false;
+                Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+                Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+                NativeHeap.KeepLargeBlocksMapped();
+                Rl.InitWindow(DefaultWidth, DefaultHeight, _options.Title);
+                return true;
+            }
             finally { Environment.CurrentDirectory = previous; }
+        }
+
+        private void LostWhileOpening()
+        {
+            Console.Error.WriteLine(DisplayReadiness.LostWhileOpening());
+            RemoveScratch();
         }
 
         /// <summary>The display is gone: save what waits and remove the scratch folder; no window call
@@ -201,8 +212,8 @@ public static class WindowHost
             AudioBackend.Current = new HeadlessAudioBackend();
             _audio?.Dispose();
             _audio = null;
-            if (!_windowOpen) { RemoveScratch(); return; }
             DisplayLoss.Forget();
+            if (!_windowOpen) { RemoveScratch(); return; }
             UiRenderer.Unload();
             TextureCache.Clear();
             _target?.Dispose();

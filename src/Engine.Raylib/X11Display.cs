@@ -3,30 +3,34 @@ using System.Runtime.InteropServices;
 namespace DoodleDuel.Engine.Raylib;
 
 /// <summary>
-/// Asks the X library whether the display named by DISPLAY answers. The window library does not survive
-/// a display that is named but cannot be reached (the process dies inside it), so the host asks first.
+/// Asks the X library whether the display named by DISPLAY answers and can carry an OpenGL window. The
+/// window library does not survive a display it cannot use (the process dies inside it), so the host asks
+/// first, before the window library is called at all.
 /// </summary>
 internal static unsafe class X11Display
 {
-    /// <summary>True when the display opens; false when it does not; null when the X library itself
-    /// is missing (the window library cannot use X then either, and reports that on its own).</summary>
-    public static bool? CanOpen(string display)
+    private static readonly string[] XLibraries = { "libX11.so.6", "libX11.so" };
+
+    /// <summary>Opens <paramref name="display"/>, asks it for GLX (<see cref="Glx.Query"/>) and closes it again.
+    /// <paramref name="glxVersion"/> is the GLX version found, or "". <paramref name="glLibraries"/> replaces
+    /// the OpenGL library names the window layer uses.</summary>
+    public static DisplayState Check(string display, out string glxVersion, IReadOnlyList<string>? glLibraries = null)
     {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib) && !NativeLibrary.TryLoad("libX11.so", out lib))
-            return null;
+        glxVersion = "";
+        if (!TryLoadX(out var lib)) return DisplayState.NoXLibrary;
         try
         {
             if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) ||
                 !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close))
-                return null;
+                return DisplayState.NoXLibrary;
             var xOpen = (delegate* unmanaged<byte*, nint>)open;
             var xClose = (delegate* unmanaged<nint, int>)close;
             var name = System.Text.Encoding.UTF8.GetBytes(display + "\0");
             nint d;
             fixed (byte* p = name) d = xOpen(p);
-            if (d == 0) return false;
-            xClose(d);
-            return true;
+            if (d == 0) return DisplayState.CannotOpen;
+            try { return Glx.Query(d, lib, out glxVersion, glLibraries); }
+            finally { xClose(d); }
         }
         finally { NativeLibrary.Free(lib); }
     }
@@ -36,10 +40,17 @@ internal static unsafe class X11Display
     /// library is missing. The library stays loaded for the life of the process.</summary>
     public static bool SetConnectionLostHandler(delegate* unmanaged<nint, int> handler)
     {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib) && !NativeLibrary.TryLoad("libX11.so", out lib))
-            return false;
+        if (!TryLoadX(out var lib)) return false;
         if (!NativeLibrary.TryGetExport(lib, "XSetIOErrorHandler", out var set)) return false;
         ((delegate* unmanaged<delegate* unmanaged<nint, int>, nint>)set)(handler);
         return true;
+    }
+
+    private static bool TryLoadX(out nint lib)
+    {
+        foreach (var name in XLibraries)
+            if (NativeLibrary.TryLoad(name, out lib)) return true;
+        lib = 0;
+        return false;
     }
 }
