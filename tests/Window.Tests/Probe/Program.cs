@@ -60,6 +60,8 @@ public static class Program
                 return CreatorProbe.Run(args[1]);
             case "settings":
                 return SettingsProbe.Run(args[1]);
+            case "volume":
+                return VolumeProbe.Run(args[1]);
             case "taps":
                 return TapsProbe.Run(args[1]);
             case "scroll":
