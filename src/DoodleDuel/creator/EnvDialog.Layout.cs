@@ -86,32 +86,8 @@ public static class EnvDialogLayout
         Ui.Label(row, "Text", term, new At(-190, 0), new Size(200, 50), 28, Palette.OnPanel, TextAnchor.MiddleLeft);
         var value = Ui.Text(row, "Value", new At(250, 0), new Size(80, 50), 28, Palette.OnPanel);
 
-        var rt = Ui.Rect(row, name, new At(60, 0), new Size(300, 40));
-        var bg = rt.gameObject.AddComponent<Image>();
-        bg.sprite = UISprites.Get("bar_bg");
-        bg.type = Image.Type.Sliced;
-        var fillArea = Ui.Rect(rt, "Fill Area", At.Centre, Size.Zero);
-        fillArea.Stretch();
-        fillArea.offsetMin = new Vector2(5, 5);
-        fillArea.offsetMax = new Vector2(-5, -5);
-        var fill = Ui.Rect(fillArea, "Fill", At.Centre, Size.Zero);
-        var fillImg = fill.gameObject.AddComponent<Image>();
-        fillImg.sprite = UISprites.Get("bar_fill");
-        fillImg.type = Image.Type.Sliced;
-        fillImg.raycastTarget = false;
-        var handleArea = Ui.Rect(rt, "Handle Slide Area", At.Centre, Size.Zero);
-        handleArea.Stretch();
-        // The slider stretches the handle to its area's height: the size adds to that.
-        var handle = Ui.Rect(handleArea, "Handle", At.Centre, new Size(52, 12));
-        var handleImg = handle.gameObject.AddComponent<Image>();
-        handleImg.sprite = UISprites.Get("btn_round_yellow");
-        var slider = rt.gameObject.AddComponent<Slider>();
-        slider.fillRect = fill;
-        slider.handleRect = handle;
-        slider.targetGraphic = handleImg;
         // A pace of a half to twice the usual; 1 is the usual.
-        slider.minValue = 0.5f;
-        slider.maxValue = 2f;
+        var slider = Ui.Slider(row, name, new At(60, 0), new Size(300, 40), 0.5f, 2f, wholeNumbers: false);
         slider.onValueChanged.AddListener(v => value.text = "×" + v.ToString("0.0", CultureInfo.InvariantCulture));
         slider.value = 1;
         value.text = "×1.0";

@@ -4,8 +4,9 @@ namespace DoodleDuel.Framework;
 /// Plays the background music and the sound effects. Every clip of the folder <see cref="AudioPath"/> is
 /// loaded once, when the manager is created, and then addressed by name. One source plays music, looping;
 /// a pool of effect sources (five at first) grows by one whenever all are busy and never shrinks. Music
-/// and effects can each be muted; one volume applies to both. None of this is stored: every launch starts
-/// unmuted at volume 1.
+/// and effects can each be muted; one volume applies to both, and each channel has its own level on top
+/// (the settings' sliders), so music can sit under the effects. The manager stores none of it: the
+/// settings keep the player's choices.
 /// </summary>
 public class AudioManager : Behaviour
 {
@@ -25,6 +26,7 @@ public class AudioManager : Behaviour
     private bool _effectMuted;
     private bool _musicMuted;
     private float _Volume = 1f;
+    private float _musicVolume = 1f, _effectVolume = 1f;
 
     protected override void Awake()
     {
@@ -69,9 +71,42 @@ public class AudioManager : Behaviour
         set
         {
             _Volume = value;
-            musicAudioSource.volume = value;
-            foreach (var source in effectAudioSources) source.volume = value;
+            ApplyVolumes();
         }
+    }
+
+    /// <summary>The music's own level, 0..1, on top of <see cref="Volume"/>.</summary>
+    public float musicVolume
+    {
+        get => _musicVolume;
+        set { _musicVolume = Math.Clamp(value, 0f, 1f); ApplyVolumes(); }
+    }
+
+    /// <summary>The effects' own level, 0..1, on top of <see cref="Volume"/>.</summary>
+    public float effectVolume
+    {
+        get => _effectVolume;
+        set { _effectVolume = Math.Clamp(value, 0f, 1f); ApplyVolumes(); }
+    }
+
+    private float MusicLevel => _Volume * _musicVolume;
+    private float EffectLevel => _Volume * _effectVolume;
+
+    private void ApplyVolumes()
+    {
+        musicAudioSource.volume = MusicLevel;
+        foreach (var source in effectAudioSources) source.volume = EffectLevel;
+    }
+
+    /// <summary>Lets the player hear a new effects level: a click at that level, unless effects are muted.</summary>
+    public void SampleEffects() => PlayEffect("Click", false);
+
+    /// <summary>Lets the player hear a new music level. Playing music already sounds at the new level;
+    /// stopped music starts its last clip again, unless music is muted.</summary>
+    public void SampleMusic()
+    {
+        if (_musicMuted || musicAudioSource.isPlaying || musicAudioSource.clip == null) return;
+        PlayMusic(musicAudioSource.clip);
     }
 
     /// <summary>Plays the clip named <paramref name="acName"/> on a free effect source and returns that
@@ -110,7 +145,7 @@ public class AudioManager : Behaviour
     {
         source.loop = loop;
         source.clip = ac;
-        source.volume = _Volume;
+        source.volume = EffectLevel;
         source.Play();
     }
 
@@ -125,7 +160,7 @@ public class AudioManager : Behaviour
     {
         musicAudioSource.clip = ac;
         musicAudioSource.loop = true;
-        musicAudioSource.volume = _Volume;
+        musicAudioSource.volume = MusicLevel;
         musicAudioSource.Play();
     }
 

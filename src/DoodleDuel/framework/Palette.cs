@@ -16,6 +16,8 @@ public static class Palette
     public static readonly Color OnDark = new(1f, 0.98f, 0.92f);
     /// <summary>Lettering on the cream dialog panels and the upgrade cards: a warm brown.</summary>
     public static readonly Color OnPanel = new(0.36f, 0.22f, 0.1f);
+    /// <summary>A faint warm band on a cream panel marking the control the keys move.</summary>
+    public static readonly Color KeyFocus = new(0.36f, 0.22f, 0.1f, 0.12f);
     /// <summary>Lettering on the advert cards' white panels: a deep navy.</summary>
     public static readonly Color OnCard = new(0.18f, 0.2f, 0.38f);
 

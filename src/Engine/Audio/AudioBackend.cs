@@ -39,7 +39,15 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     /// <summary>Names of the clips started, oldest first (the last 1000).</summary>
     public List<string> Played { get; } = new();
 
-    public IAudioVoice CreateVoice() => new Voice(this);
+    /// <summary>Every voice made, in order, so tests can read what each one plays and how loud.</summary>
+    public List<Voice> Voices { get; } = new();
+
+    public IAudioVoice CreateVoice()
+    {
+        var voice = new Voice(this);
+        Voices.Add(voice);
+        return voice;
+    }
 
     public void Update() { }
 
@@ -49,19 +57,24 @@ public sealed class HeadlessAudioBackend : IAudioBackend
         Played.Add(clip.name);
     }
 
-    private sealed class Voice : IAudioVoice
+    public sealed class Voice : IAudioVoice
     {
         private readonly HeadlessAudioBackend _owner;
         private AudioClip? _clip;
+
+        /// <summary>The clip last started and the volume the voice plays at now.</summary>
+        public AudioClip? Clip => _clip;
+        public float Volume { get; private set; }
         private bool _loop, _playing;
         private double _startedAt;
 
-        public Voice(HeadlessAudioBackend owner) => _owner = owner;
+        internal Voice(HeadlessAudioBackend owner) => _owner = owner;
 
         public void Play(AudioClip clip, bool loop, float volume)
         {
             _clip = clip;
             _loop = loop;
+            Volume = volume;
             _playing = true;
             _startedAt = Time.realtimeAsDouble;
             _owner.Record(clip);
@@ -72,7 +85,7 @@ public sealed class HeadlessAudioBackend : IAudioBackend
         public bool IsPlaying =>
             _playing && _clip != null && (_loop || Time.realtimeAsDouble - _startedAt < _clip.length);
 
-        public void SetVolume(float volume) { }
+        public void SetVolume(float volume) => Volume = volume;
 
         public void SetLoop(bool loop)
         {

@@ -70,6 +70,121 @@ public class SettingsTests : FwFixture
         Assert.Contains(again.LogSink.Messages(LogLevel.Warning), m => m.Contains("musicMuted"));   // told, naming the key
     }
 
+    private static HeadlessAudioBackend Backend => (HeadlessAudioBackend)AudioBackend.Current;
+
+    private static float VolumeOf(AudioSource source) =>
+        Backend.Voices.Last(v => v.Clip == source.clip).Volume;
+
+    private int Clicks => Backend.Played.Count(n => n == "Click");
+
+    private void Drag(Slider slider, float fraction)
+    {
+        var r = Canvas.ScreenRect((RectTransform)slider.transform);
+        var from = new Vector2(r.center.X, r.center.Y);
+        var to = new Vector2(r.xMin + 5 + (r.width - 10) * fraction, r.center.Y);
+        Host.Input.PointerDown(from).NextFrame().MoveTo(to).NextFrame().PointerUp(to).NextFrame();
+        Host.Step(); Host.Step(); Host.Step();
+    }
+
+    private void Key(KeyCode key)
+    {
+        Host.Input.KeyDown(key).NextFrame().KeyUp(key).NextFrame();
+        Host.Step(); Host.Step();
+    }
+
+    [Fact]
+    public void The_volume_sliders_reach_each_channel_and_a_switch_off_mutes_whatever_they_say()
+    {
+        var audio = AudioManager.I!;
+        audio.PlayMusic("绘画背景bgm");
+        int clicksBefore = Clicks;
+        var d = OpenSettings();
+        Assert.Equal((20f, 20f), (d.sliderMusic.value, d.sliderSound.value));
+        Assert.Equal("100%", d.musicPercent.text);
+        Assert.Equal(clicksBefore, Clicks);                      // opening plays no sample
+        Assert.False(PlayerPrefs.HasKey("musicVolume"));         // and writes nothing
+
+        // The pointer: pressing and dragging the music bar to about 40% sets the music alone, on a 5% step.
+        Drag(d.sliderMusic, 0.4f);
+        Assert.Equal(40, (int)d.sliderMusic.value * 5);
+        Assert.Equal("40%", d.musicPercent.text);
+        Assert.Equal(0.4f, VolumeOf(audio.musicAudioSource), 3);
+        Assert.True(audio.musicAudioSource.isPlaying);          // the playing music is the music's sample
+        Assert.Equal(1f, audio.effectVolume);
+        Assert.Equal(clicksBefore, Clicks);
+
+        // The keys: Down marks the effects slider, Left lowers it a step at a time, each step heard.
+        Key(KeyCode.DownArrow);
+        Assert.Same(d.sliderSound, d.keySlider);
+        Assert.True(d.soundFocus.enabled && !d.musicFocus.enabled);
+        Key(KeyCode.LeftArrow);
+        Key(KeyCode.LeftArrow);
+        Assert.Equal("90%", d.soundPercent.text);
+        Assert.Equal(clicksBefore + 2, Clicks);
+        var click = Backend.Voices.Last(v => v.Clip?.name == "Click");
+        Assert.Equal(0.9f, click.Volume, 3);
+        Assert.Equal(0.4f, VolumeOf(audio.musicAudioSource), 3);   // the music stays where it was
+
+        // The shared volume still scales both.
+        audio.Volume = 0.5f;
+        Assert.Equal(0.2f, VolumeOf(audio.musicAudioSource), 3);
+        audio.Volume = 1f;
+
+        // Switches off: the sliders still move and are kept, but nothing sounds.
+        Press(d.toggleMusic);
+        Press(d.toggleSound);
+        Key(KeyCode.UpArrow);
+        Key(KeyCode.RightArrow);
+        Assert.Equal("45%", d.musicPercent.text);
+        Assert.False(audio.musicAudioSource.isPlaying);
+        Key(KeyCode.DownArrow);
+        Key(KeyCode.RightArrow);
+        Assert.Equal("95%", d.soundPercent.text);
+        Assert.Equal(clicksBefore + 2, Clicks);
+        Assert.Equal((45, 95), (PlayerPrefs.GetInt("musicVolume", -1), PlayerPrefs.GetInt("effectVolume", -1)));
+
+        // Back on, each channel plays at its slider's level.
+        Press(d.toggleMusic);
+        Assert.Equal(0.45f, VolumeOf(audio.musicAudioSource), 3);
+    }
+
+    [Fact]
+    public void The_sliders_stop_at_0_and_100_percent()
+    {
+        var d = OpenSettings();
+        Key(KeyCode.RightArrow);                                  // already at the top
+        Assert.Equal("100%", d.musicPercent.text);
+        Drag(d.sliderMusic, -0.5f);                               // past the left end
+        Assert.Equal("0%", d.musicPercent.text);
+        Key(KeyCode.LeftArrow);
+        Assert.Equal(0f, AudioManager.I!.musicVolume);
+        Assert.Equal(0, PlayerPrefs.GetInt("musicVolume", -1));
+    }
+
+    [Theory]
+    [InlineData(null, 100, false)]     // never saved: the default
+    [InlineData(35, 35, false)]
+    [InlineData(0, 0, false)]
+    [InlineData(37, 35, false)]        // off the steps: the nearest step
+    [InlineData(-5, 100, true)]        // out of range: dropped with a warning naming the key
+    [InlineData(250, 100, true)]
+    public void The_volumes_come_back_after_a_restart(int? stored, int shown, bool warned)
+    {
+        var store = new MemoryPreferenceStore();
+        if (stored is { } v) store.SetInt("musicVolume", v);
+        store.SetInt("effectVolume", 60);
+        using var restarted = new HeadlessHost().WithPreferences(store);
+        GameSetup.RegisterAll();
+        SceneManager.Register("FwTest", () => FwLayout.Build());
+        restarted.Boot("FwTest").Step();
+        Assert.Equal((shown / 100f, 0.6f), (AudioManager.I!.musicVolume, AudioManager.I.effectVolume));
+        DialogManager.I!.Open(PageConf.SetDialog);
+        restarted.StepSeconds(0.3f);
+        var d = DialogManager.I.TopDialog()!.GetComponent<SetDialog>()!;
+        Assert.Equal((shown + "%", "60%"), (d.musicPercent.text, d.soundPercent.text));
+        Assert.Equal(warned, restarted.LogSink.Messages(LogLevel.Warning).Any(m => m.Contains("musicVolume")));
+    }
+
     private PageDialog TopPage()
     {
         Host.StepSeconds(0.3f);

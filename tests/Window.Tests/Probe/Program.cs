@@ -17,6 +17,7 @@ namespace DoodleDuel.WindowProbe;
 /// <item><c>rewards win|fail|burst|upgrades|claim OUT.png [LANGUAGE]</c> — the end of a level; see <see cref="RewardsProbe"/>.</item>
 /// <item><c>creator DATA</c> — the creator-mode choice and scenery dialogs by real clicks; see <see cref="CreatorProbe"/>.</item>
 /// <item><c>settings DATA</c> — the real game's settings walked through by real clicks; see <see cref="SettingsProbe"/>.</item>
+/// <item><c>volume DATA</c> — the real game's effects volume slider by a real drag and the arrow keys; see <see cref="VolumeProbe"/>.</item>
 /// <item><c>scroll DATA</c> — the wheel and a flick over a choice dialog's grid; see <see cref="ScrollProbe"/>.</item>
 /// <item><c>taps DATA</c> — clicks with no hold on the settings button and a rating star; see <see cref="TapsProbe"/>.</item>
 /// <item><c>shots OUTDIR PATH…</c> — each dialog in each language saved for a look; see <see cref="ShotsProbe"/>.</item>
@@ -61,6 +62,8 @@ public static class Program
                 return CreatorProbe.Run(args[1]);
             case "settings":
                 return SettingsProbe.Run(args[1]);
+            case "volume":
+                return VolumeProbe.Run(args[1]);
             case "taps":
                 return TapsProbe.Run(args[1]);
             case "scroll":
