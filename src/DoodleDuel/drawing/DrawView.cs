@@ -18,6 +18,9 @@ public class DrawView : Behaviour
     public GameObject hand = null!;
     /// <summary>The line asking the player to trace; it gives way to the attack button.</summary>
     public GameObject? traceHint;
+    /// <summary>Take back the last stroke, and all strokes (also Ctrl+Z or Backspace, and Delete).</summary>
+    public Button? btnUndo;
+    public Button? btnClear;
 
     // The fight has been started from this screen: it is sliding out and takes no second start, and no swap or
     // choice that would change the creatures of the fight already under way.
@@ -41,9 +44,16 @@ public class DrawView : Behaviour
         if (allow && GameManager.I is { } gm && LevelRules.IsFirstLevel(gm.level)) hand.SetActive(true);
         traceHint?.SetActive(!allow);
 
-        // Enter is the attack button's key; a dialog on top owns the keyboard.
-        if (Input.GetKeyDown(KeyCode.Return) && DialogManager.I?.IsOpen() != true) PressAttack();
+        // Enter is the attack button's key, Ctrl+Z or Backspace undo's, Delete clear's; a dialog on top owns the
+        // keyboard. The keys press the buttons, so a key does exactly what a click does.
+        if (DialogManager.I?.IsOpen() == true) return;
+        if (Input.GetKeyDown(KeyCode.Return)) PressAttack();
+        if (IsUndoKey()) btnUndo?.Press();
+        if (Input.GetKeyDown(KeyCode.Delete)) btnClear?.Press();
     }
+
+    private static bool IsUndoKey() => Input.GetKeyDown(KeyCode.Backspace) || (Input.GetKeyDown(KeyCode.Z) &&
+        (Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl)));
 
     private void PressAttack()
     {
@@ -69,6 +79,17 @@ public class DrawView : Behaviour
         EventManager.Emit(EventConf.LevelStart);
         LogLevelEvent("lv_{0}_fight");
         if (GameManager.I?.level > 1) AdManager.I.ShowInterstitial("time", "");
+    }
+
+    /// <summary>Takes back the last stroke; the point count, and with it the attack button, follows.</summary>
+    public void OnBtnUndo()
+    {
+        if (!_fightStarted) DrawCanvas.I?.UndoLine();
+    }
+
+    public void OnBtnClear()
+    {
+        if (!_fightStarted) DrawCanvas.I?.ClearLines();
     }
 
     public void OnBtnRefresh()
