@@ -36,13 +36,7 @@ public class DrawView : Behaviour
 
     protected override void Update()
     {
-        bool allow = DrawCanvas.IsAllowStart;
-        btnUpgradeSeed.SetActive(!allow);
-        btnUpgradeAttack.SetActive(!allow);
-        btnAttack.gameObject.SetActive(allow);
-        if (allow && !btnAttackAni.enabled) btnAttackAni.enabled = true;
-        if (allow && GameManager.I is { } gm && LevelRules.IsFirstLevel(gm.level)) hand.SetActive(true);
-        traceHint?.SetActive(!allow);
+        RefreshButtons();
 
         // Enter is the attack button's key, Ctrl+Z or Backspace undo's, Delete clear's; a dialog on top owns the
         // keyboard. The keys press the buttons, so a key does exactly what a click does.
@@ -50,6 +44,18 @@ public class DrawView : Behaviour
         if (Input.GetKeyDown(KeyCode.Return)) PressAttack();
         if (IsUndoKey()) btnUndo?.Press();
         if (Input.GetKeyDown(KeyCode.Delete)) btnClear?.Press();
+    }
+
+    // Also right after an undo or a clear, so the attack button does not stay up a frame on too few points.
+    private void RefreshButtons()
+    {
+        bool allow = DrawCanvas.IsAllowStart;
+        btnUpgradeSeed.SetActive(!allow);
+        btnUpgradeAttack.SetActive(!allow);
+        btnAttack.gameObject.SetActive(allow);
+        if (allow && !btnAttackAni.enabled) btnAttackAni.enabled = true;
+        if (allow && GameManager.I is { } gm && LevelRules.IsFirstLevel(gm.level)) hand.SetActive(true);
+        traceHint?.SetActive(!allow);
     }
 
     private static bool IsUndoKey() => Input.GetKeyDown(KeyCode.Backspace) || (Input.GetKeyDown(KeyCode.Z) &&
@@ -84,12 +90,12 @@ public class DrawView : Behaviour
     /// <summary>Takes back the last stroke; the point count, and with it the attack button, follows.</summary>
     public void OnBtnUndo()
     {
-        if (!_fightStarted) DrawCanvas.I?.UndoLine();
+        if (!_fightStarted && DrawCanvas.I?.UndoLine() == true) RefreshButtons();
     }
 
     public void OnBtnClear()
     {
-        if (!_fightStarted) DrawCanvas.I?.ClearLines();
+        if (!_fightStarted && DrawCanvas.I?.ClearLines() == true) RefreshButtons();
     }
 
     public void OnBtnRefresh()

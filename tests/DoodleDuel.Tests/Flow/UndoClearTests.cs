@@ -49,6 +49,18 @@ public class UndoClearTests : GameFlowFixture
     }
 
     [Fact]
+    public void The_attack_button_goes_in_the_same_frame_as_the_points()
+    {
+        var view = TwoStrokesOfSix();
+        view.OnBtnUndo();
+        AssertAttackShown(view, false);
+        Dashes(6, 100);
+        Host.Step();
+        view.OnBtnClear();
+        AssertAttackShown(view, false);
+    }
+
+    [Fact]
     public void Clear_removes_every_stroke_and_their_objects()
     {
         var view = TwoStrokesOfSix();
