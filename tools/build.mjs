@@ -1,4 +1,6 @@
 // Regenerates every asset of the game: node tools/build.mjs (see tools/README.md).
+// First, so that a Node other than the pinned one stops the run before anything is written.
+import './lib/nodeversion.mjs';
 import fs from 'fs';
 import path from 'path';
 import { fileURLToPath } from 'url';
@@ -16,10 +18,10 @@ const want = s => only.length === 0 || only.includes(s);
 const t0 = Date.now();
 log('icons and outlines');
 const icons = buildIcons(root, log);
-fs.writeFileSync(path.join(root, 'src/DoodleDuel/drawing/IconOutlineData.cs'), outlineDataCs(icons));
+fs.writeFileSync(path.join(root, 'src/DoodleDuel/drawing/Generated/IconOutlineData.g.cs'), outlineDataCs(icons));
 fs.mkdirSync(path.join(root, 'docs/assets'), { recursive: true });
 fs.writeFileSync(path.join(root, 'docs/assets/outlines.png'), contactSheet(icons));
-fs.writeFileSync(path.join(root, 'src/DoodleDuel/core/CreatureCatalogueData.g.cs'), creatureNamesCs(CATALOGUE));
+fs.writeFileSync(path.join(root, 'src/DoodleDuel/core/Generated/CreatureCatalogueData.g.cs'), creatureNamesCs(CATALOGUE));
 log('creature assets');
 buildMeshes(root, icons, log);
 if (want('audio')) {
@@ -29,7 +31,7 @@ if (want('audio')) {
 }
 {
   const { NAMED_CLIPS, IDLE_CLIPS } = await import('./lib/audio.mjs');
-  fs.writeFileSync(path.join(root, 'src/DoodleDuel/framework/ClipNames.g.cs'), clipNamesCs(NAMED_CLIPS, IDLE_CLIPS));
+  fs.writeFileSync(path.join(root, 'src/DoodleDuel/framework/Generated/ClipNames.g.cs'), clipNamesCs(NAMED_CLIPS, IDLE_CLIPS));
 }
 if (want('ui')) {
   const { buildUi } = await import('./lib/ui.mjs');

@@ -1,11 +1,11 @@
 using DoodleDuel.Engine.Raylib;
 using Raylib_cs;
+using Camera = DoodleDuel.Engine.Camera;
+using Color = DoodleDuel.Engine.Color;
+using Font = Raylib_cs.Font;
 using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
-using Color = DoodleDuel.Engine.Color;
-using Camera = DoodleDuel.Engine.Camera;
 using Texture2D = DoodleDuel.Engine.Texture2D;
-using Font = Raylib_cs.Font;
 
 namespace DoodleDuel.Bench;
 
@@ -93,55 +93,55 @@ internal sealed class BareCopy : IDisposable
         switch (r)
         {
             case SpriteRenderer s:
-            {
-                var size = s.drawSize;
-                var pivot = s.sprite?.pivot ?? new Vector2(0.5f, 0.5f);
-                float x0 = -pivot.X * size.X, x1 = (1 - pivot.X) * size.X, y0 = -pivot.Y * size.Y, y1 = (1 - pivot.Y) * size.Y;
-                Vector3 Corner(float x, float y)
                 {
-                    if (!s.billboard) return Vector3.Transform(new Vector3(x, y, 0), s.transform.localToWorldMatrix);
-                    var scale = s.transform.lossyScale;
-                    return s.transform.position + camRight * scale.X * x + camUp * scale.Y * y;
-                }
-                float u0 = 0, u1 = 1, vTop = 0, vBottom = 1;
-                uint tex = Rlgl.GetTextureIdDefault();
-                if (s.sprite != null)
-                {
-                    tex = TextureOf(s.sprite.texture);
-                    float w = s.sprite.texture.width, h = s.sprite.texture.height;
-                    var rect = s.sprite.rect;
-                    (u0, u1) = (rect.x / w, (rect.x + rect.width) / w);
-                    (vBottom, vTop) = (1 - rect.y / h, 1 - (rect.y + rect.height) / h);
-                }
-                var c = ToRl(s.color);
-                Quad(BatchFor(pass, tex, depthWrite), c,
-                    (Corner(x0, y0), new(u0, vBottom)), (Corner(x1, y0), new(u1, vBottom)),
-                    (Corner(x1, y1), new(u1, vTop)), (Corner(x0, y1), new(u0, vTop)));
-                break;
-            }
-            case LineRenderer l:
-            {
-                var pts = l.points;
-                if (pts.Length < 2) break;
-                var m = l.useWorldSpace ? Matrix4x4.Identity : l.transform.localToWorldMatrix;
-                var b = BatchFor(pass, Rlgl.GetTextureIdDefault(), depthWrite);
-                float half = 0.5f * (l.startWidth + l.endWidth) * 0.5f;
-                var c = ToRl(Color.Lerp(l.startColor, l.endColor, 0.5f));
-                var a = Vector3.Transform(pts[0], m);
-                for (int i = 1; i < pts.Length; i++)
-                {
-                    var p = Vector3.Transform(pts[i], m);
-                    var toCam = ortho ? -camFwd : Vector3.Normalize(camPos - a);
-                    var n = Vector3.Cross(p - a, toCam);
-                    if (n.LengthSquared() > 1e-12f)
+                    var size = s.drawSize;
+                    var pivot = s.sprite?.pivot ?? new Vector2(0.5f, 0.5f);
+                    float x0 = -pivot.X * size.X, x1 = (1 - pivot.X) * size.X, y0 = -pivot.Y * size.Y, y1 = (1 - pivot.Y) * size.Y;
+                    Vector3 Corner(float x, float y)
                     {
-                        n = Vector3.Normalize(n) * half;
-                        Quad(b, c, (a + n, Vector2.Zero), (a - n, Vector2.Zero), (p - n, Vector2.Zero), (p + n, Vector2.Zero));
+                        if (!s.billboard) return Vector3.Transform(new Vector3(x, y, 0), s.transform.localToWorldMatrix);
+                        var scale = s.transform.lossyScale;
+                        return s.transform.position + camRight * scale.X * x + camUp * scale.Y * y;
                     }
-                    a = p;
+                    float u0 = 0, u1 = 1, vTop = 0, vBottom = 1;
+                    uint tex = Rlgl.GetTextureIdDefault();
+                    if (s.sprite != null)
+                    {
+                        tex = TextureOf(s.sprite.texture);
+                        float w = s.sprite.texture.width, h = s.sprite.texture.height;
+                        var rect = s.sprite.rect;
+                        (u0, u1) = (rect.x / w, (rect.x + rect.width) / w);
+                        (vBottom, vTop) = (1 - rect.y / h, 1 - (rect.y + rect.height) / h);
+                    }
+                    var c = ToRl(s.color);
+                    Quad(BatchFor(pass, tex, depthWrite), c,
+                        (Corner(x0, y0), new(u0, vBottom)), (Corner(x1, y0), new(u1, vBottom)),
+                        (Corner(x1, y1), new(u1, vTop)), (Corner(x0, y1), new(u0, vTop)));
+                    break;
                 }
-                break;
-            }
+            case LineRenderer l:
+                {
+                    var pts = l.points;
+                    if (pts.Length < 2) break;
+                    var m = l.useWorldSpace ? Matrix4x4.Identity : l.transform.localToWorldMatrix;
+                    var b = BatchFor(pass, Rlgl.GetTextureIdDefault(), depthWrite);
+                    float half = 0.5f * (l.startWidth + l.endWidth) * 0.5f;
+                    var c = ToRl(Color.Lerp(l.startColor, l.endColor, 0.5f));
+                    var a = Vector3.Transform(pts[0], m);
+                    for (int i = 1; i < pts.Length; i++)
+                    {
+                        var p = Vector3.Transform(pts[i], m);
+                        var toCam = ortho ? -camFwd : Vector3.Normalize(camPos - a);
+                        var n = Vector3.Cross(p - a, toCam);
+                        if (n.LengthSquared() > 1e-12f)
+                        {
+                            n = Vector3.Normalize(n) * half;
+                            Quad(b, c, (a + n, Vector2.Zero), (a - n, Vector2.Zero), (p - n, Vector2.Zero), (p + n, Vector2.Zero));
+                        }
+                        a = p;
+                    }
+                    break;
+                }
             case ShapeRenderer sh:
                 CopyShape(pass, sh, depthWrite);
                 break;

@@ -1,7 +1,7 @@
 using DoodleDuel.Engine.Raylib;
 using Raylib_cs;
-using Rl = Raylib_cs.Raylib;
 using Color = DoodleDuel.Engine.Color;
+using Rl = Raylib_cs.Raylib;
 
 namespace DoodleDuel.Bench;
 

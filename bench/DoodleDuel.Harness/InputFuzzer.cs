@@ -105,43 +105,45 @@ public sealed class InputFuzzer
     {
         switch (_rng.Next(14))
         {
-            case 0: case 1: case 2:   // click or tap
-            {
-                var p = Target();
-                In.PointerDown(p).NextFrame();
-                Host.Step();
-                Frames(_rng.Next(0, 3));
-                In.PointerUp(p).NextFrame();
-                Host.Step();
-                _pointerHeld = false;
-                break;
-            }
-            case 3:   // a double click
-            {
-                var p = Target();
-                for (int i = 0; i < 2; i++)
+            case 0:
+            case 1:
+            case 2:   // click or tap
                 {
-                    In.PointerDown(p).NextFrame().PointerUp(p).NextFrame();
-                    Host.Step(2);
-                }
-                break;
-            }
-            case 4:   // drag
-            {
-                var p = Target();
-                In.PointerDown(p).NextFrame();
-                Host.Step();
-                int n = _rng.Next(3, 60);
-                for (int i = 0; i < n; i++)
-                {
-                    p += new Vector2(_rng.Next(-40, 41), _rng.Next(-40, 41));
-                    In.MoveTo(p).NextFrame();
+                    var p = Target();
+                    In.PointerDown(p).NextFrame();
                     Host.Step();
+                    Frames(_rng.Next(0, 3));
+                    In.PointerUp(p).NextFrame();
+                    Host.Step();
+                    _pointerHeld = false;
+                    break;
                 }
-                In.PointerUp().NextFrame();
-                Host.Step();
-                break;
-            }
+            case 3:   // a double click
+                {
+                    var p = Target();
+                    for (int i = 0; i < 2; i++)
+                    {
+                        In.PointerDown(p).NextFrame().PointerUp(p).NextFrame();
+                        Host.Step(2);
+                    }
+                    break;
+                }
+            case 4:   // drag
+                {
+                    var p = Target();
+                    In.PointerDown(p).NextFrame();
+                    Host.Step();
+                    int n = _rng.Next(3, 60);
+                    for (int i = 0; i < n; i++)
+                    {
+                        p += new Vector2(_rng.Next(-40, 41), _rng.Next(-40, 41));
+                        In.MoveTo(p).NextFrame();
+                        Host.Step();
+                    }
+                    In.PointerUp().NextFrame();
+                    Host.Step();
+                    break;
+                }
             case 5:   // press and hold, let go later (or never, until another action)
                 if (_pointerHeld) { In.PointerUp(); _pointerHeld = false; }
                 else { In.PointerDown(Target()); _pointerHeld = true; }
@@ -149,21 +151,21 @@ public sealed class InputFuzzer
                 Frames(_rng.Next(1, 90));
                 break;
             case 6:   // a key tapped
-            {
-                var k = Keys[_rng.Next(Keys.Length)];
-                In.KeyDown(k).NextFrame().KeyUp(k).NextFrame();
-                Host.Step(2);
-                _keysHeld.Remove(k);
-                break;
-            }
+                {
+                    var k = Keys[_rng.Next(Keys.Length)];
+                    In.KeyDown(k).NextFrame().KeyUp(k).NextFrame();
+                    Host.Step(2);
+                    _keysHeld.Remove(k);
+                    break;
+                }
             case 7:   // a key held down or let go
-            {
-                var k = Keys[_rng.Next(Keys.Length)];
-                if (_keysHeld.Remove(k)) In.KeyUp(k);
-                else { In.KeyDown(k); _keysHeld.Add(k); }
-                Step();
-                break;
-            }
+                {
+                    var k = Keys[_rng.Next(Keys.Length)];
+                    if (_keysHeld.Remove(k)) In.KeyUp(k);
+                    else { In.KeyDown(k); _keysHeld.Add(k); }
+                    Step();
+                    break;
+                }
             case 8:   // the wheel
                 In.Scroll(new Vector2(0, _rng.Next(-5, 6)));
                 Step();
@@ -179,17 +181,17 @@ public sealed class InputFuzzer
                 Runtime.RunFrame(0.1f + _rng.NextSingle() * 1.5f);
                 break;
             case 11:   // the gamepad
-            {
-                if (_rng.Next(2) == 0)
                 {
-                    var b = Buttons[_rng.Next(Buttons.Length)];
-                    if (_buttonsHeld.Remove(b)) In.ButtonUp(b);
-                    else { In.ButtonDown(b); _buttonsHeld.Add(b); }
+                    if (_rng.Next(2) == 0)
+                    {
+                        var b = Buttons[_rng.Next(Buttons.Length)];
+                        if (_buttonsHeld.Remove(b)) In.ButtonUp(b);
+                        else { In.ButtonDown(b); _buttonsHeld.Add(b); }
+                    }
+                    else In.Stick(new Vector2(_rng.NextSingle() * 2 - 1, _rng.NextSingle() * 2 - 1));
+                    Step();
+                    break;
                 }
-                else In.Stick(new Vector2(_rng.NextSingle() * 2 - 1, _rng.NextSingle() * 2 - 1));
-                Step();
-                break;
-            }
             case 12:   // a second finger
                 if (_fingerDown) In.TouchUp(3);
                 else In.TouchDown(3, Target());
@@ -289,11 +291,13 @@ public static class FuzzRun
                 run.Host.StepSeconds(0.4f);
                 if (DialogManager.I!.TopDialog() is { } set && LevelPlayer.FindDeep(set.transform, "BtnLanguace") is { } lang) d.Click(lang);
                 break;
-            case 3: case 4:   // a fight, fuzzed from its start
+            case 3:
+            case 4:   // a fight, fuzzed from its start
                 d.TraceOutline();
                 d.PressEnter();
                 break;
-            case 5: case 6:   // the end of a fight: won, then lost (hands off)
+            case 5:
+            case 6:   // the end of a fight: won, then lost (hands off)
                 d.TraceOutline();
                 d.PressEnter();
                 player.Plan = new LevelPlan(Reward: RewardChoice.WatchVideo, Controls: round % 10 == 5 ? FightControls.Keys : FightControls.None);
@@ -307,7 +311,8 @@ public static class FuzzRun
                 gm.coin = 0;
                 d.Click(view.btnUpgradeAttack.transform);
                 break;
-            case 8: case 9:   // creator mode's dialogs (their buttons show on a drawing screen built in creator mode)
+            case 8:
+            case 9:   // creator mode's dialogs (their buttons show on a drawing screen built in creator mode)
                 gm.IsPld = true;
                 if (LevelPlayer.FindDeep(view.transform, round % 10 == 8 ? "BtnSelect" : "BtnEnv") is { } b) d.Click(b);
                 else DialogManager.I!.Open(round % 20 == 8 ? PageConf.SelectDialog : round % 20 == 18 ? PageConf.SelectMyDialog : PageConf.EnvDialog);

@@ -29,33 +29,33 @@ public static class Program
         switch (mode)
         {
             case "soak":
-            {
-                var report = SoakRun.Run(Arg(1, 1000), Arg(2, 20261223), Console.WriteLine, Fault(3));
-                Console.WriteLine(report.Text(flatFrom: Math.Min(100, report.Played)));
-                return report.Clean ? 0 : 1;
-            }
+                {
+                    var report = SoakRun.Run(Arg(1, 1000), Arg(2, 20261223), Console.WriteLine, Fault(3));
+                    Console.WriteLine(report.Text(flatFrom: Math.Min(100, report.Played)));
+                    return report.Clean ? 0 : 1;
+                }
             case "fuzz":
-            {
-                var report = FuzzRun.Run(Arg(1, 600), Arg(2, 20261223), progress: Console.WriteLine);
-                Console.WriteLine(report);
-                return report.Clean ? 0 : 1;
-            }
+                {
+                    var report = FuzzRun.Run(Arg(1, 600), Arg(2, 20261223), progress: Console.WriteLine);
+                    Console.WriteLine(report);
+                    return report.Clean ? 0 : 1;
+                }
             case "fuzz-wall":
-            {
-                var report = FuzzRun.Run(0, Arg(2, 20261223), progress: Console.WriteLine, wallSeconds: Arg(1, 600));
-                Console.WriteLine(report);
-                return report.Clean ? 0 : 1;
-            }
+                {
+                    var report = FuzzRun.Run(0, Arg(2, 20261223), progress: Console.WriteLine, wallSeconds: Arg(1, 600));
+                    Console.WriteLine(report);
+                    return report.Clean ? 0 : 1;
+                }
             case "window":
                 return WindowSession.Run(Arg(1, 10), Arg(2, 20261223));
             case "fight-alloc":
                 return FightAllocations.Run(Arg(1, 1800));
             case "kill":
-            {
-                var report = KillRun.Run(Arg(1, 200), Arg(2, 20261223), Console.WriteLine, Fault(3));
-                Console.WriteLine(report);
-                return report.Clean ? 0 : 1;
-            }
+                {
+                    var report = KillRun.Run(Arg(1, 200), Arg(2, 20261223), Console.WriteLine, Fault(3));
+                    Console.WriteLine(report);
+                    return report.Clean ? 0 : 1;
+                }
             case "autoplay" when args.Length > 1:
                 return AutoPlay.Run(args[1], Arg(2, 1), Fault(3));
             default:

@@ -26,7 +26,8 @@ internal static class NativeHeap
     public static void KeepLargeBlocksMapped()
     {
         if (_unavailable || !OperatingSystem.IsLinux()) return;
-        try { MallOpt(MmapThreshold, LargeBlockBytes); }
+        // A refused setting (0) leaves glibc's own threshold, which works too, only with more memory kept.
+        try { _ = MallOpt(MmapThreshold, LargeBlockBytes); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _unavailable = true; }
     }
 
@@ -34,7 +35,8 @@ internal static class NativeHeap
     public static void GiveBack()
     {
         if (_unavailable || !OperatingSystem.IsLinux()) return;
-        try { MallocTrim(0); }
+        // The answer only says whether anything went back; there is nothing to do either way.
+        try { _ = MallocTrim(0); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _unavailable = true; }
     }
 }

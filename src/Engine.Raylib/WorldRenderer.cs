@@ -1,8 +1,8 @@
 using Raylib_cs;
+using Camera = DoodleDuel.Engine.Camera;
+using Color = DoodleDuel.Engine.Color;
 using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
-using Color = DoodleDuel.Engine.Color;
-using Camera = DoodleDuel.Engine.Camera;
 
 namespace DoodleDuel.Engine.Raylib;
 
@@ -343,7 +343,7 @@ internal sealed class WorldRenderer
         float r = side.Length();
         if (r <= 0 || outward.LengthSquared() < 1e-12f) return;
         var a = side / r;
-        var b = Vector3.Normalize(outward - Vector3.Dot(outward, a) * a) ;
+        var b = Vector3.Normalize(outward - Vector3.Dot(outward, a) * a);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         var prev = centre + a * r;
         for (int k = 1; k <= CapSteps; k++)

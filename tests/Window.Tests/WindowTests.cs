@@ -4,21 +4,15 @@ using DoodleDuel.Engine.Raylib;
 namespace DoodleDuel.Window.Tests;
 
 /// <summary>The window host in a real window: each check runs the probe (or the game) in a child process.</summary>
-public class WindowTests : IDisposable
+public class WindowTests : WindowTest
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
-    private readonly string _dir = Directory.CreateTempSubdirectory("doodle-duel-window-").FullName;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public WindowTests() : base("window", 60) { }
 
     [WindowFact]
     public void ArenaScene_EachThingIsDrawnWhereItBelongs_WithPlusXOnTheRight()
     {
-        var shot = Path.Combine(_dir, "arena.png");
-        using var probe = Child.Start("WindowProbe.dll", new[] { "scene", shot });
+        var shot = InDir("arena.png");
+        using var probe = Probe("scene", shot);
         Assert.True(probe.WaitForExit(Timeout) == 0, probe.Transcript);
         var png = Png.Read(shot);
         Assert.Equal((720, 1280), (png.Width, png.Height));
@@ -44,9 +38,9 @@ public class WindowTests : IDisposable
     [WindowFact(needsXdotool: true)]
     public void Clicks_ReachTheLogicalPointUnderThePointer_BeforeAndAfterAResize()
     {
-        using var probe = Child.Start("WindowProbe.dll", new[] { "input", "3" });
+        using var probe = Probe("input", "3");
         Assert.True(probe.WaitForLine(l => l == "ready", Timeout), probe.Transcript);
-        var window = Shell.Run("xdotool", "search", "--sync", "--name", GameNames.WindowTitle).Split('\n')[0].Trim();
+        var window = GameWindow();
 
         // 540 × 960 window: the logical screen fills it at scale 0.75.
         Click(window, 270, 480);
@@ -85,11 +79,11 @@ public class WindowTests : IDisposable
     [WindowFact]
     public void Audio_WithANullSoundDevice_AClipPlaysThroughToItsEnd()
     {
-        var home = Path.Combine(_dir, "home");
+        var home = InDir("home");
         Directory.CreateDirectory(home);
         File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
-        var clip = Tone.Write(Path.Combine(_dir, "tone.wav"), 0.4f);
-        using var probe = Child.Start("WindowProbe.dll", new[] { "audio", clip }, new Dictionary<string, string?> { ["HOME"] = home });
+        var clip = Tone.Write(InDir("tone.wav"), 0.4f);
+        using var probe = Probe(new Dictionary<string, string?> { ["HOME"] = home }, "audio", clip);
         Assert.True(probe.WaitForExit(Timeout) == 0, probe.Transcript);
         Assert.Contains("device=ready", probe.Lines);
         // The device pulled the samples and the clip ended by itself. (The null device does not keep
@@ -102,17 +96,17 @@ public class WindowTests : IDisposable
     [WindowFact]
     public void Audio_WithoutASoundDevice_TheGameRunsSilent()
     {
-        var home = Path.Combine(_dir, "home");
+        var home = InDir("home");
         Directory.CreateDirectory(home);
-        var emptyConfig = Path.Combine(_dir, "alsa.conf");
+        var emptyConfig = InDir("alsa.conf");
         File.WriteAllText(emptyConfig, "");
-        var clip = Tone.Write(Path.Combine(_dir, "tone.wav"), 0.2f);
-        using var probe = Child.Start("WindowProbe.dll", new[] { "audio", clip }, new Dictionary<string, string?>
+        var clip = Tone.Write(InDir("tone.wav"), 0.2f);
+        using var probe = Probe(new Dictionary<string, string?>
         {
             ["HOME"] = home,
             ["ALSA_CONFIG_PATH"] = emptyConfig,
-            ["PULSE_SERVER"] = "unix:" + Path.Combine(_dir, "no-pulse"),
-        });
+            ["PULSE_SERVER"] = "unix:" + InDir("no-pulse"),
+        }, "audio", clip);
         Assert.True(probe.WaitForExit(Timeout) == 0, probe.Transcript);
         Assert.Contains("device=none", probe.Lines);
         // One warning, however many sounds are asked for.
@@ -126,8 +120,8 @@ public class WindowTests : IDisposable
     [WindowFact]
     public void Game_WithScreenshotAndFrames_SavesTheLastFrameAndExitsZero()
     {
-        var shot = Path.Combine(_dir, "sub", "first.png");
-        using var game = Child.Start("DoodleDuel.dll", new[] { "--data-dir", Path.Combine(_dir, "data"), "--screenshot", shot, "--frames", "5" });
+        var shot = InDir("sub", "first.png");
+        using var game = Child.Start("DoodleDuel.dll", new[] { "--data-dir", InDir("data"), "--screenshot", shot, "--frames", "5" });
         Assert.True(game.WaitForExit(Timeout) == 0, game.Transcript);
         var png = Png.Read(shot);
         Assert.Equal((720, 1280), (png.Width, png.Height));
@@ -136,11 +130,11 @@ public class WindowTests : IDisposable
     [WindowFact(needsXdotool: true)]
     public void Game_F12_SavesOnePictureIntoTheDataFolder_AndNothingWhereTheGameWasStarted()
     {
-        var data = Path.Combine(_dir, "data");
-        var startedFrom = Directory.CreateDirectory(Path.Combine(_dir, "cwd")).FullName;
+        var data = InDir("data");
+        var startedFrom = Directory.CreateDirectory(InDir("cwd")).FullName;
         using var game = Child.Start("DoodleDuel.dll", new[] { "--data-dir", data, "--frames", "300" }, workingDirectory: startedFrom);
         Assert.True(game.WaitForLine(l => l.Contains("First frame drawn"), Timeout), game.Transcript);
-        var window = Shell.Run("xdotool", "search", "--sync", "--name", GameNames.WindowTitle).Split('\n')[0].Trim();
+        var window = GameWindow();
         Shell.Run("xdotool", "windowfocus", "--sync", window);
         Shell.Run("xdotool", "keydown", "--window", window, "F12", "sleep", "0.2", "keyup", "--window", window, "F12");
         Assert.True(game.WaitForLine(l => l.StartsWith("Screenshot saved"), Timeout), game.Transcript);
@@ -153,7 +147,7 @@ public class WindowTests : IDisposable
     [WindowFact]
     public void Game_WindowedStart_SaysOneLineAboutSound()
     {
-        using var game = Child.Start("DoodleDuel.dll", new[] { "--data-dir", Path.Combine(_dir, "data"), "--frames", "3" });
+        using var game = Child.Start("DoodleDuel.dll", new[] { "--data-dir", InDir("data"), "--frames", "3" });
         Assert.True(game.WaitForExit(Timeout) == 0, game.Transcript);
         // With a sound card: "device ready"; without: the one warning. The sound library's own lines stay quiet.
         var all = game.Lines.Concat(game.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)).ToArray();
@@ -167,7 +161,7 @@ public class WindowTests : IDisposable
     public void Game_WithoutADisplay_ExitsOneAndNamesHeadless(bool namedButUnreachable)
     {
         string? display = namedButUnreachable ? UnservedDisplay() : null;
-        using var game = Child.Start("DoodleDuel.dll", new[] { "--data-dir", Path.Combine(_dir, "data"), "--frames", "2" },
+        using var game = Child.Start("DoodleDuel.dll", new[] { "--data-dir", InDir("data"), "--frames", "2" },
             new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
         Assert.True(game.WaitForExit(Timeout) == 1, game.Transcript);
         Assert.Contains("--headless", game.Stderr);

@@ -1,22 +1,32 @@
 #!/bin/sh
-# Builds the interface font: the Simplified Chinese face of Noto Sans CJK (SIL Open Font License),
-# cut down to the characters the game shows plus printable ASCII. Needs Debian's fonts-noto-cjk and
-# python3-fonttools. Run it again whenever the localization data or a shown text changes; the font
-# test names any character that is missing.
+# Builds the interface font: the Simplified Chinese face of Noto Sans CJK (SIL Open Font License), cut down
+# to the characters the game shows plus printable ASCII. Needs the Noto Sans CJK collection and a python
+# with fontTools (Debian: fonts-noto-cjk and python3-fonttools); build_font.py says where it looks. Run it
+# again whenever a localisation table or a text shown from code changes; the font test names any character
+# that is missing.
+#
+#   PYTHON=/path/to/python3   a python that has fontTools (else the first python3 on PATH that has it)
+#   NOTO_CJK_TTC=/path/to/NotoSansCJK-Regular.ttc   the collection (else fontconfig, then the usual folders)
 set -eu
 here=$(cd "$(dirname "$0")" && pwd)
-root=$(cd "$here/../.." && pwd)
-src=/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc
-out="$root/src/DoodleDuel/resources/Fonts/DoodleDuelSans.otf"
-tmp=$(mktemp -d)
-trap 'rm -rf "$tmp"' EXIT
 
-mkdir -p "$(dirname "$out")"
-/usr/bin/python3 "$here/gather_chars.py" "$tmp/chars.txt"
-# Face 2 of the collection is the Simplified Chinese design; a collection itself will not load in the window.
-/usr/bin/python3 -m fontTools.subset "$src" --font-number=2 \
-    --text-file="$tmp/chars.txt" --unicodes=U+0020-007E \
-    --layout-features='*' --name-IDs='*' --notdef-outline --no-hinting \
-    --output-file="$out"
-cp /usr/share/doc/fonts-noto-cjk/copyright "$root/src/DoodleDuel/resources/Fonts/DoodleDuelSans.LICENSE.txt" 2>/dev/null || true
-echo "wrote $out ($(wc -c < "$out") bytes)"
+has_fonttools() { "$1" -c 'import fontTools.subset' >/dev/null 2>&1; }
+
+python=""
+if [ -n "${PYTHON:-}" ]; then
+  has_fonttools "$PYTHON" || { echo "build_font: PYTHON=$PYTHON cannot import fontTools." >&2; exit 1; }
+  python=$PYTHON
+else
+  # Every python3 on PATH in turn: a version manager's shim often comes first without the system's packages.
+  old_ifs=$IFS; IFS=:
+  for dir in $PATH; do
+    if [ -x "$dir/python3" ] && has_fonttools "$dir/python3"; then python="$dir/python3"; break; fi
+  done
+  IFS=$old_ifs
+fi
+if [ -z "$python" ]; then
+  echo "build_font: no python3 on PATH has fontTools. Install it (Debian: apt-get install python3-fonttools;" >&2
+  echo "elsewhere: pip install fonttools) or set PYTHON to a python that has it." >&2
+  exit 1
+fi
+exec "$python" "$here/build_font.py" "$@"

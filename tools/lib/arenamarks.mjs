@@ -1,5 +1,6 @@
 // The two small pictures every arena creature shares: its soft floor shadow and the golden pin that marks
 // the player's creature. Drawn from distance fields with 4 × 4 supersampling; deterministic.
+import './nodeversion.mjs';
 import fs from 'fs';
 import path from 'path';
 import { encodePng } from './png.mjs';

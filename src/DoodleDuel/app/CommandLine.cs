@@ -59,16 +59,16 @@ public sealed class CommandLine
                     if (o.Scene != "Farm") { error = "--scene must be Farm."; return null; }
                     break;
                 case "--frames":
-                {
-                    var v = Value();
-                    if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
                     {
-                        error = "--frames needs a whole number of frames, 1 or more.";
-                        return null;
+                        var v = Value();
+                        if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                        {
+                            error = "--frames needs a whole number of frames, 1 or more.";
+                            return null;
+                        }
+                        o.Frames = n;
+                        break;
                     }
-                    o.Frames = n;
-                    break;
-                }
                 case "--data-dir":
                     o.DataDir = Value();
                     if (string.IsNullOrWhiteSpace(o.DataDir)) { error = "--data-dir needs a folder."; return null; }

@@ -63,19 +63,19 @@ public sealed class DesktopAdSdk : IHostClass
                 _screens.CloseBanner();
                 return null;
             case ("ShowInterstitial", 1):
-            {
-                string type = Text(method, args, 0) ?? "";
-                if (Pacing.InterstitialDecline() is { } no)
                 {
-                    Declined(InterstitialEvent, type, no);
-                    Answer(nameof(AdManager.AfterPlayInterstitial), type);
+                    string type = Text(method, args, 0) ?? "";
+                    if (Pacing.InterstitialDecline() is { } no)
+                    {
+                        Declined(InterstitialEvent, type, no);
+                        Answer(nameof(AdManager.AfterPlayInterstitial), type);
+                        return null;
+                    }
+                    Pacing.InterstitialShown();
+                    Record(InterstitialEvent, type, "shown");
+                    _screens.ShowInterstitial(() => Answer(nameof(AdManager.AfterPlayInterstitial), type));
                     return null;
                 }
-                Pacing.InterstitialShown();
-                Record(InterstitialEvent, type, "shown");
-                _screens.ShowInterstitial(() => Answer(nameof(AdManager.AfterPlayInterstitial), type));
-                return null;
-            }
             case ("isVideoLoaded", 0):
                 return true;
             case ("ShowVideo", 0):

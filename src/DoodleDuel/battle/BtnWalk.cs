@@ -55,8 +55,8 @@ public abstract class BtnWalk : Behaviour, IPointerDownHandler, IPointerUpHandle
     {
         if (_view != null && _view)
         {
-            if (down) _view.walk.Press(Right, WalkHold.Source.Pointer);
-            else _view.walk.Release(Right, WalkHold.Source.Pointer);
+            if (down) _view.walk.Press(Right, WalkHold.Source.OnScreenButton);
+            else _view.walk.Release(Right, WalkHold.Source.OnScreenButton);
         }
         else if (GameManager.I is { } gm)
         {

@@ -9,7 +9,7 @@ namespace DoodleDuel.Battle;
 /// </summary>
 public sealed class WalkHold
 {
-    public enum Source { Pointer, Keyboard, Gamepad }
+    public enum Source { OnScreenButton, Keyboard, Gamepad }
 
     private readonly int[] _left = new int[3], _right = new int[3];
 

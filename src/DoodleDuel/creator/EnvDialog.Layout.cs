@@ -44,7 +44,7 @@ public static class EnvDialogLayout
     }
 
     /// <summary>A family's header and its box of switches; moves <paramref name="y"/> below them.</summary>
-    private static Transform Family(Transform parent, string name, string titleTerm, IEnumerable<string> alternatives,
+    private static RectTransform Family(Transform parent, string name, string titleTerm, IEnumerable<string> alternatives,
         ref float y, Action onChange)
     {
         var names = alternatives.ToList();

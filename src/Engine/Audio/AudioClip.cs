@@ -94,8 +94,10 @@ public sealed class AudioClip
         return new AudioClip(name, (float)((double)granule / rate), file, rate, channels);
     }
 
+    private static readonly string[] Extensions = { ".wav", ".ogg" };
+
     internal static void RegisterLoader() =>
-        Resources.RegisterLoader(new[] { ".wav", ".ogg" }, (file, path) => FromFile(file, Path.GetFileNameWithoutExtension(file)));
+        Resources.RegisterLoader(Extensions, (file, path) => FromFile(file, Path.GetFileNameWithoutExtension(file)));
 
     public override string ToString() => $"AudioClip {name} ({length:0.###} s)";
 }

@@ -46,7 +46,7 @@ public class JavaObject : IDisposable
         throw new JavaException($"{className}.{field} is {Describe(value)}, not a {typeof(TField).Name}.");
     }
 
-    public void Dispose() { }
+    public void Dispose() => GC.SuppressFinalize(this);
 
     public override string ToString() => className;
 

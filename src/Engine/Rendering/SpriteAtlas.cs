@@ -36,8 +36,10 @@ public sealed class SpriteAtlas
 
     public IEnumerable<string> spriteNames => _sprites.Keys;
 
+    private static readonly string[] Extensions = { ".atlas.json" };
+
     internal static void RegisterLoader() =>
-        Resources.RegisterLoader(new[] { ".atlas.json" }, (file, path) =>
+        Resources.RegisterLoader(Extensions, (file, path) =>
         {
             JsonDocument doc;
             try { doc = JsonDocument.Parse(File.ReadAllBytes(file)); }

@@ -64,8 +64,10 @@ public sealed class Texture2D
         return new Texture2D(name, file, w, h);
     }
 
+    private static readonly string[] Extensions = { ".png" };
+
     internal static void RegisterLoader() =>
-        Resources.RegisterLoader(new[] { ".png" }, (file, path) => FromPngFile(file, Path.GetFileNameWithoutExtension(file)));
+        Resources.RegisterLoader(Extensions, (file, path) => FromPngFile(file, Path.GetFileNameWithoutExtension(file)));
 
     public override string ToString() => $"Texture2D {name} {width}x{height}";
 }

@@ -60,8 +60,10 @@ public sealed class Font
         return Parse(data, Path.GetFileNameWithoutExtension(file), file);
     }
 
+    private static readonly string[] Extensions = { ".otf", ".ttf" };
+
     internal static void RegisterLoader() =>
-        Resources.RegisterLoader(new[] { ".otf", ".ttf" }, (file, path) => Load(file));
+        Resources.RegisterLoader(Extensions, (file, path) => Load(file));
 
     public static Font Parse(byte[] data, string name, string file = "")
     {

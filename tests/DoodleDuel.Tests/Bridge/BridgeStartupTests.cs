@@ -45,7 +45,7 @@ public class BridgeStartupTests : IDisposable
     public void The_bridge_first_reached_while_a_scene_or_template_is_built_survives_the_next_scene_load()
     {
         AdManager? fromScene = null, fromTemplate = null;
-        SceneManager.Register("ReachesBridge", () => { new GameObject("Thing"); fromScene = AdManager.I; });
+        SceneManager.Register("ReachesBridge", () => { _ = new GameObject("Thing"); fromScene = AdManager.I; });
         SceneManager.Register("Empty", () => { });
         Resources.RegisterTemplate("Test/ReachesBridge", _ => fromTemplate = AdManager.I);
 

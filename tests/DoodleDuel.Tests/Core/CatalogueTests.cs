@@ -1,8 +1,10 @@
 namespace DoodleDuel.Tests.Core;
 
-public class CatalogueTests
+public class CatalogueTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void Catalogue_rows_match_the_table()

@@ -1,8 +1,10 @@
 namespace DoodleDuel.Tests.Core;
 
-public class GameManagerTests
+public class GameManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
     private readonly List<string> _events = new();
 
     private void Listen(params string[] names)

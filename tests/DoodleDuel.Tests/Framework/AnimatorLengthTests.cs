@@ -1,8 +1,10 @@
 namespace DoodleDuel.Tests.Framework;
 
-public class AnimatorLengthTests
+public class AnimatorLengthTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void Finds_the_first_clip_of_that_name_logging_the_count_and_each_name_walked()

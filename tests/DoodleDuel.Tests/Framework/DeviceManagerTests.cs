@@ -1,8 +1,10 @@
 namespace DoodleDuel.Tests.Framework;
 
-public class DeviceManagerTests
+public class DeviceManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
     private readonly RecordingHapticDevice _haptics = new();
 
     public DeviceManagerTests() => Haptics.Device = _haptics;

@@ -1,8 +1,10 @@
 namespace DoodleDuel.Tests.Framework;
 
-public class EventManagerTests
+public class EventManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
 
     /// <summary>A handler owner: each bound method is a handler; handlers of one owner and method are equal.</summary>
     private sealed class Listener

@@ -1,8 +1,10 @@
 namespace DoodleDuel.Tests.Framework;
 
-public class SingletonAndFwTests
+public class SingletonAndFwTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
 
     public sealed class Bridge : Singleton<Bridge>
     {

@@ -1,8 +1,10 @@
 namespace DoodleDuel.Tests.Framework;
 
-public class UtilTests
+public class UtilTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
 
     [Theory]
     [InlineData(0f, "00:00:00")]

@@ -15,7 +15,7 @@ public class RepositoryHygieneTests
     private static bool GitIgnores(string root, string path)
     {
         var psi = new ProcessStartInfo("git", new[] { "-C", root, "check-ignore", "-q", "--no-index", path })
-            { RedirectStandardOutput = true, RedirectStandardError = true };
+        { RedirectStandardOutput = true, RedirectStandardError = true };
         using var p = Process.Start(psi)!;
         p.WaitForExit();
         return p.ExitCode == 0;

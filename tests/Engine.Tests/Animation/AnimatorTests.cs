@@ -1,8 +1,10 @@
 namespace Engine.Tests.Animation;
 
-public class AnimatorTests
+public class AnimatorTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
     private readonly Animator _animator;
     private readonly Transform _visual;
 

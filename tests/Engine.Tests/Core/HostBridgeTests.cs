@@ -1,8 +1,10 @@
 namespace Engine.Tests.Core;
 
-public class HostBridgeTests
+public class HostBridgeTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
 
     public HostBridgeTests() => HostBridge.PlayerClass = "com.example.Player";
 

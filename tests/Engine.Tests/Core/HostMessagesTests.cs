@@ -1,8 +1,10 @@
 namespace Engine.Tests.Core;
 
-public class HostMessagesTests
+public class HostMessagesTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
 
     private sealed class Receiver : Behaviour
     {

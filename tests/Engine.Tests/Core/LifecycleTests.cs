@@ -2,9 +2,11 @@ using System.Collections;
 
 namespace Engine.Tests.Core;
 
-public class LifecycleTests
+public class LifecycleTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
 
     private sealed class FrameOrderProbe : Behaviour
     {

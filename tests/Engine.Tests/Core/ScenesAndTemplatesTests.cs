@@ -1,8 +1,10 @@
 namespace Engine.Tests.Core;
 
-public class ScenesAndTemplatesTests
+public class ScenesAndTemplatesTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
 
     private sealed class Configured : Behaviour
     {
@@ -48,9 +50,9 @@ public class ScenesAndTemplatesTests
             var keep = new GameObject("Keeper");
             keep.AddComponent<Probe>();
             EngineObject.DontDestroyOnLoad(keep);
-            new GameObject("Temporary");
+            _ = new GameObject("Temporary");
         });
-        SceneManager.Register("Second", () => new GameObject("Fresh"));
+        SceneManager.Register("Second", () => _ = new GameObject("Fresh"));
         Probe.Current = new List<string>();
         _host.Boot("First");
         var keeper = GameObject.Find("Keeper")!;
@@ -89,7 +91,7 @@ public class ScenesAndTemplatesTests
     [Fact]
     public void Reset_clears_objects_clocks_and_pending_work()
     {
-        new GameObject("Leftover");
+        _ = new GameObject("Leftover");
         var journal = Probe.Current = new List<string>();
         new GameObject("p").AddComponent<Probe>();
         _host.Step(5);
@@ -104,9 +106,11 @@ public class ScenesAndTemplatesTests
     }
 }
 
-public class BuildBatchActivationTests
+public class BuildBatchActivationTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void An_existing_object_switched_off_and_on_by_a_builder_wakes_again()

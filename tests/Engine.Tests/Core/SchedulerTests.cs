@@ -2,9 +2,11 @@ using System.Collections;
 
 namespace Engine.Tests.Core;
 
-public class SchedulerTests
+public class SchedulerTests : IDisposable
 {
     private readonly HeadlessHost _host = new(fps: 50);
+
+    public void Dispose() => _host.Dispose();
 
     private sealed class Caller : Behaviour
     {

@@ -2,9 +2,11 @@ using System.Collections;
 
 namespace Engine.Tests.Core;
 
-public class StandStillTests
+public class StandStillTests : IDisposable
 {
     private readonly HeadlessHost _host = new(fps: 100);
+
+    public void Dispose() => _host.Dispose();
 
     /// <summary>Notes, in real time, when each kind of timer of the game comes due.</summary>
     private sealed class Timers : Behaviour

@@ -1,8 +1,10 @@
 namespace Engine.Tests.Core;
 
-public class TimeTests
+public class TimeTests : IDisposable
 {
     private readonly HeadlessHost _host = new(fps: 100);
+
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void A_stalled_frame_moves_game_time_by_at_most_a_third_of_a_second()

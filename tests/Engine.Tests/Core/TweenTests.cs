@@ -1,8 +1,10 @@
 namespace Engine.Tests.Core;
 
-public class TweenTests
+public class TweenTests : IDisposable
 {
     private readonly HeadlessHost _host = new(fps: 100);
+
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void Scale_tween_eases_out_quad_and_ends_exactly_on_its_value()

@@ -100,7 +100,11 @@ public class FileLogSinkTests : IDisposable
     /// <summary>A disk that takes the lines but fails when the file is closed.</summary>
     private sealed class FailsAtClose : MemoryStream
     {
-        protected override void Dispose(bool disposing) => throw new IOException("No space left on device");
+        protected override void Dispose(bool disposing)
+        {
+            base.Dispose(disposing);
+            throw new IOException("No space left on device");
+        }
     }
 
     [Fact]

@@ -2,9 +2,11 @@ namespace Engine.Tests.Physics;
 
 using Physics = DoodleDuel.Engine.Physics;
 
-public class RaycastTests
+public class RaycastTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
 
     static RaycastTests()
     {

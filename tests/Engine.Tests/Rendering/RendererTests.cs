@@ -1,8 +1,10 @@
 namespace Engine.Tests.Rendering;
 
-public class RendererTests
+public class RendererTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void Line_points_can_be_resized_set_and_read_back_and_bad_indices_throw()

@@ -3,23 +3,17 @@ using System.Globalization;
 namespace DoodleDuel.Window.Tests.Battle;
 
 /// <summary>A fight in the game's main scene on the real window host (the probe's <c>fight</c> mode).</summary>
-public class FightWindowTests : IDisposable
+public class FightWindowTests : WindowTest
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
-    private readonly string _dir = Directory.CreateTempSubdirectory("doodle-duel-fight-").FullName;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public FightWindowTests() : base("fight") { }
 
     private sealed record Fighter(string Role, int FootX, int FootY, int BodyX, int BodyY);
 
     [WindowFact]
     public void The_three_creatures_stand_on_the_arena_where_their_sites_are_with_plus_x_to_the_right()
     {
-        string fight = Path.Combine(_dir, "fight.png"), empty = Path.Combine(_dir, "empty.png");
-        using var probe = Child.Start("WindowProbe.dll", new[] { "fight", fight, empty });
+        string fight = InDir("fight.png"), empty = InDir("empty.png");
+        using var probe = Probe("fight", fight, empty);
         Assert.True(probe.WaitForLine(l => l == "done", Timeout), probe.Transcript);
         var fighters = probe.Lines.Where(l => l.StartsWith("creature ")).Select(l =>
         {
@@ -51,15 +45,15 @@ public class FightWindowTests : IDisposable
         int count = 0, bottom = -1;
         long sumX = 0;
         for (int y = 0; y < a.Height; y++)
-        for (int x = Math.Max(0, x0); x < Math.Min(a.Width, x1); x++)
-        {
-            var p = a[x, y];
-            var q = b[x, y];
-            if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) < 60) continue;
-            count++;
-            sumX += x;
-            bottom = Math.Max(bottom, y);
-        }
+            for (int x = Math.Max(0, x0); x < Math.Min(a.Width, x1); x++)
+            {
+                var p = a[x, y];
+                var q = b[x, y];
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) < 60) continue;
+                count++;
+                sumX += x;
+                bottom = Math.Max(bottom, y);
+            }
         return (count, count == 0 ? -1 : (int)(sumX / count), bottom);
     }
 }

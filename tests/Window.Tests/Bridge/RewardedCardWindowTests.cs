@@ -1,30 +1,20 @@
-using System.Globalization;
-
 namespace DoodleDuel.Window.Tests.Bridge;
 
 /// <summary>The desktop SDK's rewarded card over the real game in the window (the probe's <c>ads</c> mode).</summary>
-public class RewardedCardWindowTests : IDisposable
+public class RewardedCardWindowTests : WindowTest
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
-    private readonly string _dir = Directory.CreateTempSubdirectory("doodle-duel-ads-").FullName;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public RewardedCardWindowTests() : base("ads") { }
 
     [WindowFact(needsXdotool: true)]
     public void A_card_closed_early_with_the_mouse_pays_nothing_and_one_watched_to_the_end_pays()
     {
-        string shot = Path.Combine(_dir, "rewarded.png");
-        using var probe = Child.Start("WindowProbe.dll", new[] { "ads", "rewarded", shot });
+        string shot = InDir("rewarded.png");
+        using var probe = Probe("ads", "rewarded", shot);
         Assert.True(probe.WaitForLine(l => l.StartsWith("ready "), Timeout), probe.Transcript);
         var ready = probe.Lines.Single(l => l.StartsWith("ready ")).Split(' ');
 
-        var window = Shell.Run("xdotool", "search", "--sync", "--name", GameNames.WindowTitle).Split('\n')[0].Trim();
-        Shell.Run("xdotool", "mousemove", "--window", window, ((int)Float(ready[1])).ToString(), ((int)Float(ready[2])).ToString());
-        Thread.Sleep(200);
-        Shell.Run("xdotool", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+        var window = GameWindow();
+        Press(window, ((int)Number(ready[1])).ToString(), ((int)Number(ready[2])).ToString());
 
         Assert.True(probe.WaitForExit(Timeout) == 0, probe.Transcript);
         Assert.DoesNotContain(probe.Lines, l => l.StartsWith("error "));
@@ -43,6 +33,4 @@ public class RewardedCardWindowTests : IDisposable
         Assert.True(filled.G > filled.R && filled.G > 150, $"filled bar pixel {filled}");
         Assert.True(empty.R > empty.G && empty.B < 80, $"empty bar pixel {empty}");
     }
-
-    private static float Float(string s) => float.Parse(s, CultureInfo.InvariantCulture);
 }

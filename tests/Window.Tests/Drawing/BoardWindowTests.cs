@@ -1,21 +1,15 @@
 namespace DoodleDuel.Window.Tests.Drawing;
 
 /// <summary>The drawing board in a real window, through the probe's board mode.</summary>
-public class BoardWindowTests : IDisposable
+public class BoardWindowTests : WindowTest
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
-    private readonly string _dir = Directory.CreateTempSubdirectory("doodle-duel-board-").FullName;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public BoardWindowTests() : base("board", 60) { }
 
     [WindowFact]
     public void Strokes_turn_round_at_sharp_joints_without_notch_or_spike_and_the_board_sits_on_its_paper()
     {
-        var shot = Path.Combine(_dir, "board.png");
-        using var probe = Child.Start("WindowProbe.dll", new[] { "board", shot });
+        var shot = InDir("board.png");
+        using var probe = Probe("board", shot);
         Assert.True(probe.WaitForExit(Timeout) == 0, probe.Transcript);
         var png = Png.Read(shot);
         Assert.Equal((720, 1280), (png.Width, png.Height));

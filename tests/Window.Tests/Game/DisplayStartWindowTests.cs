@@ -159,7 +159,7 @@ public class DisplayStartWindowTests : IDisposable
 
         /// <summary>Copies <paramref name="from"/> to <paramref name="to"/> until either end closes; with
         /// <paramref name="greetingOnly"/>, only the server's greeting, and then closes both.</summary>
-        private static void Pump(Socket from, Socket to, bool greetingOnly) => new Thread(() =>
+        private static void Pump(Socket from, Socket to, bool greetingOnly) => StartBackground(() =>
         {
             var buffer = new byte[65536];
             try
@@ -176,7 +176,9 @@ public class DisplayStartWindowTests : IDisposable
             catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
             from.Close();
             to.Close();
-        }) { IsBackground = true }.Start();
+        });
+
+        private static void StartBackground(ThreadStart work) => new Thread(work) { IsBackground = true }.Start();
 
         /// <summary>Forwards exactly <paramref name="count"/> bytes, kept at the start of the buffer.</summary>
         private static void Forward(Socket from, Socket to, byte[] buffer, int count)
@@ -184,7 +186,7 @@ public class DisplayStartWindowTests : IDisposable
             for (int got = 0; got < count;)
             {
                 int n = from.Receive(buffer, got, count - got, SocketFlags.None);
-                if (n == 0) throw new ObjectDisposedException("the server closed");
+                if (n == 0) throw new SocketException((int)SocketError.ConnectionReset); // the server closed
                 got += n;
             }
             to.Send(buffer, 0, count, SocketFlags.None);

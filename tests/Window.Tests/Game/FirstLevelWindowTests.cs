@@ -1,31 +1,24 @@
 using System.Globalization;
-using DoodleDuel.Engine.Raylib;
 
 namespace DoodleDuel.Window.Tests.Game;
 
 /// <summary>The real game in the window (the probe's <c>game</c> mode) played by the real mouse: the first
 /// creature's outline traced with drags through the X server, the attack button pressed, the fight seen.</summary>
-public class FirstLevelWindowTests : IDisposable
+public class FirstLevelWindowTests : WindowTest
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
-    private readonly string _dir = Directory.CreateTempSubdirectory("doodle-duel-game-").FullName;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public FirstLevelWindowTests() : base("game") { }
 
     [WindowFact(needsXdotool: true)]
     public void Tracing_the_pig_by_mouse_and_pressing_attack_summons_the_pig_into_the_arena()
     {
-        string drawShot = Path.Combine(_dir, "draw.png"), fightShot = Path.Combine(_dir, "fight.png");
-        using var game = Child.Start("WindowProbe.dll", new[] { "game", drawShot, fightShot });
+        string drawShot = InDir("draw.png"), fightShot = InDir("fight.png");
+        using var game = Probe("game", drawShot, fightShot);
         Assert.True(game.WaitForLine(l => l == "traced", Timeout), game.Transcript);
         Assert.Contains("draw Pig", game.Lines);
         var outline = game.Lines.Where(l => l.StartsWith("trace ")).Select(Point).ToList();
         Assert.True(outline.Count > 10, game.Transcript);
 
-        var window = Shell.Run("xdotool", "search", "--sync", "--name", GameNames.WindowTitle).Split('\n')[0].Trim();
+        var window = GameWindow();
         Shell.Run("xdotool", Drag(window, outline.Append(outline[0]).ToList()).ToArray());
 
         Assert.True(game.WaitForLine(l => l.StartsWith("attack "), Timeout), game.Transcript);
@@ -40,7 +33,7 @@ public class FirstLevelWindowTests : IDisposable
 
         // The picture agrees: the strokes over the board before, the pink pig standing in the arena after.
         var fight = Png.Read(fightShot);
-        int cx = (int)Float(creature[2]), cy = (int)Float(creature[3]);
+        int cx = (int)Number(creature[2]), cy = (int)Number(creature[3]);
         int pink = 0;
         for (int y = Math.Max(0, cy - 200); y < Math.Min(fight.Height, cy + 40); y++)
             for (int x = Math.Max(0, cx - 120); x < Math.Min(fight.Width, cx + 120); x++)
@@ -82,9 +75,8 @@ public class FirstLevelWindowTests : IDisposable
     private static Vector2 Point(string line)
     {
         var f = line.Split(' ');
-        return new Vector2(Float(f[1]), Float(f[2]));
+        return new Vector2(Number(f[1]), Number(f[2]));
     }
 
-    private static float Float(string s) => float.Parse(s, CultureInfo.InvariantCulture);
     private static string I(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
 }

@@ -4,19 +4,13 @@ namespace DoodleDuel.Window.Tests;
 
 /// <summary>The windowed game stopped from outside: by a signal, or by its X server going away. Either way
 /// it saves, removes the window's scratch folder, and exits with 0 (signal) or 1 (no display left).</summary>
-public class StopWindowTests : IDisposable
+public class StopWindowTests : WindowTest
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
-    private readonly string _dir = Directory.CreateTempSubdirectory("doodle-duel-stop-").FullName;
+    public StopWindowTests() : base("stop", 60) { }
 
     // The scratch folder goes under the temporary folder; one of the test's own makes it easy to watch.
-    private string Temp => Directory.CreateDirectory(Path.Combine(_dir, "tmp")).FullName;
-    private string Data => Path.Combine(_dir, "data");
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    private string Temp => Directory.CreateDirectory(InDir("tmp")).FullName;
+    private string Data => InDir("data");
 
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int signal);

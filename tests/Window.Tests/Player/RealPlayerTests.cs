@@ -6,17 +6,14 @@ namespace DoodleDuel.Window.Tests.Player;
 /// The built game, played end to end through the X server by <see cref="RealPlayer"/>: a fresh data folder,
 /// the real mouse and keyboard, the window's own pixels, the preferences file after quitting.
 /// </summary>
-public class RealPlayerTests : IDisposable
+public class RealPlayerTests : WindowTest
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("doodle-duel-player-").FullName;
-    private string Data => Path.Combine(_root, "data");
+    public RealPlayerTests() : base("player") { }
 
-    public void Dispose()
-    {
-        // A failure's pictures stay beside the data folder for a look; a pass leaves nothing behind.
-        if (!Directory.Exists(Path.Combine(_root, "data-seen")))
-            try { Directory.Delete(_root, true); } catch (IOException) { }
-    }
+    private string Data => InDir("data");
+
+    // A failure's pictures stay beside the data folder for a look; a pass leaves nothing behind.
+    protected override bool KeepDir => Directory.Exists(InDir("data-seen"));
 
     [WindowFact(needsXdotool: true)]
     public void A_new_player_traces_the_pig_wins_level_1_claims_the_reward_and_finds_it_saved_after_quitting()

@@ -71,13 +71,14 @@ public sealed unsafe class X11 : IDisposable
         };
         ev.l0 = (long)XInternAtom(_display, "WM_DELETE_WINDOW", false);
         ev.l1 = 0; // CurrentTime
-        XSendEvent(_display, window, false, 0, ref ev);
-        XFlush(_display);
+        // Asked, not awaited: the caller watches the game's exit.
+        _ = XSendEvent(_display, window, false, 0, ref ev);
+        _ = XFlush(_display);
     }
 
     public void Dispose()
     {
-        if (_display != 0) XCloseDisplay(_display);
+        if (_display != 0) _ = XCloseDisplay(_display);
         _display = 0;
     }
 

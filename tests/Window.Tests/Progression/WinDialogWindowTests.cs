@@ -1,23 +1,15 @@
-using System.Globalization;
-
 namespace DoodleDuel.Window.Tests.Progression;
 
 /// <summary>The win dialog in the real window (the probe's <c>rewards</c> modes).</summary>
-public class WinDialogWindowTests : IDisposable
+public class WinDialogWindowTests : WindowTest
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
-    private readonly string _dir = Directory.CreateTempSubdirectory("doodle-duel-win-").FullName;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public WinDialogWindowTests() : base("win") { }
 
     [WindowFact]
     public void The_win_dialog_shows_its_dial_needle_buttons_and_counter()
     {
-        string shot = Path.Combine(_dir, "win.png");
-        using var probe = Child.Start("WindowProbe.dll", new[] { "rewards", "win", shot });
+        string shot = InDir("win.png");
+        using var probe = Probe("rewards", "win", shot);
         Assert.True(probe.WaitForExit(Timeout) == 0, probe.Transcript);
         var png = Png.Read(shot);
         // The dial's middle zone is orange, its outer zones blue, the Get button green and Claim blue.
@@ -39,14 +31,12 @@ public class WinDialogWindowTests : IDisposable
     [WindowFact(needsXdotool: true)]
     public void A_real_click_on_Claim_pays_100_and_moves_to_the_next_level()
     {
-        using var probe = Child.Start("WindowProbe.dll", new[] { "rewards", "claim", Path.Combine(_dir, "unused.png") });
+        using var probe = Probe("rewards", "claim", InDir("unused.png"));
         Assert.True(probe.WaitForLine(l => l.StartsWith("ready "), Timeout), probe.Transcript);
         var ready = probe.Lines.Single(l => l.StartsWith("ready ")).Split(' ');
 
-        var window = Shell.Run("xdotool", "search", "--sync", "--name", GameNames.WindowTitle).Split('\n')[0].Trim();
-        Shell.Run("xdotool", "mousemove", "--window", window, ready[1], ready[2]);
-        Thread.Sleep(200);
-        Shell.Run("xdotool", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+        var window = GameWindow();
+        Press(window, ready[1], ready[2]);
 
         Assert.True(probe.WaitForExit(Timeout) == 0, probe.Transcript);
         Assert.Contains("paid 200 level 2", probe.Lines);

@@ -1,22 +1,16 @@
 namespace DoodleDuel.Window.Tests.UI;
 
 /// <summary>The battle screen over a fight in a real window (the probe's battle mode).</summary>
-public class BattleScreenWindowTests : IDisposable
+public class BattleScreenWindowTests : WindowTest
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
-    private readonly string _dir = Directory.CreateTempSubdirectory("doodle-duel-battle-").FullName;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public BattleScreenWindowTests() : base("battle") { }
 
     [WindowFact]
     public void Level_1_shows_the_full_controls_over_the_green_arena_with_the_level_ribbon_above()
     {
-        using var probe = Child.Start("WindowProbe.dll", new[] { "battle", _dir, "1", "7.5" });
+        using var probe = Probe("battle", Dir, "1", "7.5");
         Assert.True(probe.WaitForExit(Timeout) == 0, probe.Transcript);
-        var png = Png.Read(Path.Combine(_dir, "battle_1_7.5.png"));
+        var png = Png.Read(InDir("battle_1_7.5.png"));
 
         var attack = png[720 - 138 + 90, 1280 - 262];
         Assert.True(attack.R > 200 && attack.G < 140 && attack.B < 140, $"attack button {attack}");

@@ -8,17 +8,11 @@ namespace DoodleDuel.Window.Tests.UI;
 /// texts sit on coloured art (the probe's <c>contrast</c> mode). Each text must reach 4.5:1 (3:1 from 40 px,
 /// the large titles) in every row it covers, the gloss band of a button included.
 /// </summary>
-public class ContrastWindowTests : IDisposable
+public class ContrastWindowTests : WindowTest
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("doodle-duel-contrast-").FullName;
     private readonly ITestOutputHelper _output;
 
-    public ContrastWindowTests(ITestOutputHelper output) => _output = output;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public ContrastWindowTests(ITestOutputHelper output) : base("contrast") => _output = output;
 
     private static double Luminance((byte R, byte G, byte B, byte A) p)
     {
@@ -60,8 +54,8 @@ public class ContrastWindowTests : IDisposable
     [WindowFact]
     public void Every_text_on_a_button_plate_or_strip_reaches_its_contrast()
     {
-        using var probe = Child.Start("WindowProbe.dll", new[] { "contrast", _dir }, new Dictionary<string, string?> { ["LANG"] = "en_US.UTF-8" });
-        Assert.True(probe.WaitForExit(TimeSpan.FromSeconds(90)) == 0, probe.Transcript);
+        using var probe = Probe(English, "contrast", Dir);
+        Assert.True(probe.WaitForExit(Timeout) == 0, probe.Transcript);
         Assert.Contains("done", probe.Lines);
         var shots = probe.Lines.Where(l => l.StartsWith("shot ")).Select(l => l.Split(' ')).ToDictionary(p => p[1], p => Png.Read(p[2]));
         Assert.Equal(new[] { "buttons", "settings", "fail", "win", "review", "banner", "interstitial", "rewarded", "farm" }, shots.Keys);

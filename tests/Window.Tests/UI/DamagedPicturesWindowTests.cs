@@ -1,21 +1,15 @@
 namespace DoodleDuel.Window.Tests;
 
 /// <summary>The game's own pictures damaged on disk: the window still runs, and the log names each file.</summary>
-public class DamagedPicturesWindowTests : IDisposable
+public class DamagedPicturesWindowTests : WindowTest
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
-    private readonly string _dir = Directory.CreateTempSubdirectory("doodle-duel-pictures-").FullName;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public DamagedPicturesWindowTests() : base("pictures") { }
 
     [WindowFact]
     public void A_cut_short_interface_atlas_and_missing_icons_are_each_named_once()
     {
         // A copy of the game whose interface atlas was cut off half-way and whose creature icons are gone.
-        var app = Path.Combine(_dir, "app");
+        var app = InDir("app");
         foreach (var file in Directory.GetFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
         {
             var to = Path.Combine(app, Path.GetRelativePath(AppContext.BaseDirectory, file));
@@ -27,9 +21,9 @@ public class DamagedPicturesWindowTests : IDisposable
         File.WriteAllBytes(atlas, bytes[..(bytes.Length / 2)]);
         foreach (var icon in Directory.GetFiles(Path.Combine(app, "resources", "Creature", "Icon"), "*.png")) File.Delete(icon);
 
-        var data = Path.Combine(_dir, "data");
+        var data = InDir("data");
         using var game = Child.StartProgram("dotnet",
-            new[] { Path.Combine(app, "DoodleDuel.dll"), "--data-dir", data, "--screenshot", Path.Combine(_dir, "shot.png"), "--frames", "200" });
+            new[] { Path.Combine(app, "DoodleDuel.dll"), "--data-dir", data, "--screenshot", InDir("shot.png"), "--frames", "200" });
         Assert.True(game.WaitForExit(Timeout) == 0, game.Transcript);
 
         var log = File.ReadAllLines(Path.Combine(data, "doodle-duel.log"));

@@ -1,44 +1,33 @@
-using System.Globalization;
-using DoodleDuel.Engine.Raylib;
-
 namespace DoodleDuel.Window.Tests.UI;
 
 /// <summary>The game's framework root in the real window host (the probe's <c>dialog</c> mode): a dialog over a
 /// view, closed by a real mouse press on its close button, and the texts it shows.</summary>
-public class DialogWindowTests : IDisposable
+public class DialogWindowTests : WindowTest
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
-    private readonly string _dir = Directory.CreateTempSubdirectory("doodle-duel-dialog-").FullName;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public DialogWindowTests() : base("dialog", 60) { }
 
     private sealed record Glyph(string Label, int Codepoint, int Left, int Top, int Right, int Bottom);
 
     [WindowFact(needsXdotool: true)]
     public void Dialog_OverAView_ShrinksAndVanishes_WhenItsCloseButtonIsClickedWithTheRealMouse()
     {
-        string open = Path.Combine(_dir, "open.png"), closed = Path.Combine(_dir, "closed.png");
-        using var probe = Child.Start("WindowProbe.dll", new[] { "dialog", open, closed });
+        string open = InDir("open.png"), closed = InDir("closed.png");
+        using var probe = Probe("dialog", open, closed);
         Assert.True(probe.WaitForLine(l => l.StartsWith("ready "), Timeout), probe.Transcript);
         var ready = probe.Lines.Single(l => l.StartsWith("ready ")).Split(' ');
-        Assert.Equal(1f, Float(ready[3]));
+        Assert.Equal(1f, Number(ready[3]));
 
         // Real pointer events through the X server, press and release apart, as a hand does (the window
         // library keeps only the last state of a button per frame).
-        var window = Shell.Run("xdotool", "search", "--sync", "--name", GameNames.WindowTitle).Split('\n')[0].Trim();
-        Shell.Run("xdotool", "mousemove", "--window", window, ((int)Float(ready[1])).ToString(), ((int)Float(ready[2])).ToString());
-        Thread.Sleep(200);
-        Shell.Run("xdotool", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+        var window = GameWindow();
+        Press(window, ((int)Number(ready[1])).ToString(), ((int)Number(ready[2])).ToString());
 
         Assert.True(probe.WaitForExit(Timeout) == 0, probe.Transcript);
         Assert.DoesNotContain(probe.Lines, l => l.StartsWith("error "));
         Assert.Single(probe.Lines, "onclose");
         Assert.Contains("closed", probe.Lines);
         // It shrank on its way out, never growing back.
-        var scales = probe.Lines.Where(l => l.StartsWith("scale ")).Select(l => Float(l[6..])).ToArray();
+        var scales = probe.Lines.Where(l => l.StartsWith("scale ")).Select(l => Number(l[6..])).ToArray();
         Assert.Contains(scales, s => s < 0.9f && s > 0f);
         for (int i = 1; i < scales.Length; i++) Assert.True(scales[i] <= scales[i - 1], string.Join(" ", scales));
 
@@ -60,8 +49,8 @@ public class DialogWindowTests : IDisposable
     [WindowFact]
     public void ChineseAndEnglishTexts_AreDrawnFromTheirOwnGlyphs()
     {
-        string open = Path.Combine(_dir, "open.png"), closed = Path.Combine(_dir, "closed.png");
-        using var probe = Child.Start("WindowProbe.dll", new[] { "dialog", open, closed });
+        string open = InDir("open.png"), closed = InDir("closed.png");
+        using var probe = Probe("dialog", open, closed);
         Assert.True(probe.WaitForLine(l => l.StartsWith("ready "), Timeout), probe.Transcript);
         var shot = Png.Read(open);
         var glyphs = probe.Lines.Where(l => l.StartsWith("glyph ")).Select(l =>
@@ -149,6 +138,4 @@ public class DialogWindowTests : IDisposable
             }
         return best;
     }
-
-    private static float Float(string s) => float.Parse(s, CultureInfo.InvariantCulture);
 }

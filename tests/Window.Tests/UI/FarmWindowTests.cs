@@ -1,21 +1,15 @@
 namespace DoodleDuel.Window.Tests.UI;
 
 /// <summary>The farm started on its own (<c>--scene Farm</c>) in the real window.</summary>
-public class FarmWindowTests : IDisposable
+public class FarmWindowTests : WindowTest
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
-    private readonly string _dir = Directory.CreateTempSubdirectory("doodle-duel-farm-").FullName;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public FarmWindowTests() : base("farm", 60) { }
 
     [WindowFact]
     public void Farm_ScreenshotShowsEveryBuildingOnTheGrassWithItsPriceButton()
     {
-        var shot = Path.Combine(_dir, "farm.png");
-        using var game = Child.Start("DoodleDuel.dll", new[] { "--scene", "Farm", "--data-dir", _dir, "--screenshot", shot, "--frames", "20" });
+        var shot = InDir("farm.png");
+        using var game = Child.Start("DoodleDuel.dll", new[] { "--scene", "Farm", "--data-dir", Dir, "--screenshot", shot, "--frames", "20" });
         Assert.True(game.WaitForExit(Timeout) == 0, game.Transcript);
         Assert.DoesNotContain("[error]", game.Transcript);
         var png = Png.Read(shot);

@@ -1,39 +1,24 @@
 using System.Globalization;
-using DoodleDuel.Engine.Raylib;
 
 namespace DoodleDuel.Window.Tests.UI;
 
 /// <summary>Clicks with no hold at all (xdotool's <c>click</c>: press and release sent together, so both land
 /// between two frames) in a real window.</summary>
-public class QuickClickWindowTests : IDisposable
+public class QuickClickWindowTests : WindowTest
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
-    private readonly string _dir = Directory.CreateTempSubdirectory("doodle-duel-taps-").FullName;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public QuickClickWindowTests() : base("taps") { }
 
     [WindowFact(needsXdotool: true)]
     public void ClicksWithNoHold_OpenTheSettingsEveryTime_AndAFirstClickOnAStarCounts()
     {
-        using var probe = Child.Start("WindowProbe.dll", new[] { "taps", _dir }, new Dictionary<string, string?> { ["LANG"] = "en_US.UTF-8" });
-        string window = "";
-        int handled = 0;
-        while (!probe.Lines.Contains("done"))
+        using var probe = Probe(English, "taps", Dir);
+        AnswerUntilDone(probe, x => x.StartsWith("click "), (window, ask) =>
         {
-            Assert.True(probe.WaitForLine(l => l == "done" || l.StartsWith("error ") ||
-                probe.Lines.Count(x => x.StartsWith("click ")) > handled, Timeout), probe.Transcript);
-            Assert.DoesNotContain(probe.Lines, l => l.StartsWith("error "));
-            var asks = probe.Lines.Where(x => x.StartsWith("click ")).ToArray();
-            if (asks.Length == handled) continue;
-            var p = asks[handled++].Split(' ');
-            if (window == "") window = Shell.Run("xdotool", "search", "--sync", "--name", GameNames.WindowTitle).Split('\n')[0].Trim();
+            var p = ask.Split(' ');
             Shell.Run("xdotool", "mousemove", "--window", window, p[2], p[3]);
             Thread.Sleep(100);
             Shell.Run("xdotool", "click", "1");
-        }
+        });
         Assert.True(probe.WaitForExit(Timeout) == 0, probe.Transcript);
         Assert.Equal(10, probe.Lines.Count(l => l.StartsWith("opened ")));
         Assert.Contains("rated 3", probe.Lines);
@@ -42,9 +27,9 @@ public class QuickClickWindowTests : IDisposable
     [WindowFact(needsXdotool: true)]
     public void SeveralClicksInOneFrame_EachArriveAsADownThenAnUp_InOrder_WhereTheyHappened()
     {
-        using var probe = Child.Start("WindowProbe.dll", new[] { "input", "4" });
+        using var probe = Probe("input", "4");
         Assert.True(probe.WaitForLine(l => l == "ready", Timeout), probe.Transcript);
-        var window = Shell.Run("xdotool", "search", "--sync", "--name", GameNames.WindowTitle).Split('\n')[0].Trim();
+        var window = GameWindow();
         // Four clicks at two places in one call of the tool: well inside one frame.
         Shell.Run("xdotool", "mousemove", "--window", window, "270", "480", "click", "1", "click", "1",
             "mousemove", "--window", window, "100", "100", "click", "1", "click", "1");

@@ -1,25 +1,17 @@
-using DoodleDuel.Engine.Raylib;
-
 namespace DoodleDuel.Window.Tests.UI;
 
 /// <summary>A creature choice dialog's grid in the real game (the probe's <c>scroll</c> mode), moved by real
 /// wheel steps, a real flick and a run of wheel steps such as a touchpad's flick sends.</summary>
-public class ScrollWindowTests : IDisposable
+public class ScrollWindowTests : WindowTest
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
-    private readonly string _dir = Directory.CreateTempSubdirectory("doodle-duel-scroll-").FullName;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public ScrollWindowTests() : base("scroll") { }
 
     [WindowFact(needsXdotool: true)]
     public void TheWheelScrollsTheGrid_AndADragFlickAndATouchpadFlickGlideOn()
     {
-        using var probe = Child.Start("WindowProbe.dll", new[] { "scroll", _dir }, new Dictionary<string, string?> { ["LANG"] = "en_US.UTF-8" });
+        using var probe = Probe(English, "scroll", Dir);
         Assert.True(probe.WaitForLine(l => l.StartsWith("wheel ") || l.StartsWith("error "), Timeout), probe.Transcript);
-        var window = Shell.Run("xdotool", "search", "--sync", "--name", GameNames.WindowTitle).Split('\n')[0].Trim();
+        var window = GameWindow();
         var at = probe.Lines.Single(l => l.StartsWith("wheel ")).Split(' ');
         Shell.Run("xdotool", "mousemove", "--window", window, at[1], at[2]);
         Thread.Sleep(100);

@@ -1,36 +1,25 @@
-using System.Globalization;
-using DoodleDuel.Engine.Raylib;
-
 namespace DoodleDuel.Window.Tests.UI;
 
 /// <summary>The real game's settings by real clicks (the probe's <c>settings</c> mode): the music switched off,
 /// Simplified Chinese picked, both dialogs closed by Esc, and the drawing screen's texts redrawn in Chinese.</summary>
-public class SettingsWindowTests : IDisposable
+public class SettingsWindowTests : WindowTest
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
-    private readonly string _dir = Directory.CreateTempSubdirectory("doodle-duel-settings-").FullName;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public SettingsWindowTests() : base("settings") { }
 
     private sealed record Cell(string Text, int Codepoint, int Left, int Top, int Right, int Bottom);
 
     [WindowFact(needsXdotool: true)]
     public void Settings_MusicOffAndChineseByRealClicks_MuteTheMusicAndRedrawTheDrawingScreenInChinese()
     {
-        using var probe = Child.Start("WindowProbe.dll", new[] { "settings", _dir }, new Dictionary<string, string?> { ["LANG"] = "en_US.UTF-8" });
+        using var probe = Probe(English, "settings", Dir);
         string window = "";
         foreach (var what in new[] { "set", "music", "language", "zhs" })
         {
             Assert.True(probe.WaitForLine(l => l.StartsWith($"click {what} ") || l.StartsWith("error "), Timeout), probe.Transcript);
             Assert.DoesNotContain(probe.Lines, l => l.StartsWith("error "));
-            if (window == "") window = Shell.Run("xdotool", "search", "--sync", "--name", GameNames.WindowTitle).Split('\n')[0].Trim();
+            if (window == "") window = GameWindow();
             var p = probe.Lines.Single(l => l.StartsWith($"click {what} ")).Split(' ');
-            Shell.Run("xdotool", "mousemove", "--window", window, p[2], p[3]);
-            Thread.Sleep(200);
-            Shell.Run("xdotool", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+            Press(window, p[2], p[3]);
         }
         Assert.True(probe.WaitForLine(l => l == "esc", Timeout), probe.Transcript);
         Assert.Contains("muted True False", probe.Lines);       // the music source stopped
@@ -51,12 +40,12 @@ public class SettingsWindowTests : IDisposable
         // Every text that shows a term changed script, and each character left ink where it stands.
         foreach (var text in after.Select(c => c.Text).Distinct())
             Assert.Contains(after, c => c.Text == text && c.Codepoint >= 0x2E80);
-        var shot = Png.Read(Path.Combine(_dir, "after.png"));
+        var shot = Png.Read(InDir("after.png"));
         foreach (var c in after.Where(c => c.Codepoint >= 0x2E80))
             Assert.True(Ink(shot, c) > 20, $"{c.Text}: U+{c.Codepoint:X4} drew {Ink(shot, c)} pixels");
 
         // Both choices were remembered.
-        var prefs = File.ReadAllText(Path.Combine(_dir, "prefs.json"));
+        var prefs = File.ReadAllText(InDir("prefs.json"));
         Assert.Contains("\"musicMuted\"", prefs);
         Assert.Contains("Chinese(Simplified)", prefs);
     }

@@ -1,13 +1,15 @@
 namespace DoodleDuel.Window.Tests.UI;
 
 /// <summary>The window's picture cache lets go of pictures not drawn lately once it holds more than its budget.</summary>
-public class TextureCacheWindowTests
+public class TextureCacheWindowTests : WindowTest
 {
+    public TextureCacheWindowTests() : base("textures", 60) { }
+
     [WindowFact]
     public void Pictures_not_drawn_lately_are_let_go_down_to_the_budget_and_read_again_when_drawn()
     {
-        using var probe = Child.Start("WindowProbe.dll", new[] { "textures" });
-        Assert.True(probe.WaitForExit(TimeSpan.FromSeconds(60)) == 0, probe.Transcript);
+        using var probe = Probe("textures");
+        Assert.True(probe.WaitForExit(Timeout) == 0, probe.Transcript);
         var lines = probe.Lines;
         double Held(string prefix) => double.Parse(lines.Single(l => l.StartsWith(prefix)).Split("held ")[1].Split(' ')[0],
             System.Globalization.CultureInfo.InvariantCulture);
