@@ -24,6 +24,11 @@ public static class DrawViewLayout
     public const float CreatorY = 370;
     public static readonly Size AttackSize = new(380, 140);
     public static readonly Size UpgradeSize = new(300, 150);
+    /// <summary>Undo and clear sit in the strip between the board's frame and the hint line, off the paper.</summary>
+    public const float EditY = 413;
+    public static readonly Size EditSize = new(130, 50);
+    /// <summary>In creator mode the choice buttons hold the strip's left side: undo and clear move right, narrower.</summary>
+    public static readonly Size CreatorEditSize = new(116, 50);
 
     public static void Register() => Resources.RegisterTemplate(PageConf.DrawView, Build, typeof(RectTransform));
 
@@ -72,8 +77,14 @@ public static class DrawViewLayout
         RoundButton(t, "BtnRefresh", "btn_round_blue", "swap", "Swap", Ui.BottomRight, new At(-80, 372), Size.Square(112),
             view.OnBtnRefresh);
 
+        bool creator = GameManager.I?.IsPld == true;
+        var editSize = creator ? CreatorEditSize : EditSize;
+        float undoX = creator ? 35 : -70, clearX = creator ? 157 : 70;
+        view.btnUndo = EditButton(t, "BtnUndo", "btn_blue", "Undo", new At(undoX, EditY), editSize, view.OnBtnUndo);
+        view.btnClear = EditButton(t, "BtnClear", "btn_orange", "Clear", new At(clearX, EditY), editSize, view.OnBtnClear);
+
         // Between the board and the bottom row: the hint line, or in creator mode the choice buttons.
-        if (GameManager.I?.IsPld == true)
+        if (creator)
         {
             var size = Size.Square(92);
             RoundButton(t, "BtnSelect", "btn_round_purple", "boss", "BtnChooseEnemy", Ui.BottomLeft, new At(62, CreatorY),
@@ -94,6 +105,16 @@ public static class DrawViewLayout
                 "TraceHint", 36, Color.white, overflow: true));
             view.traceHint = hint.gameObject;
         }
+    }
+
+    /// <summary>A small pill button with a short label on it.</summary>
+    private static GButton EditButton(Transform parent, string name, string face, string term, At pos, Size size,
+        Action onClick)
+    {
+        var btn = Ui.Button(Ui.Rect(parent, name, Ui.Bottom, pos, size), face, onClick, grow: 1.1f, keepAspect: false);
+        Ui.Shadowed(btn.transform, "Text", Ui.Centre, new At(0, 3), new Size(size.Width - 12, size.Height - 6),
+            Palette.Highlight, 2, rt => Ui.Label(rt, term, 28, Palette.OnBright, overflow: true));
+        return btn;
     }
 
     /// <summary>A round button with an icon on it and a short label under it.</summary>

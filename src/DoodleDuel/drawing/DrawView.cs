@@ -18,6 +18,9 @@ public class DrawView : Behaviour
     public GameObject hand = null!;
     /// <summary>The line asking the player to trace; it gives way to the attack button.</summary>
     public GameObject? traceHint;
+    /// <summary>Take back the last stroke, and all strokes (also Ctrl+Z or Backspace, and Delete).</summary>
+    public Button? btnUndo;
+    public Button? btnClear;
 
     // The fight has been started from this screen: it is sliding out and takes no second start, and no swap or
     // choice that would change the creatures of the fight already under way.
@@ -33,6 +36,19 @@ public class DrawView : Behaviour
 
     protected override void Update()
     {
+        RefreshButtons();
+
+        // Enter is the attack button's key, Ctrl+Z or Backspace undo's, Delete clear's; a dialog on top owns the
+        // keyboard. The keys press the buttons, so a key does exactly what a click does.
+        if (DialogManager.I?.IsOpen() == true) return;
+        if (Input.GetKeyDown(KeyCode.Return)) PressAttack();
+        if (IsUndoKey()) btnUndo?.Press();
+        if (Input.GetKeyDown(KeyCode.Delete)) btnClear?.Press();
+    }
+
+    // Also right after an undo or a clear, so the attack button does not stay up a frame on too few points.
+    private void RefreshButtons()
+    {
         bool allow = DrawCanvas.IsAllowStart;
         btnUpgradeSeed.SetActive(!allow);
         btnUpgradeAttack.SetActive(!allow);
@@ -40,10 +56,10 @@ public class DrawView : Behaviour
         if (allow && !btnAttackAni.enabled) btnAttackAni.enabled = true;
         if (allow && GameManager.I is { } gm && LevelRules.IsFirstLevel(gm.level)) hand.SetActive(true);
         traceHint?.SetActive(!allow);
-
-        // Enter is the attack button's key; a dialog on top owns the keyboard.
-        if (Input.GetKeyDown(KeyCode.Return) && DialogManager.I?.IsOpen() != true) PressAttack();
     }
+
+    private static bool IsUndoKey() => Input.GetKeyDown(KeyCode.Backspace) || (Input.GetKeyDown(KeyCode.Z) &&
+        (Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl)));
 
     private void PressAttack()
     {
@@ -69,6 +85,17 @@ public class DrawView : Behaviour
         EventManager.Emit(EventConf.LevelStart);
         LogLevelEvent("lv_{0}_fight");
         if (GameManager.I?.level > 1) AdManager.I.ShowInterstitial("time", "");
+    }
+
+    /// <summary>Takes back the last stroke; the point count, and with it the attack button, follows.</summary>
+    public void OnBtnUndo()
+    {
+        if (!_fightStarted && DrawCanvas.I?.UndoLine() == true) RefreshButtons();
+    }
+
+    public void OnBtnClear()
+    {
+        if (!_fightStarted && DrawCanvas.I?.ClearLines() == true) RefreshButtons();
     }
 
     public void OnBtnRefresh()
