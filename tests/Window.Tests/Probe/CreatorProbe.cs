@@ -15,14 +15,7 @@ public static class CreatorProbe
 {
     public static int Run(string data)
     {
-        using var session = GameSession.Open(data, CommandLine.Parse(new[] { "--creator" }, out _)!);
-        GameSetup.RegisterAll();
-        var steps = new Walk();
-        return WindowHost.Run(new WindowHostOptions
-        {
-            Title = GameNames.WindowTitle,
-            FirstScene = GameSetup.FirstScene, Frames = 60 * 180, DataFolder = data, AfterFrame = steps.AfterFrame,
-        });
+        return RealGame.Run(data, 180, () => new Walk().AfterFrame, creator: true);
     }
 
     private sealed class Walk

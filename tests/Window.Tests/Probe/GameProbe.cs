@@ -21,14 +21,7 @@ public static class GameProbe
     public static int Run(string drawShot, string fightShot, string data)
     {
         // The game's own start: its data folder, log, preferences and desktop advert host, then its scenes.
-        using var session = GameSession.Open(data, new CommandLine());
-        GameSetup.RegisterAll();
-        var watch = new Watcher(drawShot, fightShot);
-        return WindowHost.Run(new WindowHostOptions
-        {
-            Title = GameNames.WindowTitle,
-            FirstScene = GameSetup.FirstScene, Frames = 60 * 90, DataFolder = data, AfterFrame = watch.AfterFrame,
-        });
+        return RealGame.Run(data, 90, () => new Watcher(drawShot, fightShot).AfterFrame);
     }
 
     private sealed class Watcher(string drawShot, string fightShot)

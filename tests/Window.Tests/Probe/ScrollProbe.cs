@@ -16,14 +16,7 @@ public static class ScrollProbe
 {
     public static int Run(string data)
     {
-        using var session = GameSession.Open(data, CommandLine.Parse(new[] { "--creator" }, out _)!);
-        GameSetup.RegisterAll();
-        var walk = new Walk(data);
-        return WindowHost.Run(new WindowHostOptions
-        {
-            Title = GameNames.WindowTitle,
-            FirstScene = GameSetup.FirstScene, Frames = 60 * 90, DataFolder = data, AfterFrame = walk.AfterFrame,
-        });
+        return RealGame.Run(data, 90, () => new Walk(data).AfterFrame, creator: true);
     }
 
     private sealed class Walk(string _data)

@@ -20,14 +20,7 @@ public static class SettingsProbe
 {
     public static int Run(string data)
     {
-        using var session = GameSession.Open(data, new CommandLine());
-        GameSetup.RegisterAll();
-        var watch = new Watcher(data);
-        return WindowHost.Run(new WindowHostOptions
-        {
-            Title = GameNames.WindowTitle,
-            FirstScene = GameSetup.FirstScene, Frames = 60 * 90, DataFolder = data, AfterFrame = watch.AfterFrame,
-        });
+        return RealGame.Run(data, 90, () => new Watcher(data).AfterFrame);
     }
 
     private sealed class Watcher(string data)

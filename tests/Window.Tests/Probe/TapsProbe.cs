@@ -16,14 +16,7 @@ public static class TapsProbe
 
     public static int Run(string data)
     {
-        using var session = GameSession.Open(data, new CommandLine());
-        GameSetup.RegisterAll();
-        var walk = new Walk();
-        return WindowHost.Run(new WindowHostOptions
-        {
-            Title = GameNames.WindowTitle,
-            FirstScene = GameSetup.FirstScene, Frames = 60 * 120, DataFolder = data, AfterFrame = walk.AfterFrame,
-        });
+        return RealGame.Run(data, 120, () => new Walk().AfterFrame);
     }
 
     private sealed class Walk

@@ -19,14 +19,7 @@ public static class VolumeProbe
 {
     public static int Run(string data)
     {
-        using var session = GameSession.Open(data, new CommandLine());
-        GameSetup.RegisterAll();
-        var watch = new Watcher();
-        return WindowHost.Run(new WindowHostOptions
-        {
-            Title = GameNames.WindowTitle,
-            FirstScene = GameSetup.FirstScene, Frames = 60 * 90, DataFolder = data, AfterFrame = watch.AfterFrame,
-        });
+        return RealGame.Run(data, 90, () => new Watcher().AfterFrame);
     }
 
     private sealed class Watcher
