@@ -14,6 +14,10 @@ public sealed unsafe class X11 : IDisposable
 
     public X11()
     {
+        // The X library's own error handler ends the whole process, here the test host, when a request names
+        // a window that has just gone (the game closing while it is read). Answered errors instead make the
+        // request fail, which the methods below report as an exception of the one test.
+        XSetErrorHandler(&IgnoreError);
         _display = XOpenDisplay(null);
         if (_display == 0) throw new InvalidOperationException("The X display named by DISPLAY does not open.");
     }
@@ -113,6 +117,10 @@ public sealed unsafe class X11 : IDisposable
     }
 
     [DllImport(Lib)] private static extern nint XOpenDisplay(byte* name);
+    [DllImport(Lib)] private static extern nint XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, nint, int> handler);
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    private static int IgnoreError(nint display, nint error) => 0;
     [DllImport(Lib)] private static extern int XCloseDisplay(nint display);
     [DllImport(Lib)] private static extern int XFlush(nint display);
     [DllImport(Lib)] private static extern nint XGetImage(nint display, ulong drawable, int x, int y, uint width, uint height, ulong planeMask, int format);
