@@ -23,7 +23,7 @@ public sealed class RealPlayer : IDisposable
     private int _saved, _looks;
 
     public string DataDir { get; }
-    public ulong Window { get; }
+    public ulong Window { get; private set; }
 
     private RealPlayer(string dataDir, Child game, ulong window)
     {
@@ -85,7 +85,13 @@ public sealed class RealPlayer : IDisposable
     /// <summary>What the window shows now, read in logical screen points.</summary>
     public Screen Look()
     {
-        _last = _x.Grab(Window);
+        try { _last = _x.Grab(Window); }
+        catch (InvalidOperationException) when (!_game.HasExited && FindWindow(_game.Pid) is var again && again != 0 && again != Window)
+        {
+            // The window the game showed first was replaced by another of its own: look at that one.
+            Window = again;
+            _last = _x.Grab(Window);
+        }
         // DOODLE_DUEL_PLAYER_TRACE=DIR keeps every look, to follow a run picture by picture.
         if (Environment.GetEnvironmentVariable("DOODLE_DUEL_PLAYER_TRACE") is { Length: > 0 } trace)
         {
