@@ -16,4 +16,6 @@ public static class EventConf
     public const string HandOverToArena = "HandOverToArena";
     /// <summary>The drawing board is back on screen; the arena's camera stands down.</summary>
     public const string BoardShown = "BoardShown";
+    /// <summary>The board has measured the drawing (argument: a <see cref="DrawScore"/>), at the hand-over.</summary>
+    public const string DrawScored = "DrawScored";
 }
