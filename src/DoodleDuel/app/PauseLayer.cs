@@ -31,10 +31,12 @@ public class PauseLayer : Behaviour
     // of the two hears it first.
     private bool _dialogWasOpen;
 
-    /// <summary>The card while the game is paused; null otherwise.</summary>
-    public PauseCard? card { get; private set; }
+    private PauseCard? _card;
 
-    public bool isPaused => card != null;
+    /// <summary>The card while the game is paused; null otherwise.</summary>
+    public PauseCard? card => _hold != null && _card ? _card : null;
+
+    public bool isPaused => _hold != null;
 
     // It watches the focus and the keys under an advert card too, and answers the card's keys.
     protected override bool runsWhileGameStandsStill => true;
@@ -59,6 +61,13 @@ public class PauseLayer : Behaviour
 
     protected override void Update()
     {
+        if (_hold != null && !_card)
+        {
+            // Something removed every dialog, the card among them: a game held by a card no one can press
+            // would never go on.
+            Log.Warning("Pause: the pause card was closed from elsewhere; the game goes on.");
+            Resume();
+        }
         if (_focusLost)
         {
             _focusLost = false;
@@ -89,7 +98,7 @@ public class PauseLayer : Behaviour
     private void AnswerKeys()
     {
         var top = DialogManager.I?.TopDialog();
-        if (top != null && top != card!.gameObject)
+        if (top != null && top != _card!.gameObject)
         {
             // A dialog over the card: Esc closes it, as it would anywhere, and the card comes back.
             if (Input.GetKeyDown(KeyCode.Escape)) DialogManager.I!.PressTopCloseButton();
@@ -105,35 +114,36 @@ public class PauseLayer : Behaviour
         // The releases of the held controls would come while the game stands still, and be missed.
         GameView.I?.walk.ReleaseAll();
         dialogs.Open(PauseCardLayout.Path);
-        card = dialogs.TopDialog()?.GetComponent<PauseCard>();
-        if (card == null)
+        _card = dialogs.TopDialog()?.GetComponent<PauseCard>();
+        if (_card == null)
         {
             Log.Error("Pause: the pause card could not be opened; the game goes on.");
             return;
         }
-        _hold = StandStill.Begin(this, card.transform);
+        _hold = StandStill.Begin(this, _card.transform);
         Log.Info($"Paused: {reason}.");
     }
 
     /// <summary>Closes the pause card and lets the game go on from where it stood.</summary>
     public void Resume()
     {
-        if (card is not { } c) return;
-        card = null;
+        if (_hold == null) return;
+        var c = _card;
+        _card = null;
         foreach (var hold in _over.Values) hold.Release();
         _over.Clear();
         _hold?.Release();
         _hold = null;
-        DialogManager.I?.Close(c.gameObject);
+        if (c) DialogManager.I?.Close(c!.gameObject);
         Log.Info("Resumed.");
     }
 
     /// <summary>Every dialog opened over the card runs while the game stands still.</summary>
     public void KeepDialogsOverCardRunning()
     {
-        if (card == null || DialogManager.I is not { } dialogs) return;
+        if (card is not { } c || DialogManager.I is not { } dialogs) return;
         var list = dialogs.list;
-        int at = list.FindIndex(e => e.body == card.gameObject);
+        int at = list.FindIndex(e => e.body == c.gameObject);
         if (at < 0) return;
         for (int i = at + 1; i < list.Count; i++)
             if (list[i].body is { } body && body && !_over.ContainsKey(body))

@@ -147,6 +147,16 @@ public class PauseTests : GameFlowFixture
         Host.Step(2);
         Assert.True(Pause.isPaused);
 
+        // What the settings open runs too: the language dialog pops in over them, and Esc goes back a step.
+        Click(settings.transform.Find("BtnLanguace")!);
+        Host.StepSeconds(0.5f);
+        var language = DialogManager.I.TopDialog()!;
+        Assert.NotEqual(settings.gameObject, language);
+        Assert.Equal(Vector3.One, language.transform.localScale);
+        Press(KeyCode.Escape);
+        Host.StepSeconds(0.5f);
+        Assert.Equal(settings.gameObject, DialogManager.I.TopDialog());
+
         Press(KeyCode.Escape);
         Host.StepSeconds(0.5f);
         Assert.True(Pause.isPaused);
@@ -197,5 +207,19 @@ public class PauseTests : GameFlowFixture
         Assert.Contains("Resume", texts);
         Assert.Contains("继续", texts);
         Assert.Contains("暫停", texts);
+    }
+
+    [Fact]
+    public void A_card_removed_from_elsewhere_lets_the_game_go_on_with_a_warning()
+    {
+        StartFight();
+        Press(KeyCode.P);
+        Host.Step(2);
+        float clock = Time.time;
+        DialogManager.I!.CloseAll();
+        Host.StepSeconds(0.5f);
+        Assert.False(Pause.isPaused);
+        Assert.True(Time.time > clock);
+        Assert.Single(Host.LogSink.Messages(LogLevel.Warning), m => m.Contains("pause card"));
     }
 }
