@@ -14,6 +14,10 @@ internal sealed class RememberedWindow
     private readonly string _folder;
     private readonly WindowPlacement? _saved;
     private ScreenArea? _normal;
+    private int _frames;
+    // Asking the window system where the window is costs a round trip to it: a few times a second is enough
+    // to know the normal placement before a maximise or fullscreen, and the close asks once more.
+    private const int FollowEvery = 10;
 
     public RememberedWindow(string folder)
     {
@@ -43,8 +47,13 @@ internal sealed class RememberedWindow
 
     private static bool Fullscreen => Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) || Rl.IsWindowFullscreen();
 
-    /// <summary>Once a frame: the normal placement, while the window shows as a normal one.</summary>
+    /// <summary>Called once a frame: the normal placement, while the window shows as a normal one.</summary>
     public void Follow()
+    {
+        if (++_frames % FollowEvery == 0) Look();
+    }
+
+    private void Look()
     {
         if (Rl.IsWindowMaximized() || Fullscreen || Rl.IsWindowMinimized()) return;
         var at = Rl.GetWindowPosition();
@@ -54,7 +63,7 @@ internal sealed class RememberedWindow
     /// <summary>At the close: the placement goes into the data folder for the next start.</summary>
     public void Save()
     {
-        Follow();
+        Look();
         if (_normal is not { } normal) return;
         var placement = new WindowPlacement(normal, Rl.IsWindowMaximized(), Fullscreen);
         if (WindowPlacementFile.Save(_folder, placement))
