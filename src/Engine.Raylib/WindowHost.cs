@@ -6,7 +6,8 @@ namespace DoodleDuel.Engine.Raylib;
 /// <summary>
 /// Runs the game in a desktop window titled as its options say: the world and the interface render at the
 /// logical 720 × 1280 portrait size into a render target that is letterboxed into a resizable window
-/// (540 × 960 at first). F11 toggles fullscreen; F12 saves a screenshot into the data folder.
+/// (540 × 960 at first; afterwards where and as the player left it). F11 toggles fullscreen; F12 saves a
+/// screenshot into the data folder.
 /// </summary>
 public static class WindowHost
 {
@@ -40,6 +41,7 @@ public static class WindowHost
         private readonly WorldRenderer _world = new();
         private readonly ScreenShake _shake = new();
         private readonly Action _render;
+        private readonly RememberedWindow _remembered;
         private LogicalTarget? _target;
         private WindowFrame? _frame;
         private RaylibAudioBackend? _audio;
@@ -51,6 +53,7 @@ public static class WindowHost
         {
             _options = options;
             _render = RenderWorld; // one delegate for every frame
+            _remembered = new RememberedWindow(options.DataFolder);
         }
 
         public int Run()
@@ -68,7 +71,8 @@ public static class WindowHost
             _windowOpen = true;
             DisplayLoss.Watch(CloseAfterDisplayLost);
             Rl.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-            Rl.SetWindowMinSize(180, 320);
+            Rl.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+            _remembered.Restore();
 
             Application.isHeadless = false;
             _audio = RaylibAudioBackend.TryOpen();
@@ -105,16 +109,19 @@ public static class WindowHost
                 {
                     bool saved = SaveScreenshot(_options.ScreenshotPath);
                     Present();
+                    _remembered.Save();
                     Runtime.Shutdown();
                     return saved ? 0 : 1;
                 }
                 Present();
+                _remembered.Follow();
                 // Read from the frame's sampled input, which also counts a tap quicker than a frame.
                 if (Input.Raw.GetKeyDown(KeyCode.F11)) Rl.ToggleBorderlessWindowed();
                 if (Input.Raw.GetKeyDown(KeyCode.F12))
                     SaveScreenshot(Path.Combine(_options.DataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
                 if (last || Runtime.QuitRequested) break;
             }
+            _remembered.Save();
             Runtime.Shutdown();
             return 0;
         }
@@ -145,7 +152,8 @@ public static class WindowHost
                 Rl.SetTraceLogLevel(TraceLogLevel.Warning);
                 Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
                 NativeHeap.KeepLargeBlocksMapped();
-                Rl.InitWindow(DefaultWidth, DefaultHeight, _options.Title);
+                var (width, height) = _remembered.OpeningSize(DefaultWidth, DefaultHeight);
+                Rl.InitWindow(width, height, _options.Title);
                 return true;
             }
             finally { Environment.CurrentDirectory = previous; }

@@ -4,7 +4,7 @@ using DoodleDuel.Framework;
 
 namespace DoodleDuel.App;
 
-/// <summary>The first scene: the game state, the framework root with its managers, the loading view.</summary>
+/// <summary>The first scene: the game state, the framework root with its managers, the loading view, the pause.</summary>
 public static class BootScene
 {
     public const string Name = SceneConf.Boot;
@@ -15,5 +15,6 @@ public static class BootScene
         gm.IsPld = GameSession.Current.Creator;
         var fw = FwLayout.Build();
         LoadView.Place(fw.GetComponentInChildren<ViewManager>(true));
+        PauseLayer.Create();
     }
 }

@@ -33,6 +33,7 @@ public static class GameSetup
         CreatorTemplates.Register();
         FarmScene.Register();
         BridgeTemplates.Register();
+        PauseCardLayout.Register();
     }
 
     // The desktop application serves the ad bridge's host classes in every run.

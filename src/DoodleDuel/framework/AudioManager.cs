@@ -27,6 +27,7 @@ public class AudioManager : Behaviour
     private bool _musicMuted;
     private float _Volume = 1f;
     private float _musicVolume = 1f, _effectVolume = 1f;
+    private float _musicFade = 1f;
 
     protected override void Awake()
     {
@@ -89,7 +90,15 @@ public class AudioManager : Behaviour
         set { _effectVolume = Math.Clamp(value, 0f, 1f); ApplyVolumes(); }
     }
 
-    private float MusicLevel => _Volume * _musicVolume;
+    /// <summary>How far the music is faded in, 0..1, on top of its level: the pause card fades it out and back
+    /// in, so the music goes quiet and resumes where it was.</summary>
+    public float musicFade
+    {
+        get => _musicFade;
+        set { _musicFade = Math.Clamp(value, 0f, 1f); ApplyVolumes(); }
+    }
+
+    private float MusicLevel => _Volume * _musicVolume * _musicFade;
     private float EffectLevel => _Volume * _effectVolume;
 
     private void ApplyVolumes()

@@ -6,8 +6,8 @@ public static partial class Ui
 {
     /// <summary>The dialog's body on <paramref name="root"/>: the panel, its title plate showing
     /// <paramref name="titleTerm"/>, and the close button "BtnClose" at the top-right corner, wired to
-    /// <paramref name="onClose"/>.</summary>
-    public static void Panel(GameObject root, Size size, string titleTerm, Action onClose)
+    /// <paramref name="onClose"/> (none without it: a card only its own buttons leave).</summary>
+    public static void Panel(GameObject root, Size size, string titleTerm, Action? onClose)
     {
         var rt = (RectTransform)root.transform;
         rt.sizeDelta = size.ToVector();
@@ -21,6 +21,7 @@ public static partial class Ui
         var plate = Picture(root.transform, "TitleBg", "panel_title", new At(0, size.Height / 2 - 6), new Size(plateWidth, 96),
             sliced: true, density: 2);
         Label(plate.transform, "Title", titleTerm, new At(0, 2), new Size(plateWidth - 30, 70), 40, Palette.OnBright, overflow: true);
+        if (onClose == null) return;
 
         var close = Rect(root.transform, "BtnClose", new At(size.Width / 2 - 26, size.Height / 2 - 26), Size.Square(92));
         var img = close.gameObject.AddComponent<Image>();

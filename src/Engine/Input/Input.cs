@@ -152,9 +152,11 @@ public static class Input
 
     internal static void Sample()
     {
+        bool wasFocused = Frame.Focused;
         Frame.BeginFrame();
         Source?.Sample(Frame);
         if (!Frame.Focused) Frame.ReleaseAll();
+        if (Frame.Focused != wasFocused) Application.RaiseFocusChanged(Frame.Focused);
     }
 
     private static readonly StaticReset Resets = new(Reset);

@@ -22,6 +22,10 @@ public static class Application
     /// not, the host holds no input: every key, button and pointer counts as released.</summary>
     public static bool isFocused => Input.Frame.Focused;
 
+    /// <summary>Raised when the window gains (true) or loses (false) the keyboard focus, as the frame's input is
+    /// sampled (frame step 1), whether or not the game stands still.</summary>
+    public static event Action<bool>? focusChanged;
+
     /// <summary>Raised once before the game exits (pending saves are written here).</summary>
     public static event Action? quitting;
 
@@ -47,11 +51,23 @@ public static class Application
         }
     }
 
+    internal static void RaiseFocusChanged(bool focused)
+    {
+        var f = focusChanged;
+        if (f == null) return;
+        foreach (Action<bool> h in f.GetInvocationList())
+        {
+            try { h(focused); }
+            catch (Exception e) { Log.Exception(e, "Application.focusChanged"); }
+        }
+    }
+
     private static readonly StaticReset Resets = new(Reset);
     internal static void Reset()
     {
         targetFrameRate = -1;
         quitting = null;
+        focusChanged = null;
         QuitRequested = false;
     }
 }

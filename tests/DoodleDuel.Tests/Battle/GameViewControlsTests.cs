@@ -42,8 +42,12 @@ public class GameViewControlsTests : BattleFixture
         Host.Step(10);
         Assert.False(Gm.isDownBtnRight || Gm.isDownBtnLeft);
 
-        // Back in focus, nothing walks until it is pressed again.
+        // Back in focus, nothing walks until it is pressed again (once the pause card the focus loss brought up
+        // has been left).
         Host.Input.Focus(true).NextFrame();
+        Host.Step(3);
+        Assert.False(Gm.isDownBtnRight || Gm.isDownBtnLeft);
+        Host.Input.KeyDown(KeyCode.Return).NextFrame().KeyUp(KeyCode.Return).NextFrame();
         Host.Step(3);
         Assert.False(Gm.isDownBtnRight || Gm.isDownBtnLeft);
         Host.Input.PointerDown(At("BtnRight")).NextFrame();

@@ -171,6 +171,24 @@ public class EventSystemTests : UiFixture
     }
 
     [Fact]
+    public void The_focus_event_tells_each_change_once_even_while_the_game_stands_still_and_past_a_faulty_listener()
+    {
+        var heard = new List<bool>();
+        Application.focusChanged += _ => throw new InvalidOperationException("a faulty listener");
+        Application.focusChanged += heard.Add;
+        using var hold = StandStill.Begin(new object());
+        Host.Step(2);
+        Host.Input.Focus(false).NextFrame();
+        Host.Step(3);
+        Host.Input.Focus(false).NextFrame();   // no change: nothing told
+        Host.Step();
+        Host.Input.Focus(true).NextFrame();
+        Host.Step(2);
+        Assert.Equal(new[] { false, true }, heard);
+        Assert.Equal(2, Host.LogSink.Lines.Count(l => l.Message.Contains("a faulty listener")));
+    }
+
+    [Fact]
     public void Losing_focus_releases_the_held_pointer_keys_buttons_and_fingers_once()
     {
         var journal = new List<string>();
