@@ -103,7 +103,7 @@ public class PauseTests : GameFlowFixture
         Assert.True(Time.time > clock);
         Assert.Equal(1f, AudioManager.I.musicFade);
         Assert.False(Gm.isDownBtnRight);   // nothing walks until pressed again
-        Assert.Null(DialogManager.I.TopDialog());
+        Assert.Null(DialogManager.I!.TopDialog());
     }
 
     [Fact]
