@@ -17,7 +17,7 @@ public static class MatchStarsPopLayout
     // Each slot: where it sits from the plaque's centre, its size and its tilt.
     private static readonly (At at, float size, float tilt)[] Slots =
     {
-        (new At(-128, 112), 112, 12), (new At(0, 140), 146, 0), (new At(128, 112), 112, -12),
+        (new At(-124, 104), 104, 14), (new At(0, 126), 132, 0), (new At(124, 104), 104, -14),
     };
 
     public static MatchStarsPop Build(Transform layer)
@@ -35,16 +35,17 @@ public static class MatchStarsPopLayout
         {
             var slot = Ui.Rect(body, "Slot", at, Size.Square(size));
             slot.localEulerAngles = new Vector3(0, 0, tilt);
-            // The empty slot: the star's shape, dark and faint, a little larger than the star that fills it.
-            Ui.Picture(slot, "Empty", "star", At.Centre, Size.Square(size * 1.06f)).color = Palette.OnPanel.WithAlpha(0.28f);
+            // The empty slot: the star's shape, dark and faint, a little low, so that under the star that fills it
+            // it is the star's shadow on the gold.
+            Ui.Picture(slot, "Empty", "star", new At(0, -5), Size.Square(size)).color = Palette.OnPanel.WithAlpha(0.3f);
             var star = Ui.Rect(slot, "Star", At.Centre, Size.Square(size));
             Ui.Picture(star, "star");
             star.gameObject.SetActive(false);
             pop.stars.Add(star);
         }
 
-        pop.percent = Ui.Text(Ui.Rect(body, "Percent", new At(0, -18), new Size(360, 96)), 84, Palette.OnPanel, overflow: true);
-        pop.praise = Ui.Text(Ui.Rect(body, "Praise", new At(0, -80), new Size(360, 48)), 36, Palette.OnPanel, overflow: true);
+        pop.percent = Ui.Text(Ui.Rect(body, "Percent", new At(0, -6), new Size(360, 90)), 80, Palette.OnPanel, overflow: true);
+        pop.praise = Ui.Text(Ui.Rect(body, "Praise", new At(0, -66), new Size(360, 44)), 34, Palette.OnPanel, overflow: true);
 
         root.gameObject.SetActive(false);
         return pop;

@@ -42,6 +42,11 @@ public class MatchStarsPop : Behaviour
     /// <summary>The stars that have popped in so far.</summary>
     public int starsShown => _chimed;
 
+    /// <summary>Whether every earned star has popped in and settled.</summary>
+    public bool settled => showing && Elapsed >= FirstStarAt + (Math.Clamp(score.Stars, 1, 3) - 1) * StarGap + StarPopTime;
+
+    private float Elapsed => (float)(Time.unscaledTimeAsDouble - _shownAt);
+
     /// <summary>Shows <paramref name="s"/> on the interface's effect layer (the pop is made there the first time).
     /// Without an interface (a bare board) nothing shows.</summary>
     public static MatchStarsPop? Show(DrawScore s)
@@ -69,7 +74,7 @@ public class MatchStarsPop : Behaviour
     protected override void Update()
     {
         if (_shownAt < 0) return;
-        float t = (float)(Time.unscaledTimeAsDouble - _shownAt);
+        float t = Elapsed;
         if (t >= ShowTime)
         {
             _shownAt = -1;
