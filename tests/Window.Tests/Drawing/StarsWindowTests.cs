@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 
 namespace DoodleDuel.Window.Tests.Drawing;
 
@@ -31,6 +32,14 @@ public class StarsWindowTests : IDisposable
         var parts = game.Lines.Single(l => l.StartsWith("stars ")).Split(' ');
         Assert.Equal("3", parts[1]);
         Assert.Equal(parts[3] + "%", parts[5]);
+        // The analytics file has the same numbers, for the drawn creature.
+        using (var line = JsonDocument.Parse(game.Lines.Single(l => l.StartsWith("analytics "))["analytics ".Length..]))
+        {
+            var p = line.RootElement.GetProperty("parameters");
+            Assert.Equal("Pig", p.GetProperty("creature").GetString());
+            Assert.Equal(parts[3], p.GetProperty("percent").GetString());
+            Assert.Equal("3", p.GetProperty("stars").GetString());
+        }
         Assert.True(game.WaitForLine(l => l == "gone", Timeout), game.Transcript);
 
         // The three golden stars in their slots, in the sky above the arena (logical pixels from the top).

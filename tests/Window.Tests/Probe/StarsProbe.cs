@@ -9,7 +9,8 @@ namespace DoodleDuel.WindowProbe;
 /// stands still it prints one <c>trace X Y</c> line per outline point (window pixels) and <c>ready</c>. When
 /// the fight has been started it waits until every earned star has popped in, saves that frame to the given
 /// path and prints <c>stars N percent P shown TEXT</c> (the stars and percentage measured, and the percentage
-/// on the plaque), then <c>gone</c> once the plaque has given way. Runs until it is closed.
+/// on the plaque) and each <c>analytics LINE</c> of "draw_score" in the data folder's analytics file, then
+/// <c>gone</c> once the plaque has given way. Runs until it is closed.
 /// </summary>
 public static class StarsProbe
 {
@@ -52,6 +53,10 @@ public static class StarsProbe
                     frame.SaveScreenshot(shot);
                     saved = true;
                     Say(F($"stars {got.Stars} percent {got.Percent} shown {pop.percent!.text}"));
+                    var analytics = Path.Combine(data, AnalyticsFile.FileName);
+                    if (File.Exists(analytics))
+                        foreach (var line in File.ReadLines(analytics).Where(l => l.Contains("\"draw_score\"")))
+                            Say("analytics " + line);
                 }
                 if (saved && !gone && !pop.gameObject.activeSelf)
                 {
