@@ -58,7 +58,7 @@ public class MatchStarsFlowTests : GameFlowFixture
         var first = AnalyticsLine();
         Assert.Equal("1", first.stars);
         Assert.Equal(first.percent + "%", Pop!.percent!.text);
-        Assert.Equal("Not bad", Pop.praise!.text);
+        Assert.Equal("Nice try!", Pop.praise!.text);
         Host.StepSeconds(0.8f);
         Assert.Equal(1, Pop.starsShown);
         Assert.False(Pop.stars[1].gameObject.activeSelf);

@@ -21,7 +21,7 @@ namespace DoodleDuel.WindowProbe;
 /// <item><c>scroll DATA</c> — the wheel and a flick over a choice dialog's grid; see <see cref="ScrollProbe"/>.</item>
 /// <item><c>taps DATA</c> — clicks with no hold on the settings button and a rating star; see <see cref="TapsProbe"/>.</item>
 /// <item><c>undo SHOT.png</c> — the drawing screen's undo and clear by real input; see <see cref="UndoProbe"/>.</item>
-/// <item><c>stars SHOT.png</c> — the match stars at the hand-over of a drawing made by real input; see <see cref="StarsProbe"/>.</item>
+/// <item><c>stars SHOT.png [LANGUAGE]</c> — the match stars at the hand-over of a drawing made by real input; see <see cref="StarsProbe"/>.</item>
 /// <item><c>shots OUTDIR PATH…</c> — each dialog in each language saved for a look; see <see cref="ShotsProbe"/>.</item>
 /// <item><c>ads rewarded|win SHOT.png | ads shots OUTDIR</c> — the desktop SDK's cards over the game; see <see cref="AdsProbe"/>.</item>
 /// <item><c>contrast OUTDIR</c> — every button style and the screens with lettering on coloured art; see <see cref="ContrastProbe"/>.</item>
@@ -79,7 +79,7 @@ public static class Program
             case "undo":
                 return UndoProbe.Run(args[1], data);
             case "stars":
-                return StarsProbe.Run(args[1], data);
+                return StarsProbe.Run(args[1], args.ElementAtOrDefault(2), data);
             case "game":
                 return GameProbe.Run(args[1], args[2], data);
             case "contrast":

@@ -10,11 +10,11 @@ namespace DoodleDuel.WindowProbe;
 /// the fight has been started it waits until every earned star has popped in, saves that frame to the given
 /// path and prints <c>stars N percent P shown TEXT</c> (the stars and percentage measured, and the percentage
 /// on the plaque) and each <c>analytics LINE</c> of "draw_score" in the data folder's analytics file, then
-/// <c>gone</c> once the plaque has given way. Runs until it is closed.
+/// <c>gone</c> once the plaque has given way. A second argument picks the language. Runs until it is closed.
 /// </summary>
 public static class StarsProbe
 {
-    public static int Run(string shot, string data)
+    public static int Run(string shot, string? language, string data)
     {
         using var session = GameSession.Open(data, new CommandLine());
         GameSetup.RegisterAll();
@@ -31,7 +31,11 @@ public static class StarsProbe
                 {
                     if (GameManager.I?.gameStep != GameStep.Draw || DrawCanvas.I is not { } board) return;
                     if (ViewManager.I?.curView?.GetComponent<DrawView>() is null) return;
-                    if (since < 0) since = Time.realtimeSinceStartup;
+                    if (since < 0)
+                    {
+                        since = Time.realtimeSinceStartup;
+                        if (language != null) LocalizationManager.CurrentLanguage = language;
+                    }
                     if (Time.realtimeSinceStartup - since < 0.5f) return;   // the screen has slid in
                     foreach (var p in board.outline)
                     {
