@@ -26,6 +26,10 @@ public sealed class MatchStars
 
     private static readonly float MinAlign = MathF.Cos(MaxTurn * MathF.PI / 180f);
 
+    /// <summary>Spots farther out than this (board units, either way) are never near an outline, which lies within
+    /// ±256: they are not walked to nor put in a grid, so a stray point far off costs no more than a near one.</summary>
+    private const float Reachable = 1024f;
+
     private readonly Spots _outline = new();
     private readonly Spots _drawn = new();
 
@@ -43,10 +47,22 @@ public sealed class MatchStars
     /// <summary>Adds one stroke, its points in drawing order (z is not looked at).</summary>
     public void AddStroke(ReadOnlySpan<Vector3> points)
     {
-        if (points.Length == 0) return;
-        var pts = new Vector2[points.Length];
-        for (int i = 0; i < points.Length; i++) pts[i] = new Vector2(points[i].X, points[i].Y);
-        _drawn.AddLine(pts, closed: false);
+        // A point out of reach splits the stroke and counts as one spot that matches nothing: walking a line out
+        // to it would only add more such spots, without end for a point at infinity.
+        var run = new List<Vector2>(points.Length);
+        foreach (var v in points)
+        {
+            var p = new Vector2(v.X, v.Y);
+            if (Spots.InReach(p))
+            {
+                run.Add(p);
+                continue;
+            }
+            if (run.Count > 0) _drawn.AddLine(run.ToArray(), closed: false);
+            run.Clear();
+            _drawn.AddStray(p);
+        }
+        if (run.Count > 0) _drawn.AddLine(run.ToArray(), closed: false);
     }
 
     /// <summary>The share of the outline matched by the drawing (0–1).</summary>
@@ -127,6 +143,14 @@ public sealed class MatchStars
             _cellStart = null;
         }
 
+        /// <summary>A spot that matches nothing (no direction, out of reach).</summary>
+        public void AddStray(Vector2 p)
+        {
+            _at.Add(p);
+            _dir.Add(Vector2.Zero);
+            _cellStart = null;
+        }
+
         /// <summary>The share of these spots that have a spot of <paramref name="other"/> close by, running alike.</summary>
         public float ShareNear(Spots other)
         {
@@ -138,9 +162,11 @@ public sealed class MatchStars
             return (float)near / Count;
         }
 
+        public static bool InReach(Vector2 p) => MathF.Abs(p.X) <= Reachable && MathF.Abs(p.Y) <= Reachable;
+
         private bool AnyAlike(Vector2 p, Vector2 dir)
         {
-            if (dir == Vector2.Zero) return false;
+            if (dir == Vector2.Zero || !InReach(p) || _cols == 0) return false;
             int cx = (int)MathF.Floor((p.X - _minX) / Tolerance);
             int cy = (int)MathF.Floor((p.Y - _minY) / Tolerance);
             const float t2 = Tolerance * Tolerance;
@@ -167,25 +193,28 @@ public sealed class MatchStars
             float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
             foreach (var p in _at)
             {
+                if (!InReach(p)) continue;
                 minX = MathF.Min(minX, p.X); minY = MathF.Min(minY, p.Y);
                 maxX = MathF.Max(maxX, p.X); maxY = MathF.Max(maxY, p.Y);
             }
             _minX = minX;
             _minY = minY;
-            _cols = (int)((maxX - minX) / Tolerance) + 1;
-            _rows = (int)((maxY - minY) / Tolerance) + 1;
+            bool any = minX <= maxX;
+            _cols = any ? (int)((maxX - minX) / Tolerance) + 1 : 0;
+            _rows = any ? (int)((maxY - minY) / Tolerance) + 1 : 0;
             var start = new int[_cols * _rows + 1];
             var cellOf = new int[_at.Count];
             for (int i = 0; i < _at.Count; i++)
             {
-                int c = Cell(_at[i]);
+                int c = InReach(_at[i]) ? Cell(_at[i]) : -1;
                 cellOf[i] = c;
-                start[c + 1]++;
+                if (c >= 0) start[c + 1]++;
             }
             for (int c = 0; c < _cols * _rows; c++) start[c + 1] += start[c];
             var fill = (int[])start.Clone();
-            var order = new int[_at.Count];
-            for (int i = 0; i < _at.Count; i++) order[fill[cellOf[i]]++] = i;
+            var order = new int[start[^1]];
+            for (int i = 0; i < _at.Count; i++)
+                if (cellOf[i] >= 0) order[fill[cellOf[i]]++] = i;
             _cellStart = start;
             _order = order;
         }

@@ -46,7 +46,7 @@ public class MatchStarsTests
     public void Stars_for_a_percentage(int percent, int stars) => Assert.Equal(stars, MatchStars.StarsFor(percent));
 
     [Fact]
-    public void The_way_round_and_the_number_of_strokes_do_not_matter_but_stray_dots_and_an_empty_board_do()
+    public void The_way_round_and_the_number_of_strokes_do_not_matter_but_dots_strays_and_an_empty_board_do()
     {
         var pig = IconOutlineConf.GetPath("Pig");
         var ring = pig.Append(pig[0]).ToArray();
@@ -59,6 +59,11 @@ public class MatchStarsTests
         var dots = ring.Select(p => new[] { p }).ToArray();
         Assert.Equal(0, Measure(pig, dots).Percent);
         Assert.InRange(Measure(pig, dots.Append(ring)).Accuracy, 0.5f, 0.95f);
+
+        // A stroke far off the board, or broken, matches nothing and costs no more than any other.
+        var stray = new[] { new Vector3(-1e9f, 0, 0), new Vector3(1e9f, 1e9f, 0), new Vector3(float.NaN, 0, 0) };
+        Assert.InRange(Measure(pig, new[] { ring, stray }).Percent, 90, 100);
+        Assert.Equal(0, Measure(pig, new[] { stray }).Percent);
 
         var empty = Measure(pig, Array.Empty<Vector3[]>());
         Assert.Equal(0, empty.Percent);
