@@ -121,7 +121,6 @@ public partial class DrawCanvas
             float threshold = LevelRules.IsFirstLevel(gm.level) ? 0.5f : gm.DrawMatch;
             Log.Info(string.Create(CultureInfo.InvariantCulture,
                 $"当前关卡：{gm.level} , 匹配度 一：{score1} ， 二： {score2} , 系统配置要求的匹配度：{threshold}"));
-            ScoreStars(gm.icon);
             if (!gm.IsPld && (score1 < threshold || score2 < threshold))
             {
                 Log.Info("【匹配度不够】");
@@ -139,5 +138,8 @@ public partial class DrawCanvas
             if (lineParent) EngineUtil.RemoveAllChildren(lineParent!);
             lineList.Clear();
         }, LineClearDelay);
+
+        // Last, so nothing of the summon or the hand-over waits on them; the strokes are still the ones scored.
+        if (gm != null) ScoreStars(gm.icon);
     }
 }
