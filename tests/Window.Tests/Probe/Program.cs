@@ -21,7 +21,6 @@ namespace DoodleDuel.WindowProbe;
 /// <item><c>scroll DATA</c> — the wheel and a flick over a choice dialog's grid; see <see cref="ScrollProbe"/>.</item>
 /// <item><c>taps DATA</c> — clicks with no hold on the settings button and a rating star; see <see cref="TapsProbe"/>.</item>
 /// <item><c>undo SHOT.png</c> — the drawing screen's undo and clear by real input; see <see cref="UndoProbe"/>.</item>
-/// <item><c>stars SHOT.png [LANGUAGE]</c> — the match stars at the hand-over of a drawing made by real input; see <see cref="StarsProbe"/>.</item>
 /// <item><c>shots OUTDIR PATH…</c> — each dialog in each language saved for a look; see <see cref="ShotsProbe"/>.</item>
 /// <item><c>ads rewarded|win SHOT.png | ads shots OUTDIR</c> — the desktop SDK's cards over the game; see <see cref="AdsProbe"/>.</item>
 /// <item><c>contrast OUTDIR</c> — every button style and the screens with lettering on coloured art; see <see cref="ContrastProbe"/>.</item>
@@ -29,6 +28,7 @@ namespace DoodleDuel.WindowProbe;
 /// <item><c>textures</c> — the picture cache over its budget; see <see cref="TexturesProbe"/>.</item>
 /// <item><c>shared-textures</c> — one copy of a picture drawn by the world and the interface; see <see cref="TexturesProbe.RunShared"/>.</item>
 /// <item><c>game DRAW.png FIGHT.png</c> — the real game from its first scene, played by the test; see <see cref="GameProbe"/>.</item>
+/// <item><c>stars SHOT.png [LANGUAGE]</c> — the match stars at the hand-over of a drawing made by real input; see <see cref="StarsProbe"/>.</item>
 /// </list>
 /// </summary>
 public static class Program
@@ -78,14 +78,14 @@ public static class Program
             case "shared-textures": return TexturesProbe.RunShared();
             case "undo":
                 return UndoProbe.Run(args[1], data);
-            case "stars":
-                return StarsProbe.Run(args[1], args.ElementAtOrDefault(2), data);
             case "game":
                 return GameProbe.Run(args[1], args[2], data);
             case "contrast":
                 return ContrastProbe.Run(args[1], data);
             case "battle":
                 return BattleProbe.Run(args[1], int.Parse(args[2]), args.Skip(3), data);
+            case "stars":
+                return StarsProbe.Run(args[1], args.ElementAtOrDefault(2), data);
             default:
                 Console.Error.WriteLine("usage: WindowProbe scene OUT.png | input [clicks] | audio CLIP.wav | dialog OPEN.png CLOSED.png | battle OUTDIR LEVEL [options] | rewards win|fail|burst|upgrades|claim OUT.png [LANGUAGE] | shots OUTDIR PATH... | game DRAW.png FIGHT.png | ads rewarded|win SHOT.png | ads shots OUTDIR");
                 Console.Error.WriteLine("       WindowProbe fight FIGHT.png EMPTY.png [SECONDS [ringout]]");
