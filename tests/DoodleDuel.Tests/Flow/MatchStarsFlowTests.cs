@@ -64,4 +64,24 @@ public class MatchStarsFlowTests : GameFlowFixture
         Assert.False(Pop.stars[1].gameObject.activeSelf);
         Assert.Single(AudioManager.I!.effectAudioSources, s => s.clip?.name?.StartsWith("match_star") == true);
     }
+
+    [Fact]
+    public void The_pop_stands_still_with_the_game_and_goes_on_where_it_was()
+    {
+        BootToDrawScreen();
+        TraceOutline();
+        PressEnter();
+        Host.StepSeconds(MatchStarsPop.FirstStarAt + 0.05f);
+        var pop = Pop!;
+        Assert.Equal(1, pop.starsShown);
+
+        // As under an advert card: a long wait changes nothing, and the rest follows once the game runs again.
+        using (StandStill.Begin(this)) Host.StepSeconds(3);
+        Assert.True(pop.showing);
+        Assert.Equal(1, pop.starsShown);
+        Host.StepSeconds(2 * MatchStarsPop.StarGap + 0.05f);
+        Assert.Equal(3, pop.starsShown);
+        Host.StepSeconds(MatchStarsPop.ShowTime);
+        Assert.False(pop.showing);
+    }
 }
