@@ -237,6 +237,19 @@ function coin(rate) {
   return edges(normalise(s), rate, 0.001, 0.03);
 }
 
+// One chime per star as the match stars pop in, each a step higher: a bell (inharmonic partials) with a
+// short sparkle that glides up over it.
+function star(rate, k) {
+  const f = midi([84, 88, 91][k]), dur = 0.55;
+  return edges(normalise(render(rate, dur, t => {
+    let v = Math.sin(TAU * f * t) * Math.exp(-t * 7);
+    v += 0.45 * Math.sin(TAU * f * 2.76 * t) * Math.exp(-t * 12);
+    v += 0.2 * Math.sin(TAU * f * 5.4 * t) * Math.exp(-t * 20);
+    v += 0.18 * Math.sin(TAU * (f * 2 * t + f * 3 * t * t)) * Math.exp(-t * 30);
+    return v * Math.min(1, t / 0.002);
+  })), rate, 0.001, 0.06);
+}
+
 // ---- creature idle sounds --------------------------------------------------------
 const IDLE = {
   idle_oink: rate => {
@@ -311,6 +324,7 @@ const SOUNDS = [
   ['Win', '胜利', FX_RATE, () => win(FX_RATE)],
   ['Lose', '失败', FX_RATE, () => lose(FX_RATE)],
   ['EarnCoin', 'earn_coin', FX_RATE, () => coin(FX_RATE)],
+  ...[0, 1, 2].map(k => ['MatchStar' + (k + 1), 'match_star' + (k + 1), FX_RATE, () => star(FX_RATE, k)]),
 ];
 
 /** [code name, clip name] of every clip the code plays. */

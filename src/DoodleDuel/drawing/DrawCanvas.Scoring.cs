@@ -138,5 +138,8 @@ public partial class DrawCanvas
             if (lineParent) EngineUtil.RemoveAllChildren(lineParent!);
             lineList.Clear();
         }, LineClearDelay);
+
+        // Last, so nothing of the summon or the hand-over waits on them; the strokes are still the ones scored.
+        if (gm != null) ScoreStars(gm.icon);
     }
 }

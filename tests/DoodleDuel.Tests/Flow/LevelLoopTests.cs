@@ -27,7 +27,7 @@ public class LevelLoopTests : GameFlowFixture
         Assert.Equal("Pig", LevelParent.I!.player!.gameObject.name.Replace("(Clone)", ""), ignoreCase: true);
         Assert.Equal("Pig", Gm.player!.Name);
         Assert.Equal(0, Interstitials);
-        Assert.Equal(new[] { "lv_1_start", "lv_1_fight" }, Events());
+        Assert.Equal(new[] { "lv_1_start", "draw_score", "lv_1_fight" }, Events());
 
         Assert.True(Host.StepUntil(() => Gm.gameStep == GameStep.End, 180), "the fight never ended");
         steps.Add(Gm.gameStep);
@@ -44,7 +44,7 @@ public class LevelLoopTests : GameFlowFixture
         Assert.True(InBattle);
         Assert.Equal(1, Interstitials);
         Assert.Equal("time", Sdk.Calls.Single(c => c.Method == "ShowInterstitial").Args[0]);
-        Assert.Equal(new[] { "lv_2_start", "lv_2_fight" }, Events());
+        Assert.Equal(new[] { "lv_2_start", "draw_score", "lv_2_fight" }, Events());
     }
 
     [Fact]

@@ -29,6 +29,7 @@ namespace DoodleDuel.WindowProbe;
 /// <item><c>textures</c> — the picture cache over its budget; see <see cref="TexturesProbe"/>.</item>
 /// <item><c>shared-textures</c> — one copy of a picture drawn by the world and the interface; see <see cref="TexturesProbe.RunShared"/>.</item>
 /// <item><c>game DRAW.png FIGHT.png</c> — the real game from its first scene, played by the test; see <see cref="GameProbe"/>.</item>
+/// <item><c>stars SHOT.png [LANGUAGE]</c> — the match stars at the hand-over of a drawing made by real input; see <see cref="StarsProbe"/>.</item>
 /// </list>
 /// </summary>
 public static class Program
@@ -86,6 +87,8 @@ public static class Program
                 return ContrastProbe.Run(args[1], data);
             case "battle":
                 return BattleProbe.Run(args[1], int.Parse(args[2]), args.Skip(3), data);
+            case "stars":
+                return StarsProbe.Run(args[1], args.ElementAtOrDefault(2), data);
             default:
                 Console.Error.WriteLine("usage: WindowProbe scene OUT.png | input [clicks] | audio CLIP.wav | dialog OPEN.png CLOSED.png | battle OUTDIR LEVEL [options] | rewards win|fail|burst|upgrades|claim OUT.png [LANGUAGE] | shots OUTDIR PATH... | game DRAW.png FIGHT.png | ads rewarded|win SHOT.png | ads shots OUTDIR");
                 Console.Error.WriteLine("       WindowProbe fight FIGHT.png EMPTY.png [SECONDS [ringout]]");

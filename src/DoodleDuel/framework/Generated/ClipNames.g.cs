@@ -22,6 +22,9 @@ namespace DoodleDuel.Framework
         public const string Win = "胜利";
         public const string Lose = "失败";
         public const string EarnCoin = "earn_coin";
+        public const string MatchStar1 = "match_star1";
+        public const string MatchStar2 = "match_star2";
+        public const string MatchStar3 = "match_star3";
         public const string IdleBlob = "idle_blob";
         public const string IdleBoo = "idle_boo";
         public const string IdleBuzz = "idle_buzz";
@@ -54,6 +57,9 @@ namespace DoodleDuel.Framework
             Win,
             Lose,
             EarnCoin,
+            MatchStar1,
+            MatchStar2,
+            MatchStar3,
             IdleBlob,
             IdleBoo,
             IdleBuzz,
