@@ -18,6 +18,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(GameVersion.Text);
+            return 0;
+        }
 
         // From here on SIGTERM and SIGINT end the game through its normal close, with everything saved.
         using var signals = StopSignals.Listen();
