@@ -69,6 +69,7 @@ public static class WindowHost
             DisplayLoss.Watch(CloseAfterDisplayLost);
             Rl.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
             Rl.SetWindowMinSize(180, 320);
+            WindowIcon.Apply(_options.IconPath);
 
             Application.isHeadless = false;
             _audio = RaylibAudioBackend.TryOpen();

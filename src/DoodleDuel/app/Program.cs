@@ -48,6 +48,7 @@ public static class Program
         return WindowHost.Run(new WindowHostOptions
         {
             Title = GameNames.WindowTitle,
+            IconPath = Path.Combine(Resources.Root, GameNames.IconFile),
             FirstScene = options.Scene ?? GameSetup.FirstScene,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
