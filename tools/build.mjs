@@ -41,6 +41,7 @@ if (want('ui')) {
 }
 if (want('ui')) await import('./lib/board.mjs').then(m => { log('drawing board'); m.buildBoard(root, log); });
 if (want('ui')) await import('./lib/arenamarks.mjs').then(m => m.buildArenaMarks(root, log));
+if (want('ui')) await import('./lib/appicon.mjs').then(m => m.buildAppIcon(root, log));
 // Last: it packs the pictures written above (or already on disk when only some steps ran).
 {
   const { buildAtlases } = await import('./lib/atlas.mjs');

@@ -10,7 +10,7 @@ namespace DoodleDuel.Engine.Raylib;
 /// </summary>
 internal static unsafe class GlfwFunctions
 {
-    public const string Init = "glfwInit", SetButton = "glfwSetMouseButtonCallback",
+    public const string Init = "glfwInit", SetError = "glfwSetErrorCallback", SetButton = "glfwSetMouseButtonCallback",
         SetCursor = "glfwSetCursorPosCallback", SetScroll = "glfwSetScrollCallback";
     private const string WindowHandleExport = "GetWindowHandle";
 
@@ -43,7 +43,7 @@ internal static unsafe class GlfwFunctions
             _why = "the window library's file is not known";
             return;
         }
-        var names = new HashSet<string> { WindowHandleExport, Init, SetButton, SetCursor, SetScroll };
+        var names = new HashSet<string> { WindowHandleExport, Init, SetError, SetButton, SetCursor, SetScroll };
         var symbols = ElfSymbols.Read(path, names, out var why);
         if (symbols == null)
         {

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace DoodleDuel.Engine.Raylib;
 
 /// <summary>
@@ -17,6 +19,14 @@ internal static unsafe class GlfwStart
             Log.Info($"Window: the window layer is started by the window library itself ({why}).");
             return true;
         }
+        // The layer says why it does not start through its error callback; the window library sets its own
+        // when it opens the window, so this one hears only the start.
+        if (GlfwFunctions.TryFind(GlfwFunctions.SetError, out var setError, out _))
+            ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<int, nint, void>, nint>)setError)(&OnError);
         return ((delegate* unmanaged[Cdecl]<int>)init)() != 0;
     }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    private static void OnError(int code, nint description) =>
+        Log.Warning($"Window: the window layer reports error 0x{code:X5}: {Marshal.PtrToStringUTF8(description)}.");
 }

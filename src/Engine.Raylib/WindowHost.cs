@@ -72,6 +72,7 @@ public static class WindowHost
             DisplayLoss.Watch(CloseAfterDisplayLost);
             Rl.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
             Rl.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+            WindowIcon.Apply(_options.IconPath);
             _remembered.Restore();
 
             Application.isHeadless = false;

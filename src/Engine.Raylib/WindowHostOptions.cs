@@ -11,6 +11,9 @@ public sealed class WindowHostOptions
     public string ScratchFolderPrefix =>
         string.Join('-', Title.ToLowerInvariant().Split(' ', StringSplitOptions.RemoveEmptyEntries)) + "-window-";
 
+    /// <summary>The window's icon: a PNG file (8-bit RGBA), or null for the system's icon.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>The scene built before the first frame.</summary>
     public required string FirstScene { get; init; }
 

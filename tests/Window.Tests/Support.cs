@@ -46,6 +46,34 @@ public sealed class Child : IDisposable
                               string? workingDirectory = null) =>
         StartProgram("dotnet", new[] { Path.Combine(AppContext.BaseDirectory, assembly) }.Concat(args), env, workingDirectory);
 
+    /// <summary>The built game's executable that the tests start instead of <c>dotnet DoodleDuel.dll</c>: the
+    /// native (or any published) build named by DOODLE_DUEL_GAME, or null to run the game just built.</summary>
+    public static string? PublishedGame =>
+        Environment.GetEnvironmentVariable("DOODLE_DUEL_GAME") is { Length: > 0 } path ? Path.GetFullPath(path) : null;
+
+    /// <summary>Starts the game: the published build when <see cref="PublishedGame"/> names one, with nothing of
+    /// .NET in its environment as on a player's machine, otherwise <c>dotnet DoodleDuel.dll</c>. The changes to
+    /// the environment apply either way.</summary>
+    public static Child StartGame(IEnumerable<string> args, IDictionary<string, string?>? env = null, string? workingDirectory = null)
+    {
+        if (PublishedGame is not { } game) return Start("DoodleDuel.dll", args, env, workingDirectory);
+        var all = WithoutDotnet();
+        if (env != null)
+            foreach (var (k, v) in env) all[k] = v;
+        return StartProgram(game, args, all, workingDirectory);
+    }
+
+    /// <summary>Environment changes that leave a child nothing of .NET: no dotnet on PATH, no runtime to find.</summary>
+    public static Dictionary<string, string?> WithoutDotnet()
+    {
+        var env = new Dictionary<string, string?> { ["DOTNET_ROOT"] = "/nonexistent", ["PATH"] = "/usr/bin:/bin" };
+        foreach (System.Collections.DictionaryEntry e in Environment.GetEnvironmentVariables())
+            if (e.Key is string k && (k.StartsWith("DOTNET_", StringComparison.Ordinal) || k.StartsWith("MSBUILD", StringComparison.Ordinal) ||
+                                      k.StartsWith("NUGET", StringComparison.Ordinal)))
+                env.TryAdd(k, null);
+        return env;
+    }
+
     /// <summary>Starts a program (a path, or a name on PATH) the same way.</summary>
     public static Child StartProgram(string program, IEnumerable<string> args, IDictionary<string, string?>? env = null,
                                      string? workingDirectory = null)

@@ -121,7 +121,7 @@ public class WindowTests : WindowTest
     public void Game_WithScreenshotAndFrames_SavesTheLastFrameAndExitsZero()
     {
         var shot = InDir("sub", "first.png");
-        using var game = Child.Start("DoodleDuel.dll", new[] { "--data-dir", InDir("data"), "--screenshot", shot, "--frames", "5" });
+        using var game = Child.StartGame(new[] { "--data-dir", InDir("data"), "--screenshot", shot, "--frames", "5" });
         Assert.True(game.WaitForExit(Timeout) == 0, game.Transcript);
         var png = Png.Read(shot);
         Assert.Equal((720, 1280), (png.Width, png.Height));
@@ -132,7 +132,7 @@ public class WindowTests : WindowTest
     {
         var data = InDir("data");
         var startedFrom = Directory.CreateDirectory(InDir("cwd")).FullName;
-        using var game = Child.Start("DoodleDuel.dll", new[] { "--data-dir", data, "--frames", "300" }, workingDirectory: startedFrom);
+        using var game = Child.StartGame(new[] { "--data-dir", data, "--frames", "300" }, workingDirectory: startedFrom);
         Assert.True(game.WaitForLine(l => l.Contains("First frame drawn"), Timeout), game.Transcript);
         var window = GameWindow();
         Shell.Run("xdotool", "windowfocus", "--sync", window);
@@ -144,10 +144,27 @@ public class WindowTests : WindowTest
         Assert.Empty(Directory.GetFiles(startedFrom));
     }
 
+    [WindowFact(needsXdotool: true)]
+    public void Game_Window_CarriesTheGamesIcon()
+    {
+        using var game = Child.StartGame(new[] { "--data-dir", InDir("data"), "--frames", "600" });
+        Assert.True(game.WaitForLine(l => l.Contains("First frame drawn"), Timeout), game.Transcript);
+        using var x = new Player.X11();
+        var icon = x.Icon(ulong.Parse(GameWindow(), CultureInfo.InvariantCulture));
+
+        Assert.NotNull(icon);
+        var (w, h, argb) = icon.Value;
+        Assert.Equal((256, 256), (w, h));
+        // The picture, not a blank: an opaque golden frame at the edge's middle, the dinosaur's green within.
+        uint edge = argb[128 * w + 4];
+        Assert.True(edge >> 24 == 0xFF && ((edge >> 16) & 0xFF) > 200, $"frame pixel {edge:X8}");
+        Assert.Contains(argb, p => p >> 24 == 0xFF && ((p >> 8) & 0xFF) > 150 && ((p >> 16) & 0xFF) < 100);
+    }
+
     [WindowFact]
     public void Game_WindowedStart_SaysOneLineAboutSound()
     {
-        using var game = Child.Start("DoodleDuel.dll", new[] { "--data-dir", InDir("data"), "--frames", "3" });
+        using var game = Child.StartGame(new[] { "--data-dir", InDir("data"), "--frames", "3" });
         Assert.True(game.WaitForExit(Timeout) == 0, game.Transcript);
         // With a sound card: "device ready"; without: the one warning. The sound library's own lines stay quiet.
         var all = game.Lines.Concat(game.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)).ToArray();
@@ -161,7 +178,7 @@ public class WindowTests : WindowTest
     public void Game_WithoutADisplay_ExitsOneAndNamesHeadless(bool namedButUnreachable)
     {
         string? display = namedButUnreachable ? UnservedDisplay() : null;
-        using var game = Child.Start("DoodleDuel.dll", new[] { "--data-dir", InDir("data"), "--frames", "2" },
+        using var game = Child.StartGame(new[] { "--data-dir", InDir("data"), "--frames", "2" },
             new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
         Assert.True(game.WaitForExit(Timeout) == 1, game.Transcript);
         Assert.Contains("--headless", game.Stderr);

@@ -12,6 +12,7 @@ public sealed class CommandLine
     public bool Verbose;
     public string? Platform;
     public bool Help;
+    public bool Version;
     /// <summary>Creator mode: every creature can be drawn and fought, scenery and controls set by hand.</summary>
     public bool Creator;
     /// <summary>The scene to start in instead of the usual first one ("Farm").</summary>
@@ -32,6 +33,7 @@ public sealed class CommandLine
           --creator            creator mode: pick any creature to draw or fight, set scenery and controls by hand
           --scene Farm         start in the farm instead of the game
           --verbose            also print the diagnostic lines to the console
+          --version            print the game's version and exit
           --help               show this text
         """;
 
@@ -53,6 +55,7 @@ public sealed class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 case "--creator": o.Creator = true; break;
                 case "--scene":
                     o.Scene = Value();
@@ -90,6 +93,7 @@ public sealed class CommandLine
                     return null;
             }
         }
+        if (o.Help || o.Version) return o; // nothing else is run, so nothing else needs to fit
         if (o.Headless && o.Frames == null) { error = "--headless needs --frames N."; return null; }
         if (o.ScreenshotPath != null && o.Headless) { error = "--screenshot needs the window; drop --headless."; return null; }
         if (o.ScreenshotPath != null && o.Frames == null) { error = "--screenshot needs --frames N."; return null; }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using DoodleDuel.Core;
 using DoodleDuel.Framework;
 
 namespace DoodleDuel.App;
@@ -134,7 +135,7 @@ public sealed class DesktopAdSdk : IHostClass
         if (type != null) parameters["type"] = type;
         parameters["outcome"] = outcome;
         if (reason != null) parameters["reason"] = reason;
-        Analytics.Append(eventName, JsonSerializer.Serialize(parameters), StageType.FireBaseAndUM);
+        Analytics.Append(eventName, JsonSerializer.Serialize(parameters, GameJson.Default.DictionaryStringString), StageType.FireBaseAndUM);
     }
 
     private static void Answer(string method, string text) =>

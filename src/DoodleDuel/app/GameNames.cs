@@ -5,6 +5,8 @@ public static class GameNames
 {
     /// <summary>The window's title.</summary>
     public const string WindowTitle = "Doodle Duel";
+    /// <summary>The game's icon (window and desktop entry), below the resources folder.</summary>
+    public const string IconFile = "UI/icon.png";
     /// <summary>The data folder's name under the user's configuration folder.</summary>
     public const string DataFolderName = "doodle-duel";
     /// <summary>The lock file a running game holds in its data folder.</summary>

@@ -18,6 +18,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(GameVersion.Text);
+            return 0;
+        }
 
         // From here on SIGTERM and SIGINT end the game through its normal close, with everything saved.
         using var signals = StopSignals.Listen();
@@ -43,6 +48,7 @@ public static class Program
         return WindowHost.Run(new WindowHostOptions
         {
             Title = GameNames.WindowTitle,
+            IconPath = Path.Combine(Resources.Root, GameNames.IconFile),
             FirstScene = options.Scene ?? GameSetup.FirstScene,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,

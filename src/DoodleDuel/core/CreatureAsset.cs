@@ -55,7 +55,7 @@ public sealed record CreatureAsset(
         CreatureAsset? asset;
         try
         {
-            asset = JsonSerializer.Deserialize<CreatureAsset>(File.ReadAllText(file));
+            asset = JsonSerializer.Deserialize(File.ReadAllText(file), GameJson.Default.CreatureAsset);
         }
         catch (JsonException e)
         {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using DoodleDuel.Core;
 
 namespace DoodleDuel.Drawing;
 
@@ -33,7 +34,7 @@ public class IconEdge : Component
         }
         try
         {
-            foreach (var name in JsonSerializer.Deserialize<string[]>(asset.bytes) ?? Array.Empty<string>()) _pale.Add(name);
+            foreach (var name in JsonSerializer.Deserialize(asset.bytes, GameJson.Default.StringArray) ?? Array.Empty<string>()) _pale.Add(name);
         }
         catch (JsonException e)
         {

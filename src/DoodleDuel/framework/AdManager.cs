@@ -27,11 +27,11 @@ public class AdManager : Singleton<AdManager>, IAdBridge
     private Action? _videoCB;
     private bool ad = true;
     [SurvivesReset("writer settings, the same for every run")]
-    private static readonly JsonSerializerOptions _serializer = new()
+    private static readonly GameJson _serializer = new(new JsonSerializerOptions
     {
         // Event parameters stay readable in every language; HTML-sensitive characters are still escaped.
         Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
-    };
+    });
     public float GapInterTime = 20;
     private float _gapInter;
     public int Ad_Start = 2;
@@ -234,7 +234,7 @@ public class AdManager : Singleton<AdManager>, IAdBridge
         if (!ad) return;
         if (dic != null)
         {
-            string json = JsonSerializer.Serialize(dic, _serializer);
+            string json = JsonSerializer.Serialize(dic, _serializer.DictionaryStringString);
             Msg("LogEvent " + name + " " + json);
             jo?.CallStatic("LogEvent", name, json, (int)stageType);
         }

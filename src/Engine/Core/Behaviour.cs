@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace DoodleDuel.Engine;
 
@@ -16,8 +17,15 @@ namespace DoodleDuel.Engine;
 /// </list>
 /// An exception from any of these is logged and the frame goes on with the next script.
 /// </summary>
+// Scripts are called by name (Invoke, and a host SDK's answers through SendMessage): every script keeps its
+// methods in a trimmed or native build, so a name given in code or by the host always finds its method.
+[DynamicallyAccessedMembers(Behaviour.ScriptMethods)]
 public abstract class Behaviour : Component
 {
+    /// <summary>What a script keeps for its calls by name: its methods, public or not.</summary>
+    internal const DynamicallyAccessedMemberTypes ScriptMethods =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private bool _enabled = true;
     internal bool _started;
     internal bool _enableCalled;

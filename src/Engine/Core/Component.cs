@@ -1,8 +1,14 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace DoodleDuel.Engine;
 
 /// <summary>Something attached to a game object: a transform, a renderer, a script.</summary>
 public abstract class Component : EngineObject
 {
+    /// <summary>What a component type keeps so that it can be made from its type alone.</summary>
+    internal const DynamicallyAccessedMemberTypes Constructors =
+        DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.NonPublicConstructors;
+
     internal GameObject? _gameObject;
     internal bool _awoken;
     internal bool _wakeQueued; // waiting for the end of a build batch

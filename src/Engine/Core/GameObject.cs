@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace DoodleDuel.Engine;
 
 /// <summary>A node of the scene graph: a name, a layer, an active flag, a transform and components.</summary>
@@ -15,21 +17,43 @@ public sealed class GameObject : EngineObject
 
     public string tag { get; set; } = "Untagged";
 
-    /// <summary>Creates an object at the root of the active scene. A <see cref="Transform"/> subtype among
-    /// <paramref name="components"/> (such as a UI rectangle transform) becomes the object's transform.</summary>
-    public GameObject(string name = "GameObject", params Type[] components)
+    /// <summary>Creates an object at the root of the active scene, with a plain transform.</summary>
+    public GameObject(string name = "GameObject") : this(name, null, null, null) { }
+
+    /// <summary>Creates an object at the root of the active scene with the component types given. A
+    /// <see cref="Transform"/> subtype among them (such as a UI rectangle transform) becomes the object's
+    /// transform.</summary>
+    // One parameter per type rather than a list, so that a trimmed or native build sees each type given
+    // and keeps its constructor.
+    public GameObject(string name, [DynamicallyAccessedMembers(Component.Constructors)] Type component)
+        : this(name, component, null, null) { }
+
+    public GameObject(string name, [DynamicallyAccessedMembers(Component.Constructors)] Type first,
+        [DynamicallyAccessedMembers(Component.Constructors)] Type second)
+        : this(name, first, second, null) { }
+
+    public GameObject(string name, [DynamicallyAccessedMembers(Component.Constructors)] Type? first,
+        [DynamicallyAccessedMembers(Component.Constructors)] Type? second,
+        [DynamicallyAccessedMembers(Component.Constructors)] Type? third)
     {
         this.name = name;
         Type transformType = typeof(Transform);
-        foreach (var t in components)
-            if (typeof(Transform).IsAssignableFrom(t)) transformType = t;
-        transform = (Transform)Activator.CreateInstance(transformType, nonPublic: true)!;
+        if (IsTransform(first)) transformType = first!;
+        if (IsTransform(second)) transformType = second!;
+        if (IsTransform(third)) transformType = third!;
+        transform = (Transform)Construct(transformType);
         transform._gameObject = this;
         _components.Add(transform);
         World.RegisterRoot(this);
-        foreach (var t in components)
-            if (!typeof(Transform).IsAssignableFrom(t)) AddComponent(t);
+        if (first != null && !IsTransform(first)) AddComponent(first);
+        if (second != null && !IsTransform(second)) AddComponent(second);
+        if (third != null && !IsTransform(third)) AddComponent(third);
     }
+
+    private static bool IsTransform(Type? type) => type != null && typeof(Transform).IsAssignableFrom(type);
+
+    private static Component Construct([DynamicallyAccessedMembers(Component.Constructors)] Type type) =>
+        (Component)Activator.CreateInstance(type, nonPublic: true)!;
 
     public bool activeSelf => _activeSelf;
     public bool activeInHierarchy => _activeInHierarchy;
@@ -46,11 +70,11 @@ public sealed class GameObject : EngineObject
 
     public T AddComponent<T>() where T : Component, new() => (T)AttachComponent(new T());
 
-    public Component AddComponent(Type type)
+    public Component AddComponent([DynamicallyAccessedMembers(Component.Constructors)] Type type)
     {
-        if (!typeof(Component).IsAssignableFrom(type) || typeof(Transform).IsAssignableFrom(type))
+        if (!typeof(Component).IsAssignableFrom(type) || IsTransform(type))
             throw new ArgumentException($"Cannot add {type.Name} as a component.");
-        return AttachComponent((Component)Activator.CreateInstance(type, nonPublic: true)!);
+        return AttachComponent(Construct(type));
     }
 
     private Component AttachComponent(Component c)

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace DoodleDuel.Engine;
@@ -85,7 +86,7 @@ public static class SendMessageExtensions
         return any;
     }
 
-    private static MethodInfo? Find(Type type, string name)
+    private static MethodInfo? Find([DynamicallyAccessedMembers(Behaviour.ScriptMethods)] Type type, string name)
     {
         if (_cache.TryGetValue((type, name), out var m)) return m;
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;

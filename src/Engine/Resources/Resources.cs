@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace DoodleDuel.Engine;
 
 /// <summary>
@@ -29,9 +31,10 @@ public static class Resources
         AudioClip.RegisterLoader();
     }
 
-    public static Template RegisterTemplate(string path, Action<GameObject> build, params Type[] rootComponents)
+    public static Template RegisterTemplate(string path, Action<GameObject> build,
+        [DynamicallyAccessedMembers(Component.Constructors)] Type? rootComponent = null)
     {
-        var t = new Template(path, build, rootComponents);
+        var t = new Template(path, build, rootComponent);
         _templates[path] = t;
         return t;
     }

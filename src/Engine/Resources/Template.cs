@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace DoodleDuel.Engine;
 
 /// <summary>
@@ -7,7 +9,8 @@ namespace DoodleDuel.Engine;
 public sealed class Template
 {
     private readonly Action<GameObject> _build;
-    private readonly Type[] _rootComponents;
+    [DynamicallyAccessedMembers(Component.Constructors)]
+    private readonly Type? _rootComponent;
 
     /// <summary>The resource path it is registered under (e.g. "UI/View/DrawView").</summary>
     public string path { get; }
@@ -15,21 +18,22 @@ public sealed class Template
     /// <summary>The last segment of the path: the name each instance's root gets.</summary>
     public string name { get; }
 
-    /// <param name="rootComponents">Components for the root object; a transform subtype among them
-    /// (a UI rectangle) becomes the root's transform.</param>
-    public Template(string path, Action<GameObject> build, params Type[] rootComponents)
+    /// <param name="rootComponent">A component for the root object; a transform subtype (a UI rectangle)
+    /// becomes the root's transform.</param>
+    public Template(string path, Action<GameObject> build,
+        [DynamicallyAccessedMembers(Component.Constructors)] Type? rootComponent = null)
     {
         this.path = path;
         name = path[(path.LastIndexOf('/') + 1)..];
         _build = build;
-        _rootComponents = rootComponents;
+        _rootComponent = rootComponent;
     }
 
     internal GameObject Instantiate(Transform? parent, Vector3? position, Quaternion? rotation)
     {
         using (World.BuildBatch())
         {
-            var root = new GameObject(name, _rootComponents);
+            var root = new GameObject(name, _rootComponent, null, null);
             if (parent != null) root.transform.SetParent(parent, false);
             if (position.HasValue) root.transform.position = position.Value;
             if (rotation.HasValue) root.transform.rotation = rotation.Value;

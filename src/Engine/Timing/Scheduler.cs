@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace DoodleDuel.Engine;
@@ -60,16 +61,23 @@ internal static class Scheduler
 
     private static double Now(bool unscaled) => unscaled ? Time.unscaledTimeAsDouble : Time.timeAsDouble;
 
-    private static MethodInfo? FindMethod(Type type, string name)
+    private static MethodInfo? FindMethod([DynamicallyAccessedMembers(Behaviour.ScriptMethods)] Type type, string name)
     {
         if (_methods.TryGetValue((type, name), out var m)) return m;
-        for (var t = type; t != null && m == null; t = t.BaseType)
+        // A private method of a base script counts too, so walk up the scripts' chain, Behaviour included.
+        for (var t = type; t != null && m == null && typeof(Behaviour).IsAssignableFrom(t); t = BaseScript(t))
             m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
                 null, Type.EmptyTypes, null);
         if (m != null && m.ReturnType != typeof(void)) m = null;
         _methods[(type, name)] = m;
         return m;
     }
+
+    // The walk stops at Behaviour, and every type on the way is a script, whose methods Behaviour's
+    // annotation keeps; the analysis cannot follow that through BaseType.
+    [UnconditionalSuppressMessage("Trimming", "IL2073", Justification = "Every type on a script's chain down to Behaviour is a script, whose methods Behaviour's annotation keeps.")]
+    [return: DynamicallyAccessedMembers(Behaviour.ScriptMethods)]
+    private static Type? BaseScript(Type t) => t.BaseType;
 
     internal static void CancelInvoke(Behaviour owner, string? method)
     {

@@ -22,6 +22,23 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Version_prints_one_line_and_exits_0_without_touching_a_data_folder()
+    {
+        var dir = Path.Combine(Directory.CreateTempSubdirectory("doodle-version").FullName, "data");
+        var output = new StringWriter();
+        var old = Console.Out;
+        Console.SetOut(output);
+        try { Assert.Equal(0, Program.Main(new[] { "--version", "--data-dir", dir })); }
+        finally
+        {
+            Console.SetOut(old);
+            Directory.Delete(Path.GetDirectoryName(dir)!, true);
+        }
+        Assert.Matches(@"^Doodle Duel \d+\.\d+\.\d+\S*\r?\n$", output.ToString());
+        Assert.False(Directory.Exists(dir));
+    }
+
+    [Fact]
     public void Options_parse_into_their_fields()
     {
         var o = CommandLine.Parse(new[] { "--headless", "--frames", "600", "--data-dir", "/tmp/x", "--platform", "HMS", "--verbose" }, out var error)!;

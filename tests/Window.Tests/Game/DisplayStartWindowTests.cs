@@ -58,7 +58,7 @@ public class DisplayStartWindowTests : IDisposable
                                                       dropAfterGreeting: start != Start.GoneBeforeTheWindow)).Name;
                 break;
         }
-        using var game = Child.Start("DoodleDuel.dll", new[] { "--data-dir", Path.Combine(_dir, "data"), "--frames", "5" }, env);
+        using var game = Child.StartGame(new[] { "--data-dir", Path.Combine(_dir, "data"), "--frames", "5" }, env);
 
         Assert.True(game.WaitForExit(Timeout) == 1, game.Transcript);
         var message = Assert.Single(game.Stderr.Split('\n'), l => l.Contains("--headless"));

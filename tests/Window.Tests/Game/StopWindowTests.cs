@@ -19,7 +19,7 @@ public class StopWindowTests : WindowTest
     {
         var env = new Dictionary<string, string?> { ["TMPDIR"] = Temp };
         if (display != null) { env["DISPLAY"] = display; env["WAYLAND_DISPLAY"] = null; }
-        var game = Child.Start("DoodleDuel.dll", new[] { "--data-dir", Data }, env);
+        var game = Child.StartGame(new[] { "--data-dir", Data }, env);
         Assert.True(game.WaitForLine(l => l.Contains("First frame drawn"), Timeout), game.Transcript);
         Assert.Single(Directory.GetDirectories(Temp, "doodle-duel-window-*"));
         return game;

@@ -38,12 +38,13 @@ public sealed class RealPlayer : IDisposable
     {
         var args = new List<string> { "--data-dir", dataDir };
         args.AddRange(options);
-        // DOODLE_DUEL_PLAYER_GAME=PATH plays a published build instead (its DoodleDuel executable), started
-        // with nothing of .NET in its environment, as on a player's machine.
-        var published = Environment.GetEnvironmentVariable("DOODLE_DUEL_PLAYER_GAME");
-        var game = string.IsNullOrEmpty(published)
+        // DOODLE_DUEL_GAME=PATH (or DOODLE_DUEL_PLAYER_GAME, for the player alone) plays a published build instead
+        // (its DoodleDuel executable), started with nothing of .NET in its environment, as on a player's machine.
+        var published = Environment.GetEnvironmentVariable("DOODLE_DUEL_PLAYER_GAME") is { Length: > 0 } own
+            ? Path.GetFullPath(own) : Child.PublishedGame;
+        var game = published == null
             ? Child.Start("DoodleDuel.dll", args)
-            : Child.StartProgram(Path.GetFullPath(published), args, WithoutDotnet(), Path.GetTempPath());
+            : Child.StartProgram(published, args, Child.WithoutDotnet(), Path.GetTempPath());
         var sw = Stopwatch.StartNew();
         ulong window = 0;
         while (window == 0)
@@ -56,16 +57,6 @@ public sealed class RealPlayer : IDisposable
         var player = new RealPlayer(dataDir, game, window);
         Xdo("windowfocus", window.ToString(CultureInfo.InvariantCulture));
         return player;
-    }
-
-    private static Dictionary<string, string?> WithoutDotnet()
-    {
-        var env = new Dictionary<string, string?> { ["DOTNET_ROOT"] = "/nonexistent", ["PATH"] = "/usr/bin:/bin" };
-        foreach (System.Collections.DictionaryEntry e in Environment.GetEnvironmentVariables())
-            if (e.Key is string k && (k.StartsWith("DOTNET_", StringComparison.Ordinal) || k.StartsWith("MSBUILD", StringComparison.Ordinal) ||
-                                      k.StartsWith("NUGET", StringComparison.Ordinal)))
-                env.TryAdd(k, null);
-        return env;
     }
 
     private static ulong FindWindow(int pid)

@@ -63,6 +63,29 @@ public sealed unsafe class X11 : IDisposable
         }
     }
 
+    /// <summary>The icon the window gives the desktop (_NET_WM_ICON): its size and its pixels as 0xAARRGGBB, rows
+    /// from the top; null when the window sets none.</summary>
+    public (int Width, int Height, uint[] Argb)? Icon(ulong window)
+    {
+        ulong atom = XInternAtom(_display, "_NET_WM_ICON", false), cardinal = XInternAtom(_display, "CARDINAL", false);
+        // Read whole: a 256² icon is 65,538 longs (the length is counted in 32-bit units).
+        if (XGetWindowProperty(_display, window, atom, 0, 1 << 20, false, cardinal, out _, out int format, out ulong count,
+                out _, out nint data) != 0 || data == 0)
+            return null;
+        try
+        {
+            // A 32-bit property comes back as one C long (64 bits here) per value.
+            if (format != 32 || count < 2) return null;
+            var values = (long*)data;
+            int w = (int)values[0], h = (int)values[1];
+            if (w <= 0 || h <= 0 || (ulong)w * (ulong)h + 2 > count) return null;
+            var argb = new uint[w * h];
+            for (int i = 0; i < argb.Length; i++) argb[i] = (uint)values[2 + i];
+            return (w, h, argb);
+        }
+        finally { _ = XFree(data); }
+    }
+
     /// <summary>Asks the window to close, as a window manager's close button does.</summary>
     public void Close(ulong window)
     {
@@ -126,6 +149,10 @@ public sealed unsafe class X11 : IDisposable
     [DllImport(Lib)] private static extern nint XGetImage(nint display, ulong drawable, int x, int y, uint width, uint height, ulong planeMask, int format);
     [DllImport(Lib)] private static extern ulong XInternAtom(nint display, string name, bool onlyIfExists);
     [DllImport(Lib)] private static extern int XSendEvent(nint display, ulong window, bool propagate, long eventMask, ref XClientMessageEvent ev);
+    [DllImport(Lib)] private static extern int XFree(nint data);
+    [DllImport(Lib)]
+    private static extern int XGetWindowProperty(nint display, ulong window, ulong property, long offset, long length, bool delete,
+        ulong type, out ulong actualType, out int actualFormat, out ulong count, out ulong bytesAfter, out nint data);
     [DllImport(Lib)]
     private static extern int XGetGeometry(nint display, ulong drawable, out ulong root, out int x, out int y,
         out uint width, out uint height, out uint border, out uint depth);

@@ -9,7 +9,7 @@ public class FarmWindowTests : WindowTest
     public void Farm_ScreenshotShowsEveryBuildingOnTheGrassWithItsPriceButton()
     {
         var shot = InDir("farm.png");
-        using var game = Child.Start("DoodleDuel.dll", new[] { "--scene", "Farm", "--data-dir", Dir, "--screenshot", shot, "--frames", "20" });
+        using var game = Child.StartGame(new[] { "--scene", "Farm", "--data-dir", Dir, "--screenshot", shot, "--frames", "20" });
         Assert.True(game.WaitForExit(Timeout) == 0, game.Transcript);
         Assert.DoesNotContain("[error]", game.Transcript);
         var png = Png.Read(shot);
