@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using DoodleDuel.Album;
 using DoodleDuel.Battle;
 using DoodleDuel.Creator;
 using DoodleDuel.Drawing;
@@ -33,6 +34,7 @@ public static class GameSetup
         CreatorTemplates.Register();
         FarmScene.Register();
         BridgeTemplates.Register();
+        AlbumTemplates.Register();
     }
 
     // The desktop application serves the ad bridge's host classes in every run.

@@ -72,6 +72,11 @@ public class DrawView : Behaviour
 
     public void OnBtnSet() => DialogManager.I?.Open(PageConf.SetDialog);
 
+    public void OnBtnAlbum()
+    {
+        if (!_fightStarted) DialogManager.I?.Open(PageConf.AlbumDialog);
+    }
+
     public void OnBtnAttack()
     {
         if (_fightStarted) return;

@@ -253,4 +253,4 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
 }
 
 [JsonSerializable(typeof(JsonElement))]
-internal partial class JsonElementContext : JsonSerializerContext;
+internal sealed partial class JsonElementContext : JsonSerializerContext;
