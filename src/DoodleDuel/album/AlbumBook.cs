@@ -55,7 +55,7 @@ public sealed class AlbumBook
     private static string? Read(string name, JsonElement value, out AlbumEntry? entry)
     {
         entry = null;
-        if (!CreatureConf.list.Exists(c => c.Name == name)) return "names no creature of the game";
+        if (!Creatures().Any(c => c.Name == name)) return "names no creature of the game";
         if (value.ValueKind != JsonValueKind.Object) return "is not an object";
         if (ReadCount(value, "summoned", out int summoned) is { } s) return s;
         if (ReadCount(value, "won", out int won) is { } w) return w;
@@ -91,7 +91,7 @@ public sealed class AlbumBook
         using (var w = new Utf8JsonWriter(buffer))
         {
             w.WriteStartObject();
-            foreach (var db in CreatureConf.list)
+            foreach (var db in Creatures())
             {
                 if (!_entries.TryGetValue(db.Name, out var e)) continue;
                 w.WriteStartObject(db.Name);
@@ -145,6 +145,9 @@ public sealed class AlbumBook
         }
         return any;
     }
+
+    /// <summary>The creatures an album can hold: the catalogue's 89, in catalogue order (its row 0 is no creature).</summary>
+    public static IEnumerable<CreatureDb> Creatures() => CreatureConf.allIdList.Select(id => CreatureConf.list[id]);
 
     private static int Grown(int count) => count == int.MaxValue ? count : count + 1;
 

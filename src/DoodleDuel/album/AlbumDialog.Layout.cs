@@ -62,20 +62,21 @@ public static class AlbumDialogLayout
         // The tile takes the presses, so a drag or the wheel over it reaches the scroll view above it.
         face.raycastTarget = true;
 
-        tile.picture = Ui.Rect(rt, "Image", new At(0, 52), Size.Square(100)).gameObject.AddComponent<Image>();
+        tile.picture = Ui.Rect(rt, "Image", new At(0, 52), Size.Square(92)).gameObject.AddComponent<Image>();
         tile.picture.preserveAspect = true;
         tile.picture.raycastTarget = false;
         // Sized so the longest readable name in any language fits on the tile.
-        tile.nameText = Ui.Text(rt, "Name", new At(0, -16), new Size(Cell.X - 12, 30), 18, Palette.OnPanel);
+        tile.nameText = Ui.Text(rt, "Name", new At(0, -6), new Size(Cell.X - 12, 30), 18, Palette.OnPanel);
         tile.nameText.horizontalOverflow = HorizontalWrapMode.Overflow;
 
-        var details = Ui.Rect(rt, "Details", new At(0, -70), new Size(Cell.X - 12, 90));
+        // Above the tile's bottom lip.
+        var details = Ui.Rect(rt, "Details", new At(0, -54), new Size(Cell.X - 12, 70));
         tile.details = details.gameObject;
         tile.stars = new Image[3];
         for (int i = 0; i < tile.stars.Length; i++)
-            tile.stars[i] = Ui.Picture(details, "Star" + i, "star", new At((i - 1) * 30, 26), Size.Square(28), sliced: false);
-        tile.summonedText = Ui.Text(details, "Summoned", new At(0, -6), new Size(Cell.X - 12, 24), 16, Palette.OnPanel);
-        tile.wonText = Ui.Text(details, "Won", new At(0, -30), new Size(Cell.X - 12, 24), 16, Palette.OnPanel);
+            tile.stars[i] = Ui.Picture(details, "Star" + i, "star", new At((i - 1) * 28, 22), Size.Square(26), sliced: false);
+        tile.summonedText = Ui.Text(details, "Summoned", new At(0, -2), new Size(Cell.X - 12, 22), 16, Palette.OnPanel);
+        tile.wonText = Ui.Text(details, "Won", new At(0, -22), new Size(Cell.X - 12, 22), 16, Palette.OnPanel);
 
         var badge = Ui.Picture(Ui.Rect(rt, "New", new At(Cell.X / 2 - 38, Cell.Y / 2 - 24), new Size(68, 34)), "btn_red",
             keepAspect: false);

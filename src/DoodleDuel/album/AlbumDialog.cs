@@ -20,13 +20,13 @@ public class AlbumDialog : BasicDialog
     {
         var keeper = AlbumKeeper.I;
         var book = keeper?.book ?? new AlbumBook();
-        foreach (var db in CreatureConf.list)
+        foreach (var db in AlbumBook.Creatures())
         {
             var tile = Instantiate(tileTemplate, grid).GetComponent<AlbumTile>()!;
             tile.Show(db, book.Get(db.Name));
             tiles.Add(tile);
         }
-        counter.text = string.Create(CultureInfo.InvariantCulture, $"{book.Count} / {CreatureConf.list.Count}");
+        counter.text = string.Create(CultureInfo.InvariantCulture, $"{book.Count} / {CreatureConf.allIdList.Count}");
         keeper?.ClearBadges();
         OnOpen();
     }

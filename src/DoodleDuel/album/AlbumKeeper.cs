@@ -85,6 +85,6 @@ public class AlbumKeeper : Behaviour
 
     // The score names the drawn creature as the board knows it, by its icon; the album keys by name.
     private static string DrawnName(DrawScore score) =>
-        CreatureConf.list.Find(c => c.Name == score.Creature)?.Name ??
-        CreatureConf.list.Find(c => c.Icon == score.Creature)?.Name ?? score.Creature;
+        AlbumBook.Creatures().FirstOrDefault(c => c.Name == score.Creature)?.Name ??
+        AlbumBook.Creatures().FirstOrDefault(c => c.Icon == score.Creature)?.Name ?? score.Creature;
 }

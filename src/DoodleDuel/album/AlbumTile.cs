@@ -8,7 +8,7 @@ namespace DoodleDuel.Album;
 public class AlbumTile : Behaviour
 {
     /// <summary>How a creature not yet summoned shows: its shape in the night colour of the veil.</summary>
-    public static readonly Color Silhouette = Palette.Veil.WithAlpha(0.82f);
+    public static readonly Color Silhouette = Palette.Veil.WithAlpha(0.92f);
     /// <summary>A star not yet earned: the same star, faint.</summary>
     public static readonly Color StarUnearned = new(0.36f, 0.22f, 0.1f, 0.22f);
     public const string UnseenName = "?";
