@@ -10,12 +10,15 @@ namespace DoodleDuel.Album;
 /// <c>{"Pig": {"summoned": 2, "won": 1, "stars": 3, "first": "2026-12-24"}}</c> (and <c>"new": true</c> while the
 /// badge shows). Reading checks every entry: one with a field missing or of the wrong type, a negative count,
 /// stars outside 0–3, a date that is not a day, or a name outside the catalogue is dropped with one warning
-/// each, and the rest are kept. Counts stop at the largest whole number rather than wrap round.
+/// each (past ten, one line for the rest), and the rest are kept. Counts stop at the largest whole number rather than wrap round.
 /// </summary>
 public sealed class AlbumBook
 {
     public const string GroupName = "album";
     public const string DateFormat = "yyyy-MM-dd";
+
+    /// <summary>A file full of bad entries gets this many warnings and one line for the rest, not a flood.</summary>
+    public const int MaxWarnings = 10;
 
     private readonly Dictionary<string, AlbumEntry> _entries = new(StringComparer.Ordinal);
 
@@ -47,7 +50,9 @@ public sealed class AlbumBook
         }
         if (problems.Count == 0) return book;
         book.SaveTo(store);
-        foreach (var problem in problems) store.Refuse(problem);
+        foreach (var problem in problems.Take(MaxWarnings)) store.Refuse(problem);
+        if (problems.Count > MaxWarnings)
+            store.Refuse($"{problems.Count - MaxWarnings} more entries of \"{GroupName}\" are left out as well");
         return book;
     }
 

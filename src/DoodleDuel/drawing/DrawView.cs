@@ -74,7 +74,9 @@ public class DrawView : Behaviour
 
     public void OnBtnAlbum()
     {
-        if (!_fightStarted) DialogManager.I?.Open(PageConf.AlbumDialog);
+        // One album at a time, however quickly the button is pressed again while it pops open.
+        if (!_fightStarted && DialogManager.I is { } dialogs && !dialogs.IsOpen(PageConf.AlbumDialog))
+            dialogs.Open(PageConf.AlbumDialog);
     }
 
     public void OnBtnAttack()

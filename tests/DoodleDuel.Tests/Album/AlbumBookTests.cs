@@ -135,4 +135,16 @@ public sealed class AlbumBookTests : IDisposable
         AlbumBook.Load(store);                              // dropped from the store: no second warning
         Assert.Single(Warnings);
     }
+
+    [Fact]
+    public void A_file_full_of_bad_entries_gives_ten_warnings_and_one_for_the_rest()
+    {
+        var bad = string.Concat(Enumerable.Range(0, 30).Select(i => $",\"Nobody{i}\":{{}}"));
+        File.WriteAllText(PrefsFile, "{\"album\":{\"Pig\":{\"summoned\":1,\"won\":0,\"stars\":0,\"first\":\"2026-12-20\"}" + bad + "}}");
+
+        Assert.Equal(1, AlbumBook.Load(new JsonFilePreferenceStore(_dir)).Count);
+
+        Assert.Equal(11, Warnings.Count());
+        Assert.Contains("20 more entries", Warnings.Last());
+    }
 }

@@ -78,6 +78,17 @@ public class AlbumDialogTests : GameFlowFixture
     }
 
     [Fact]
+    public void A_second_press_while_the_album_pops_open_opens_no_second_one()
+    {
+        var view = BootToDrawScreen();
+        view.OnBtnAlbum();
+        Host.Step();
+        view.OnBtnAlbum();                                  // a key or a pad press lands on the button again
+        Host.StepSeconds(DialogManager.PopTime + 0.1f);
+        Assert.Single(DialogManager.I!.list, d => d.url == PageConf.AlbumDialog);
+    }
+
+    [Fact]
     public void The_album_takes_the_keyboard_and_the_board_while_it_is_open()
     {
         var view = BootToDrawScreen();
