@@ -78,6 +78,20 @@ public class AlbumDialogTests : GameFlowFixture
     }
 
     [Fact]
+    public void A_drag_up_the_grid_scrolls_it_down_the_list_and_the_tiles_take_no_press()
+    {
+        var album = OpenAlbum(BootToDrawScreen());
+        var content = (RectTransform)album.grid;
+        var at = GameDriver.CentreOf(content.parent);
+        Host.Input.PointerDown(at).NextFrame();
+        for (int i = 1; i <= 10; i++) Host.Input.MoveTo(at + new Vector2(0, 30 * i)).NextFrame();
+        Host.Input.PointerUp().NextFrame();
+        Host.Step(12);
+        Assert.True(content.anchoredPosition.Y > 200, $"the drag moved the grid to {content.anchoredPosition.Y}");
+        Assert.True(DialogManager.I!.IsOpen(PageConf.AlbumDialog));
+    }
+
+    [Fact]
     public void A_second_press_while_the_album_pops_open_opens_no_second_one()
     {
         var view = BootToDrawScreen();
