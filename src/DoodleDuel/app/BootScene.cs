@@ -5,7 +5,7 @@ using DoodleDuel.Framework;
 
 namespace DoodleDuel.App;
 
-/// <summary>The first scene: the game state, the album, the framework root with its managers, the loading view.</summary>
+/// <summary>The first scene: the game state, the framework root with its managers, the loading view.</summary>
 public static class BootScene
 {
     public const string Name = SceneConf.Boot;
@@ -14,6 +14,7 @@ public static class BootScene
     {
         var gm = new GameObject("GameManager").AddComponent<GameManager>();
         gm.IsPld = GameSession.Current.Creator;
+        // The album keeps count from the first hand-over on, for the whole run.
         new GameObject("Album").AddComponent<AlbumKeeper>();
         var fw = FwLayout.Build();
         LoadView.Place(fw.GetComponentInChildren<ViewManager>(true));

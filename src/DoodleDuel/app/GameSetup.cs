@@ -29,12 +29,12 @@ public static class GameSetup
         FrameworkTemplates.Register();
         BattleTemplates.Register();
         DrawingTemplates.Register();
+        AlbumTemplates.Register();
         RewardsTemplates.Register();
         SettingsTemplates.Register();
         CreatorTemplates.Register();
         FarmScene.Register();
         BridgeTemplates.Register();
-        AlbumTemplates.Register();
     }
 
     // The desktop application serves the ad bridge's host classes in every run.
