@@ -5,8 +5,9 @@ namespace DoodleDuel.Album;
 /// <summary>
 /// Keeps the album for the whole run: the creature that comes out at each hand-over is summoned once more (a
 /// creature new to the album comes in dated today), a fight it wins counts as its win once the game reaches the
-/// level's end, and a drawing's stars count for the creature that was drawn. Every change goes into the
-/// preferences at once; the engine writes them with the other values (and at quit).
+/// level's end, and a drawing's stars count for the creature that was drawn. The album goes into the preferences
+/// with the game's other values: when the level is over and the next drawing screen starts (the coins and the
+/// level are stored just before), and when the game quits; the badges the player has looked at go at once.
 /// </summary>
 /// <remarks>
 /// When the summon rule puts another creature in the drawn one's place, the drawing's stars still belong to the
@@ -27,6 +28,8 @@ public class AlbumKeeper : Behaviour
     private string? _fighter;
     // A drawing's score that came before its creature was summoned: kept until the hand-over settles who fights.
     private DrawScore? _pendingScore;
+    // Something changed since the album last went into the preferences.
+    private bool _changed;
 
     protected override void Awake()
     {
@@ -36,6 +39,7 @@ public class AlbumKeeper : Behaviour
         EventManager.On(EventConf.HandOverToArena, OnHandOver);
         EventManager.On<DrawScore>(EventConf.DrawScored, OnDrawScored);
         EventManager.On(EventConf.DrawStart, OnDrawStart);
+        Application.quitting += Store;
     }
 
     protected override void OnDestroy()
@@ -43,6 +47,7 @@ public class AlbumKeeper : Behaviour
         EventManager.Off(EventConf.HandOverToArena, OnHandOver);
         EventManager.Off<DrawScore>(EventConf.DrawScored, OnDrawScored);
         EventManager.Off(EventConf.DrawStart, OnDrawStart);
+        Application.quitting -= Store;
         if (I == this) I = null;
     }
 
@@ -54,7 +59,7 @@ public class AlbumKeeper : Behaviour
         _fighter = fighter.Name;
         if (_pendingScore is { } score) book.RaiseStars(DrawnName(score), score.Stars);
         _pendingScore = null;
-        book.SaveTo(PlayerPrefs.Store);
+        _changed = true;
     }
 
     private void OnDrawScored(DrawScore score)
@@ -64,23 +69,37 @@ public class AlbumKeeper : Behaviour
             _pendingScore = score;
             return;
         }
-        if (book.RaiseStars(DrawnName(score), score.Stars)) book.SaveTo(PlayerPrefs.Store);
+        _changed |= book.RaiseStars(DrawnName(score), score.Stars);
     }
 
-    // A new drawing: a score left over from the last one is for a creature that did not come out.
-    private void OnDrawStart() => _pendingScore = null;
+    // A new drawing: a score left over from the last one is for a creature that did not come out. The last
+    // level is over and its values stored: the album joins them.
+    private void OnDrawStart()
+    {
+        _pendingScore = null;
+        Store();
+    }
 
     protected override void Update()
     {
         if (_fighter == null || GameManager.I is not { gameStep: GameStep.End } gm) return;
-        if (gm.levelRes && book.RecordWin(_fighter)) book.SaveTo(PlayerPrefs.Store);
+        if (gm.levelRes) _changed |= book.RecordWin(_fighter);
         _fighter = null;
     }
 
     /// <summary>The album has been opened: the badges it showed go, and stay gone at the next start.</summary>
     public void ClearBadges()
     {
-        if (book.ClearBadges()) book.SaveTo(PlayerPrefs.Store);
+        _changed |= book.ClearBadges();
+        Store();
+    }
+
+    /// <summary>Puts the album into the preferences if it changed; the engine writes the file.</summary>
+    private void Store()
+    {
+        if (!_changed) return;
+        _changed = false;
+        book.SaveTo(PlayerPrefs.Store);
     }
 
     // The score names the drawn creature as the board knows it, by its icon; the album keys by name.

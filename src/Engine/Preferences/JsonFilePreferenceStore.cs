@@ -105,7 +105,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
                 return v.ValueKind == JsonValueKind.String;
             }, Strings, bad);
             foreach (var p in root.EnumerateObject())
-                if (!KindSections.Contains(p.Name)) Groups[p.Name] = p.Value.GetRawText();
+                if (!IsKindSection(p.Name)) Groups[p.Name] = p.Value.GetRawText();
         }
         catch (JsonException e)
         {

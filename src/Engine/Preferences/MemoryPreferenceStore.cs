@@ -9,8 +9,8 @@ public class MemoryPreferenceStore : IPreferenceStore
     /// <summary>The groups by name, each as the JSON text it was given or read as.</summary>
     protected readonly Dictionary<string, string> Groups = new();
 
-    /// <summary>The sections of the values by kind: no group takes one of these names.</summary>
-    public static readonly IReadOnlySet<string> KindSections = new HashSet<string> { "float", "int", "string" };
+    /// <summary>True for the names of the sections of the values by kind, which no group may take.</summary>
+    public static bool IsKindSection(string name) => name is "float" or "int" or "string";
 
     /// <summary>True when something changed since the last <see cref="Save"/>.</summary>
     public bool Dirty { get; protected set; }
@@ -36,7 +36,7 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public void SetGroup(string name, string json)
     {
-        if (KindSections.Contains(name)) throw new ArgumentException($"\"{name}\" holds values by kind, not a group", nameof(name));
+        if (IsKindSection(name)) throw new ArgumentException($"\"{name}\" holds values by kind, not a group", nameof(name));
         try
         {
             using var _ = System.Text.Json.JsonDocument.Parse(json);

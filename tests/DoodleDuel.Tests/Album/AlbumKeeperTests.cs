@@ -47,7 +47,23 @@ public class AlbumKeeperTests : GameFlowFixture
         Assert.Equal(1, pig.won);
         Host.StepSeconds(1);                                // the end step lasts: still one win
         Assert.Equal(1, pig.won);
-        Assert.Contains("\"won\":1", PlayerPrefs.GetGroup(AlbumBook.GroupName));
+
+        // Into the preferences with the level's other values, once the next drawing screen starts.
+        new LevelPlayer(Driver, 1).Advance(() => DrawScreen != null && DrawScreen != view, 60, "the next drawing screen");
+        Host.Step(2);
+        Assert.Contains("\"Pig\":{\"summoned\":1,\"won\":1,\"stars\":3,\"first\":\"2026-12-24\",\"new\":true}",
+            Prefs.GetGroup(AlbumBook.GroupName));
+    }
+
+    [Fact]
+    public void A_game_closed_in_the_middle_of_a_fight_keeps_its_summons()
+    {
+        var view = DrawScreenOn(1);
+        TraceOutline();
+        Attack(view);
+        Assert.Null(Prefs.GetGroup(AlbumBook.GroupName));   // not yet: the level is not over
+        Runtime.Shutdown();
+        Assert.Contains("\"Pig\":{\"summoned\":1,", Prefs.GetGroup(AlbumBook.GroupName));
     }
 
     [Fact]
