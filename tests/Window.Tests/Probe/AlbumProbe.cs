@@ -45,7 +45,7 @@ public static class AlbumProbe
                         $"badges {album.tiles.Count(t => t.badge.activeSelf)}");
                     frame.SaveScreenshot(_shot);
                     _from = ((RectTransform)album.grid).anchoredPosition.Y;
-                    var at = frame.Letterbox.LogicalToWindow(Canvas.ScreenRect((RectTransform)album.grid.parent).center);
+                    var at = frame.Letterbox.LogicalToWindow(Canvas.ScreenRect((RectTransform)album.grid.parent!).center);
                     Say($"wheel {at.X:F0} {at.Y:F0}");
                     _stage++;
                     break;
