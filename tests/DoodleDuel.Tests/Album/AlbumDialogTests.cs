@@ -78,6 +78,22 @@ public class AlbumDialogTests : GameFlowFixture
     }
 
     [Fact]
+    public void The_album_button_sits_in_the_top_bar_clear_of_the_other_pieces_there()
+    {
+        var view = BootToDrawScreen();
+        var album = Canvas.ScreenRect((RectTransform)Part(view, "BtnAlbum"));
+        // The level strip and the coins are other screens' pieces placed (and scaled) in their places.
+        foreach (var other in new[] { "BtnSet", "LevelShow", "CoinShow" })
+        {
+            var place = Part(view, other);
+            var r = Canvas.ScreenRect((RectTransform)place);
+            float scale = place.childCount > 0 ? place.GetChild(0).localScale.X : 1;
+            var shown = new Rect(r.center.X - r.width * scale / 2, r.center.Y - r.height * scale / 2, r.width * scale, r.height * scale);
+            Assert.False(album.Overlaps(shown), $"the album button overlaps {other}: {album} and {shown}");
+        }
+    }
+
+    [Fact]
     public void A_drag_up_the_grid_scrolls_it_down_the_list_and_the_tiles_take_no_press()
     {
         var album = OpenAlbum(BootToDrawScreen());
