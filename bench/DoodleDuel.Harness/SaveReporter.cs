@@ -66,4 +66,8 @@ public sealed class SaveReporter : IPreferenceStore
     public bool HasKey(string key) => _inner.HasKey(key);
     public void DeleteKey(string key) => _inner.DeleteKey(key);
     public void Reject(string key, string problem) => _inner.Reject(key, problem);
+    public string? GetGroup(string name) => _inner.GetGroup(name);
+    public void SetGroup(string name, string json) => _inner.SetGroup(name, json);
+    public void DeleteGroup(string name) => _inner.DeleteGroup(name);
+    public void Refuse(string problem) => _inner.Refuse(problem);
 }

@@ -226,6 +226,7 @@ export function buildUi(root, log) {
   icon('creatures', emoji('paw-prints', 4, 4, 120));
   icon('star', emoji('star', 4, 4, 120));
   icon('gift', emoji('wrapped-gift', 4, 4, 120));
+  icon('album', emoji('open-book', 4, 4, 120));
 
   // win dialog dial and needle
   let [dw, dh] = put(ui, 'dial', dialSvg(), 'dial');

@@ -1,3 +1,4 @@
+using DoodleDuel.Album;
 using DoodleDuel.Core;
 using DoodleDuel.Drawing;
 using DoodleDuel.Framework;
@@ -13,6 +14,8 @@ public static class BootScene
     {
         var gm = new GameObject("GameManager").AddComponent<GameManager>();
         gm.IsPld = GameSession.Current.Creator;
+        // The album keeps count from the first hand-over on, for the whole run.
+        new GameObject("Album").AddComponent<AlbumKeeper>();
         var fw = FwLayout.Build();
         LoadView.Place(fw.GetComponentInChildren<ViewManager>(true));
         PauseLayer.Create();

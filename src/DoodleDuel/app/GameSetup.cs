@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using DoodleDuel.Album;
 using DoodleDuel.Battle;
 using DoodleDuel.Creator;
 using DoodleDuel.Drawing;
@@ -28,6 +29,7 @@ public static class GameSetup
         FrameworkTemplates.Register();
         BattleTemplates.Register();
         DrawingTemplates.Register();
+        AlbumTemplates.Register();
         RewardsTemplates.Register();
         SettingsTemplates.Register();
         CreatorTemplates.Register();

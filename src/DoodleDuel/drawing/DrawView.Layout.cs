@@ -4,7 +4,7 @@ using DoodleDuel.Framework;
 namespace DoodleDuel.Drawing;
 
 /// <summary>
-/// The drawing screen's layout: a top bar (settings, the level strip, the coins), the middle left open so the
+/// The drawing screen's layout: a top bar (settings, the album, the level strip, the coins), the middle left open so the
 /// board under it shows and takes the pointer, a hint line under the board, and the bottom row where the two upgrade buttons
 /// give way to the attack button once enough is drawn. The swap button sits above that row on the right; in
 /// creator mode the choice buttons take the hint line's place.
@@ -42,6 +42,9 @@ public static class DrawViewLayout
         Ui.Button(Ui.Rect(t, "BtnSet", Ui.TopLeft, new At(72, -62), Size.Square(100)), "btn_round_yellow", view.OnBtnSet,
             grow: 1.1f, keepAspect: false);
         Ui.Picture(Ui.Rect(t.Find("BtnSet")!, "Icon", Ui.Centre, new At(0, 3), Size.Square(70)), "settings", keepAspect: false);
+        // The album beside it, a size smaller, so it stays clear of the level strip under the bar.
+        Ui.Picture(Ui.Rect(Ui.Button(Ui.Rect(t, "BtnAlbum", Ui.TopLeft, new At(182, -58), Size.Square(92)), "btn_round_green",
+            view.OnBtnAlbum, grow: 1.1f, keepAspect: false).transform, "Icon", Ui.Centre, new At(0, 3), Size.Square(62)), "album");
         Ui.PlaceTemplate(Ui.Rect(t, "CoinShow", Ui.TopRight, new At(-130, -62), new Size(230, 70)), ItemConf.CoinShow);
         Ui.PlaceTemplate(Ui.Rect(t, "LevelShow", Ui.Top, new At(0, -150), new Size(446, 94)), ItemConf.LevelShow, LevelShowScale);
 

@@ -72,6 +72,13 @@ public class DrawView : Behaviour
 
     public void OnBtnSet() => DialogManager.I?.Open(PageConf.SetDialog);
 
+    public void OnBtnAlbum()
+    {
+        // One album at a time, however quickly the button is pressed again while it pops open.
+        if (!_fightStarted && DialogManager.I is { } dialogs && !dialogs.IsOpen(PageConf.AlbumDialog))
+            dialogs.Open(PageConf.AlbumDialog);
+    }
+
     public void OnBtnAttack()
     {
         if (_fightStarted) return;

@@ -15,4 +15,6 @@ public static class PageConf
     public const string EnvDialog = "UI/Dialog/EnvDialog";
     /// <summary>The user agreement or the privacy policy as shipped with the game; the argument names which.</summary>
     public const string PageDialog = "UI/Dialog/PageDialog";
+    /// <summary>The album of the creatures summoned, opened from the drawing screen's top bar.</summary>
+    public const string AlbumDialog = "UI/Dialog/AlbumDialog";
 }

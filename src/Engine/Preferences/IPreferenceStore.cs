@@ -12,15 +12,30 @@ public interface IPreferenceStore
     bool HasKey(string key);
     void DeleteKey(string key);
 
+    /// <summary>A group of the store's own beside the values by kind: a JSON value kept under
+    /// <paramref name="name"/> at the top of the file, as text; null when there is none. The store checks only
+    /// that it is JSON: what it holds is the business of whoever reads it.</summary>
+    string? GetGroup(string name);
+
+    /// <summary>Keeps <paramref name="json"/> (one JSON value) as the group <paramref name="name"/>; the names of
+    /// the value kinds ("float", "int", "string") are not groups.</summary>
+    void SetGroup(string name, string json);
+
+    void DeleteGroup(string name);
+
     /// <summary>Writes what changed to permanent storage now.</summary>
     void Save();
+
+    /// <summary>Says once in the log that a stored value the game cannot use was left out (its reader has
+    /// already dropped it); a file-backed store also keeps a copy of the file as it was.</summary>
+    void Refuse(string problem) => Log.Warning($"Preferences: {problem}.");
 
     /// <summary>Drops a stored value the game cannot use (its default applies) and says so once in the log;
     /// a file-backed store also keeps a copy of the file as it was.</summary>
     void Reject(string key, string problem)
     {
         DeleteKey(key);
-        Log.Warning($"Preferences: {problem}.");
+        Refuse(problem);
     }
 }
 
@@ -39,6 +54,8 @@ public static class PlayerPrefs
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void Save() => Store.Save();
+    public static string? GetGroup(string name) => Store.GetGroup(name);
+    public static void SetGroup(string name, string json) => Store.SetGroup(name, json);
 
     /// <summary>The float under <paramref name="key"/> when it lies in [<paramref name="min"/>, <paramref name="max"/>];
     /// otherwise (out of range, infinite) the stored value is rejected and <paramref name="defaultValue"/> returned.</summary>

@@ -4,7 +4,8 @@ namespace DoodleDuel.Engine;
 
 /// <summary>
 /// Preferences kept as prefs.json in the data folder:
-/// <c>{"float":{"coin":100},"int":{"level":1},"string":{}}</c>.
+/// <c>{"float":{"coin":100},"int":{"level":1},"string":{}}</c>, and beside those any group a reader keeps under
+/// a name of its own (<see cref="IPreferenceStore.SetGroup"/>), written back as it was read until it is changed.
 /// Saving writes a temporary file of its own, flushes it to disk, renames it over the old one and syncs the
 /// folder, so a save cut short (or a power cut) leaves the previous file whole. A damaged file is moved aside
 /// (kept), defaults are used and one warning is logged; a single unusable value only loses that value, with a
@@ -103,12 +104,15 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
                 s = v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
                 return v.ValueKind == JsonValueKind.String;
             }, Strings, bad);
+            foreach (var p in root.EnumerateObject())
+                if (!IsKindSection(p.Name)) Groups[p.Name] = p.Value.GetRawText();
         }
         catch (JsonException e)
         {
             Floats.Clear();
             Ints.Clear();
             Strings.Clear();
+            Groups.Clear();
             SetAside(e.Message);
             return;
         }
@@ -138,7 +142,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         Refuse(problem);
     }
 
-    private void Refuse(string problem)
+    public override void Refuse(string problem)
     {
         var copy = KeepCopy();
         Log.Warning(copy != null
@@ -242,6 +246,12 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
             w.WriteStartObject("string");
             foreach (var (key, value) in Strings) w.WriteString(key, value);
             w.WriteEndObject();
+            foreach (var (name, json) in Groups)
+            {
+                w.WritePropertyName(name);
+                using var group = JsonDocument.Parse(json);
+                group.RootElement.WriteTo(w);
+            }
             w.WriteEndObject();
         }
         return buffer.ToArray();

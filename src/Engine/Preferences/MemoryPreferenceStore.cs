@@ -6,6 +6,11 @@ public class MemoryPreferenceStore : IPreferenceStore
     protected readonly Dictionary<string, float> Floats = new();
     protected readonly Dictionary<string, int> Ints = new();
     protected readonly Dictionary<string, string> Strings = new();
+    /// <summary>The groups by name, each as the JSON text it was given or read as.</summary>
+    protected readonly Dictionary<string, string> Groups = new();
+
+    /// <summary>True for the names of the sections of the values by kind, which no group may take.</summary>
+    public static bool IsKindSection(string name) => name is "float" or "int" or "string";
 
     /// <summary>True when something changed since the last <see cref="Save"/>.</summary>
     public bool Dirty { get; protected set; }
@@ -27,11 +32,36 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     private bool Forget(string key) => Floats.Remove(key) | Ints.Remove(key) | Strings.Remove(key);
 
+    public string? GetGroup(string name) => Groups.TryGetValue(name, out var g) ? g : null;
+
+    public void SetGroup(string name, string json)
+    {
+        if (IsKindSection(name)) throw new ArgumentException($"\"{name}\" holds values by kind, not a group", nameof(name));
+        try
+        {
+            using var _ = System.Text.Json.JsonDocument.Parse(json);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            throw new ArgumentException($"The group \"{name}\" is not JSON: {e.Message}", nameof(json), e);
+        }
+        if (Groups.TryGetValue(name, out var old) && old == json) return;
+        Groups[name] = json;
+        Dirty = true;
+    }
+
+    public void DeleteGroup(string name)
+    {
+        if (Groups.Remove(name)) Dirty = true;
+    }
+
     public virtual void Save() => Dirty = false;
 
     public virtual void Reject(string key, string problem)
     {
         DeleteKey(key);
-        Log.Warning($"Preferences: {problem}.");
+        Refuse(problem);
     }
+
+    public virtual void Refuse(string problem) => Log.Warning($"Preferences: {problem}.");
 }

@@ -16,7 +16,7 @@ namespace DoodleDuel.Tests.Architecture;
 public class LayerTests
 {
     private const string Game = "DoodleDuel";
-    private static readonly string[] PlayScreens = { "Drawing", "Battle", "Rewards", "Settings", "Farm" };
+    private static readonly string[] PlayScreens = { "Drawing", "Battle", "Rewards", "Settings", "Farm", "Album" };
     private static readonly string[] AllScreens = [.. PlayScreens, "Creator"];
 
     private static readonly ArchUnitNET.Domain.Architecture Code = new ArchLoader()

@@ -1,3 +1,6 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
 namespace Engine.Tests.Preferences;
 
 public sealed class JsonFilePreferenceStoreTests : IDisposable
@@ -195,4 +198,59 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         Assert.False(store.Failing);
         Assert.Equal(300f, new JsonFilePreferenceStore(_dir).GetFloat("coin", 100));
     }
+
+    [Fact]
+    public void Groups_round_trip_and_a_group_nobody_changed_is_written_back_as_it_was_read()
+    {
+        File.WriteAllText(PrefsFile, "{\"int\":{\"level\":3},\"album\":{\"Pig\":{\"summoned\":2}},\"later\":[1,\"two\",{\"x\":null}]}");
+        var store = new JsonFilePreferenceStore(_dir);
+        Assert.Equal("{\"Pig\":{\"summoned\":2}}", store.GetGroup("album"));
+        Assert.Null(store.GetGroup("missing"));
+
+        store.SetInt("level", 4);
+        store.SetGroup("album", "{\"Pig\":{\"summoned\":3},\"Cat\":{\"summoned\":1}}");
+        store.Save();
+
+        var again = new JsonFilePreferenceStore(_dir);
+        Assert.Equal(4, again.GetInt("level", 1));
+        Assert.Equal(3, JsonDocument.Parse(again.GetGroup("album")!).RootElement.GetProperty("Pig").GetProperty("summoned").GetInt32());
+        Assert.Equal("[1,\"two\",{\"x\":null}]", Compact(again.GetGroup("later")!));
+        Assert.Empty(_log.Messages(LogLevel.Warning));
+
+        again.DeleteGroup("later");
+        again.Save();
+        Assert.Null(new JsonFilePreferenceStore(_dir).GetGroup("later"));
+    }
+
+    [Theory]
+    [InlineData("float", "{}")]
+    [InlineData("int", "{}")]
+    [InlineData("string", "{}")]
+    [InlineData("album", "{ not json")]
+    [InlineData("album", "")]
+    public void A_group_takes_no_name_of_a_value_kind_and_only_json(string name, string json)
+    {
+        var store = new MemoryPreferenceStore();
+        Assert.Throws<ArgumentException>(() => store.SetGroup(name, json));
+        Assert.False(store.Dirty);
+    }
+
+    [Fact]
+    public void Setting_a_group_to_what_it_holds_changes_nothing_to_save()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetGroup("album", "{}");
+        store.Save();
+        store.SetGroup("album", "{}");
+        Assert.False(store.Dirty);
+    }
+
+    private static string Compact(string json)
+    {
+        using var doc = JsonDocument.Parse(json);
+        return JsonSerializer.Serialize(doc.RootElement, JsonElementContext.Default.JsonElement);
+    }
 }
+
+[JsonSerializable(typeof(JsonElement))]
+internal sealed partial class JsonElementContext : JsonSerializerContext;

@@ -19,6 +19,7 @@ namespace DoodleDuel.WindowProbe;
 /// <item><c>settings DATA</c> — the real game's settings walked through by real clicks; see <see cref="SettingsProbe"/>.</item>
 /// <item><c>volume DATA</c> — the real game's effects volume slider by a real drag and the arrow keys; see <see cref="VolumeProbe"/>.</item>
 /// <item><c>scroll DATA</c> — the wheel and a flick over a choice dialog's grid; see <see cref="ScrollProbe"/>.</item>
+/// <item><c>album DATA SHOT.png</c> — the album opened, scrolled and closed by the real mouse; see <see cref="AlbumProbe"/>.</item>
 /// <item><c>taps DATA</c> — clicks with no hold on the settings button and a rating star; see <see cref="TapsProbe"/>.</item>
 /// <item><c>undo SHOT.png</c> — the drawing screen's undo and clear by real input; see <see cref="UndoProbe"/>.</item>
 /// <item><c>pause SHOT.png</c> — a fight paused and resumed by real keys and clicks; see <see cref="PauseProbe"/>.</item>
@@ -77,6 +78,8 @@ public static class Program
                 return AdsProbe.Run(args[1], args[2], data);
             case "textures": return TexturesProbe.Run();
             case "shared-textures": return TexturesProbe.RunShared();
+            case "album":
+                return AlbumProbe.Run(args[1], args[2]);
             case "undo":
                 return UndoProbe.Run(args[1], data);
             case "pause":
