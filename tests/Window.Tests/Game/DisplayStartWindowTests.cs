@@ -62,6 +62,10 @@ public class DisplayStartWindowTests : IDisposable
 
         Assert.True(game.WaitForExit(Timeout) == 1, game.Transcript);
         var message = Assert.Single(game.Stderr.Split('\n'), l => l.Contains("--headless"));
+        // A display dropped just after its greeting is a race with the X library: the drop can land inside the
+        // window layer's own connect (it reports a display that would not open) or just after it (the connection is
+        // lost). Both end the same way, and the message says the display may just have gone.
+        if (start == Start.LostWhileOpening && message.Contains("which may just have closed")) says = "which may just have closed";
         Assert.Contains(says, message);
         Assert.Contains("with GLX, e.g. a virtual one (xvfb-run)", message);
         if (env["DISPLAY"] is { } display) Assert.Contains($"'{display}'", message);
