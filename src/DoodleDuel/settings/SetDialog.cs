@@ -32,6 +32,7 @@ public class SetDialog : BasicDialog
         sliderSound.SetValueWithoutNotify(Steps(AudioManager.I?.effectVolume ?? 1f));
         ShowPercents();
         PickKeySlider(sliderMusic);
+        UiFocus.ClaimKeys(this, FocusKeys.Arrows, () => DialogManager.I?.TopDialog() == gameObject);
     }
 
     private static float Steps(float level) => PlayerSettings.ToPercent(level) / PlayerSettings.VolumeStep;

@@ -1,0 +1,277 @@
+namespace DoodleDuel.Framework;
+
+/// <summary>Inputs a screen reads for itself, which the focus ring then leaves alone.</summary>
+[Flags]
+public enum FocusKeys
+{
+    None = 0,
+    /// <summary>The arrow keys (the board's pen, the settings' volume sliders).</summary>
+    Arrows = 1,
+    /// <summary>The gamepad's left stick (the board's pen).</summary>
+    Stick = 2,
+    /// <summary>Every input of the ring: the screen's own controls take the keys and the pad (a fight).</summary>
+    All = 0xFF,
+}
+
+/// <summary>
+/// Play without a mouse: a ring marks one button, toggle or switch of whatever is on top, and moves with the
+/// arrow keys, Tab / Shift+Tab, the d-pad or the left stick (to the nearest control in that direction, see
+/// <see cref="UiFocusRules"/>); Enter, Space or the gamepad's south button press it, the east button backs out
+/// of the open dialog or card. The controls it offers are those a click could reach now: shown, usable, and
+/// not covered (a dialog's backdrop hides the screen under it, an advert card everything), so every screen and
+/// dialog gets the ring without code of its own. The ring shows from the first key or pad move and goes away
+/// when the mouse moves or clicks; while it is away, Enter and Space keep the screens' own meanings.
+/// </summary>
+public class UiFocus : Behaviour
+{
+    public static UiFocus? I;
+
+    /// <summary>How far the stick leans before it moves the ring, and how long it must stay there to move on.</summary>
+    public const float StickFlick = 0.55f;
+    public const float RepeatDelay = 0.45f, RepeatEvery = 0.16f;
+
+    private sealed record Claim(Behaviour owner, FocusKeys keys, Func<bool> holds);
+    private static readonly List<Claim> Claims = new();
+    private static readonly StaticReset Resets = new(() => { I = null; Claims.Clear(); });
+
+    /// <summary>The control the ring is on (null when the ring is away).</summary>
+    public Selectable? focused { get; private set; }
+
+    /// <summary>True while the ring is shown: the keys and the pad are working the interface.</summary>
+    public bool showing { get; private set; }
+
+    private UiFocusRing? _ring;
+    private readonly List<Selectable> _controls = new();
+    private readonly List<FocusSpot> _spots = new();
+    private readonly List<Canvas.DrawItem> _items = new();
+    private Vector2 _lastPointer;
+    private FocusMove? _stickMove;
+    private float _stickNext;
+
+    /// <summary>
+    /// <paramref name="owner"/> reads <paramref name="keys"/> itself while it is active and
+    /// <paramref name="holds"/> says so (checked every frame); the ring then does not move by them.
+    /// </summary>
+    public static void ClaimKeys(Behaviour owner, FocusKeys keys, Func<bool> holds) => Claims.Add(new Claim(owner, keys, holds));
+
+    protected override void Awake()
+    {
+        I = this;
+        _ring = UiFocusRing.Create();
+    }
+
+    // Works the cards that stop the game, as the event system presses them.
+    protected override bool runsWhileGameStandsStill => true;
+
+    protected override void OnDestroy()
+    {
+        if (I == this) I = null;
+        if (_ring != null && _ring) Destroy(_ring.gameObject);
+    }
+
+    /// <summary>Puts the ring away (the mouse or the board's pen took over).</summary>
+    public void Hide()
+    {
+        showing = false;
+        focused = null;
+    }
+
+    protected override void Update()
+    {
+        var pointer = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
+        bool mouseUsed = Input.Raw.GetMouseButtonDown(0) || (pointer - _lastPointer).LengthSquared() > 4;
+        _lastPointer = pointer;
+        if (mouseUsed) Hide();
+
+        var claimed = ClaimedKeys();
+        if (claimed == FocusKeys.All)
+        {
+            Hide();
+            return;
+        }
+        if (showing && !IsReachable(focused)) focused = null;
+
+        if (ReadMove(claimed) is { } move) Move(move);
+        if (!showing) return;
+        if (focused == null) PickFirst();
+
+        if (Input.Raw.GetButtonDown(GamepadButton.East))
+        {
+            Input.Use(GamepadButton.East);
+            Back();
+        }
+        else if (focused != null && ConfirmPressed()) Press(focused);
+    }
+
+    protected override void LateUpdate() => _ring?.Follow(showing ? focused : null);
+
+    private static FocusKeys ClaimedKeys()
+    {
+        var keys = FocusKeys.None;
+        Claims.RemoveAll(c => !c.owner);
+        foreach (var c in Claims)
+            if (c.owner.isActiveAndEnabled && c.holds()) keys |= c.keys;
+        return keys;
+    }
+
+    /// <summary>This frame's move, if any; the key or button that made it is used up.</summary>
+    private FocusMove? ReadMove(FocusKeys claimed)
+    {
+        if (Input.Raw.GetKeyDown(KeyCode.Tab))
+        {
+            Input.Use(KeyCode.Tab);
+            return Input.Raw.GetKey(KeyCode.LeftShift) || Input.Raw.GetKey(KeyCode.RightShift) ? FocusMove.Previous : FocusMove.Next;
+        }
+        if ((claimed & FocusKeys.Arrows) == 0)
+        {
+            if (Key(KeyCode.UpArrow)) return FocusMove.Up;
+            if (Key(KeyCode.DownArrow)) return FocusMove.Down;
+            if (Key(KeyCode.LeftArrow)) return FocusMove.Left;
+            if (Key(KeyCode.RightArrow)) return FocusMove.Right;
+        }
+        if (Pad(GamepadButton.DpadUp)) return FocusMove.Up;
+        if (Pad(GamepadButton.DpadDown)) return FocusMove.Down;
+        if (Pad(GamepadButton.DpadLeft)) return FocusMove.Left;
+        if (Pad(GamepadButton.DpadRight)) return FocusMove.Right;
+        return (claimed & FocusKeys.Stick) == 0 ? StickMove() : null;
+    }
+
+    private static bool Key(KeyCode k)
+    {
+        if (!Input.Raw.GetKeyDown(k)) return false;
+        Input.Use(k);
+        return true;
+    }
+
+    private static bool Pad(GamepadButton b)
+    {
+        if (!Input.Raw.GetButtonDown(b)) return false;
+        Input.Use(b);
+        return true;
+    }
+
+    /// <summary>A lean past <see cref="StickFlick"/> moves once, and again while held after a pause.</summary>
+    private FocusMove? StickMove()
+    {
+        var s = Input.Raw.gamepadLeftStick;
+        FocusMove? lean = s.Length() < StickFlick ? null
+            : MathF.Abs(s.X) > MathF.Abs(s.Y) ? (s.X > 0 ? FocusMove.Right : FocusMove.Left)
+            : (s.Y > 0 ? FocusMove.Up : FocusMove.Down);
+        float now = Time.realtimeSinceStartup;
+        if (lean != _stickMove)
+        {
+            _stickMove = lean;
+            _stickNext = now + RepeatDelay;
+            return lean;
+        }
+        if (lean == null || now < _stickNext) return null;
+        _stickNext = now + RepeatEvery;
+        return lean;
+    }
+
+    private void Move(FocusMove move)
+    {
+        // The first move only brings the ring out, on the control it would start from.
+        if (!showing)
+        {
+            showing = true;
+            PickFirst();
+            return;
+        }
+        Collect();
+        int at = focused != null ? _controls.IndexOf(focused) : -1;
+        int to = UiFocusRules.Step(_spots, at, move);
+        focused = to >= 0 ? _controls[to] : null;
+    }
+
+    private void PickFirst()
+    {
+        Collect();
+        int first = UiFocusRules.First(_spots);
+        focused = first >= 0 ? _controls[first] : null;
+    }
+
+    private static bool ConfirmPressed()
+    {
+        foreach (var k in ConfirmKeys)
+            if (Input.Raw.GetKeyDown(k))
+            {
+                Input.Use(k);
+                return true;
+            }
+        if (!Input.Raw.GetButtonDown(GamepadButton.South)) return false;
+        Input.Use(GamepadButton.South);
+        return true;
+    }
+
+    private static readonly KeyCode[] ConfirmKeys = { KeyCode.Return, KeyCode.Space };
+
+    /// <summary>Presses the control as a click would, with the same little bounce a press gives.</summary>
+    private static void Press(Selectable control)
+    {
+        if (!control.IsInteractable()) return;
+        var t = control.transform;
+        t.DOKill();
+        t.localScale = new Vector3(1.12f, 1.12f, 1);
+        t.DOScale(Vector3.One, 0.12f);
+        switch (control)
+        {
+            case Button b: b.Press(); break;
+            case Toggle toggle: toggle.isOn = !toggle.isOn; break;
+        }
+    }
+
+    /// <summary>East: the open dialog's close button, else the close button of what is on top (an advert card).</summary>
+    private void Back()
+    {
+        if (DialogManager.I is { } dialogs && dialogs.TopDialog() != null)
+        {
+            dialogs.PressTopCloseButton();
+            return;
+        }
+        Collect();
+        for (int i = _controls.Count - 1; i >= 0; i--)
+            if (_spots[i].usable && _controls[i].name == "BtnClose" && _controls[i] is Button close)
+            {
+                close.Press();
+                return;
+            }
+    }
+
+    /// <summary>Every button and toggle on screen, in draw order, each marked usable when a click could reach it.</summary>
+    private void Collect()
+    {
+        _controls.Clear();
+        _spots.Clear();
+        Canvas.CollectDrawOrder(_items);
+        foreach (var it in _items)
+        {
+            var control = PressableOf(it.graphic.transform);
+            if (control == null || _controls.Contains(control)) continue;
+            _controls.Add(control);
+            _spots.Add(new FocusSpot(Canvas.ScreenRect((RectTransform)control.transform), IsReachable(control)));
+        }
+    }
+
+    private static Selectable? PressableOf(Transform t)
+    {
+        for (var at = t; at != null; at = at.parent)
+        {
+            if (at.gameObject.GetComponent<Button>() is { } b) return b;
+            if (at.gameObject.GetComponent<Toggle>() is { } toggle) return toggle;
+        }
+        return null;
+    }
+
+    /// <summary>True when the control can be pressed and a click at its centre would land on it.</summary>
+    private static bool IsReachable(Selectable? control)
+    {
+        if (control == null || !control || !control.IsInteractable() || control.transform is not RectTransform rt) return false;
+        var events = EventSystem.current;
+        if (events == null) return false;
+        var hit = events.RaycastTop(Canvas.ScreenRect(rt).center);
+        for (var t = hit?.transform; t != null; t = t.parent)
+            if (t == control.transform) return true;
+        return false;
+    }
+}
