@@ -91,8 +91,10 @@ public class UiFocus : Behaviour
         }
         if (showing && !IsReachable(focused)) focused = null;
 
+        bool wasShowing = showing;
         if (ReadMove(claimed) is { } move) Move(move);
-        if (!showing) return;
+        // A press in the frame the ring comes out would land on a control the player has not seen ringed yet.
+        if (!wasShowing) return;
         if (focused == null) PickFirst();
 
         if (Input.Raw.GetButtonDown(GamepadButton.East))
@@ -133,8 +135,16 @@ public class UiFocus : Behaviour
         if (Pad(GamepadButton.DpadDown)) return FocusMove.Down;
         if (Pad(GamepadButton.DpadLeft)) return FocusMove.Left;
         if (Pad(GamepadButton.DpadRight)) return FocusMove.Right;
-        return (claimed & FocusKeys.Stick) == 0 ? StickMove() : null;
+        if ((claimed & FocusKeys.Stick) == 0) return StickMove();
+        // Watched while the board has it, so a lean held on into a dialog does not also jump the ring.
+        _stickMove = Lean(Input.Raw.gamepadLeftStick);
+        _stickNext = Time.realtimeSinceStartup + RepeatDelay;
+        return null;
     }
+
+    private static FocusMove? Lean(Vector2 s) => s.Length() < StickFlick ? null
+        : MathF.Abs(s.X) > MathF.Abs(s.Y) ? (s.X > 0 ? FocusMove.Right : FocusMove.Left)
+        : (s.Y > 0 ? FocusMove.Up : FocusMove.Down);
 
     private static bool Key(KeyCode k)
     {
@@ -153,10 +163,7 @@ public class UiFocus : Behaviour
     /// <summary>A lean past <see cref="StickFlick"/> moves once, and again while held after a pause.</summary>
     private FocusMove? StickMove()
     {
-        var s = Input.Raw.gamepadLeftStick;
-        FocusMove? lean = s.Length() < StickFlick ? null
-            : MathF.Abs(s.X) > MathF.Abs(s.Y) ? (s.X > 0 ? FocusMove.Right : FocusMove.Left)
-            : (s.Y > 0 ? FocusMove.Up : FocusMove.Down);
+        var lean = Lean(Input.Raw.gamepadLeftStick);
         float now = Time.realtimeSinceStartup;
         if (lean != _stickMove)
         {
