@@ -11,7 +11,7 @@ public class UiFocusRing : Graphic
     public const int SortingOrder = 2000;
     public static readonly Color Gold = new(1f, 0.8f, 0.16f, 1f);
     public static readonly Color Rim = Palette.Pill.WithAlpha(0.9f);
-    public const float Gap = 6f, GoldWidth = 7f, RimWidth = 3f;
+    public const float Gap = 6f, GoldWidth = 9f, RimWidth = 3f;
     private const int CornerSteps = 10;
 
     private float _radius;

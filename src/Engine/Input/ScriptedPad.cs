@@ -10,6 +10,8 @@ public sealed class ScriptedPad
 {
     private readonly HashSet<GamepadButton> _held = new();
     private readonly HashSet<GamepadButton> _taps = new();
+    // What the pad held at the last frame it was sampled in.
+    private readonly HashSet<GamepadButton> _was = new();
 
     /// <summary>The left stick, each axis in [-1, 1], y up.</summary>
     public Vector2 leftStick;
@@ -31,19 +33,26 @@ public sealed class ScriptedPad
         leftStick = Vector2.Zero;
     }
 
-    /// <summary>Replaces the frame's gamepad with this one's state.</summary>
+    /// <summary>Replaces the frame's gamepad with this one's state. The changes are counted from what this pad
+    /// held at its last frame, not from the frame's sets, which the host has already rewritten from its own pad.</summary>
     internal void Sample(InputFrame frame)
     {
+        frame.ButtonsHeld.Clear();
         frame.ButtonsPressed.Clear();
         frame.ButtonsReleased.Clear();
-        foreach (var b in frame.ButtonsHeld)
-            if (!_held.Contains(b)) frame.ButtonsReleased.Add(b);
-        frame.ButtonsHeld.RemoveWhere(b => !_held.Contains(b));
+        // A tap of a button not held: down now, and up at the next frame since it is no longer held then.
+        _taps.ExceptWith(_held);
+        foreach (var b in _taps) _held.Add(b);
         foreach (var b in _held)
-            if (frame.ButtonsHeld.Add(b)) frame.ButtonsPressed.Add(b);
-        // A tap of a button not held: pressed now; it is no longer held at the next frame, which releases it.
-        foreach (var b in _taps)
-            if (frame.ButtonsHeld.Add(b)) frame.ButtonsPressed.Add(b);
+        {
+            frame.ButtonsHeld.Add(b);
+            if (!_was.Contains(b)) frame.ButtonsPressed.Add(b);
+        }
+        foreach (var b in _was)
+            if (!_held.Contains(b)) frame.ButtonsReleased.Add(b);
+        _was.Clear();
+        _was.UnionWith(_held);
+        foreach (var b in _taps) _held.Remove(b);
         _taps.Clear();
         frame.LeftStick = leftStick;
     }

@@ -73,6 +73,25 @@ public class GamepadInputTests : IDisposable
     }
 
     [Fact]
+    public void A_button_held_on_the_scripted_pad_is_pressed_once_though_the_host_reports_its_own_pad_up_every_frame()
+    {
+        var pad = new ScriptedPad();
+        Input.scriptedPad = pad;
+        pad.Hold(GamepadButton.South);
+        int presses = 0;
+        for (int i = 0; i < 5; i++)
+        {
+            // A window without a real pad says every button is up, each frame.
+            _host.Input.ButtonUp(GamepadButton.South).NextFrame();
+            _host.Step();
+            Assert.True(Input.GetButton(GamepadButton.South));
+            Assert.False(Input.GetButtonUp(GamepadButton.South));
+            if (Input.GetButtonDown(GamepadButton.South)) presses++;
+        }
+        Assert.Equal(1, presses);
+    }
+
+    [Fact]
     public void A_used_press_is_gone_for_every_later_reader_of_the_frame_but_stays_held()
     {
         _host.Input.KeyDown(KeyCode.Return).ButtonDown(GamepadButton.South).NextFrame();
