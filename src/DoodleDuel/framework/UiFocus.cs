@@ -188,14 +188,14 @@ public class UiFocus : Behaviour
         Collect();
         int at = focused != null ? _controls.IndexOf(focused) : -1;
         int to = UiFocusRules.Step(_spots, at, move);
-        focused = to >= 0 ? _controls[to] : null;
+        Focus(to >= 0 ? _controls[to] : null);
     }
 
     private void PickFirst()
     {
         Collect();
         int first = UiFocusRules.First(_spots);
-        focused = first >= 0 ? _controls[first] : null;
+        Focus(first >= 0 ? _controls[first] : null);
     }
 
     private static bool ConfirmPressed()
@@ -270,15 +270,31 @@ public class UiFocus : Behaviour
         return null;
     }
 
-    /// <summary>True when the control can be pressed and a click at its centre would land on it.</summary>
+    /// <summary>True when the control can be pressed and a click at its centre would land on it; in a scrolling
+    /// list, also an entry scrolled out of the view when the list itself is on top (the ring scrolls it in).</summary>
     private static bool IsReachable(Selectable? control)
     {
         if (control == null || !control || !control.IsInteractable() || control.transform is not RectTransform rt) return false;
         var events = EventSystem.current;
         if (events == null) return false;
-        var hit = events.RaycastTop(Canvas.ScreenRect(rt).center);
+        if (Lands(events, Canvas.ScreenRect(rt).center, control.transform)) return true;
+        var list = control.GetComponentInParent<ScrollRect>();
+        return list != null && list.content != null && control.transform.IsChildOf(list.content)
+            && Lands(events, Canvas.ScreenRect(list.viewport ?? (RectTransform)list.transform).center, list.transform);
+    }
+
+    /// <summary>True when a click at <paramref name="screen"/> lands on <paramref name="target"/> or inside it.</summary>
+    private static bool Lands(EventSystem events, Vector2 screen, Transform target)
+    {
+        var hit = events.RaycastTop(screen);
         for (var t = hit?.transform; t != null; t = t.parent)
-            if (t == control.transform) return true;
+            if (t == target) return true;
         return false;
+    }
+
+    private void Focus(Selectable? control)
+    {
+        focused = control;
+        if (control?.GetComponentInParent<ScrollRect>() is { } list && control.transform is RectTransform rt) list.ScrollIntoView(rt);
     }
 }

@@ -173,8 +173,14 @@ public static class Input
         Frame.BeginFrame();
         Source?.Sample(Frame);
         scriptedPad?.Sample(Frame);
+        Frame.LeftStick = SaneStick(Frame.LeftStick);
         if (!Frame.Focused) Frame.ReleaseAll();
     }
+
+    /// <summary>A stick as a pad may report it (NaN from a driver, a little past 1 at a square gate's corner)
+    /// made usable: each axis in [-1, 1], NaN as rest.</summary>
+    private static Vector2 SaneStick(Vector2 s) =>
+        new(float.IsNaN(s.X) ? 0 : Math.Clamp(s.X, -1, 1), float.IsNaN(s.Y) ? 0 : Math.Clamp(s.Y, -1, 1));
 
     private static readonly StaticReset Resets = new(Reset);
     internal static void Reset()

@@ -25,6 +25,17 @@ public class GamepadInputTests : IDisposable
         if (speed > 0) Assert.True(Vector2.Dot(Vector2.Normalize(v), Vector2.Normalize(raw)) > 0.9999f, "the direction is kept");
     }
 
+    [Theory]
+    [InlineData(float.NaN, 0.5f, 0f, 0.5f)]
+    [InlineData(1.4f, -3f, 1f, -1f)]
+    [InlineData(-0.3f, 0.2f, -0.3f, 0.2f)]
+    public void An_odd_stick_from_the_host_is_read_as_rest_or_full_lean(float x, float y, float readX, float readY)
+    {
+        _host.Input.Stick(new Vector2(x, y)).NextFrame();
+        _host.Step();
+        Assert.Equal(new Vector2(readX, readY), Input.gamepadLeftStick);
+    }
+
     [Fact]
     public void The_curve_rises_steadily_from_the_dead_zone_to_full_lean()
     {
