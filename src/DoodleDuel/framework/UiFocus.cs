@@ -191,9 +191,17 @@ public class UiFocus : Behaviour
         Focus(to >= 0 ? _controls[to] : null);
     }
 
+    /// <summary>Where the ring starts: on a dialog or card, its close button (what Enter and Esc already press
+    /// there, so the keys keep their meaning when the ring comes out); elsewhere the first button in reading order.</summary>
     private void PickFirst()
     {
         Collect();
+        for (int i = _controls.Count - 1; i >= 0; i--)
+            if (_spots[i].usable && _controls[i].name == "BtnClose")
+            {
+                Focus(_controls[i]);
+                return;
+            }
         int first = UiFocusRules.First(_spots);
         Focus(first >= 0 ? _controls[first] : null);
     }

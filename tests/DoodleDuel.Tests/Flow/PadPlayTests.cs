@@ -250,9 +250,9 @@ public class PadPlayTests : GameFlowFixture
         Assert.True(Host.StepUntil(() => DialogManager.I!.IsOpen(dialogPath), 5));
         Host.StepSeconds(DialogManager.PopTime + 0.1f);
 
-        // The result dialog: the ring to its plain reward (or replay) button, south.
+        // The result dialog: the ring comes out on its plain reward (or replay) button, what Enter presses there.
         var close = DialogManager.I!.TopDialog()!.GetComponent<BasicDialog>()!.btnClose!;
-        for (int i = 0; i < 6 && Focus.focused?.gameObject != close; i++) Driver.PressButton(GamepadButton.DpadDown);
+        Driver.PressButton(GamepadButton.DpadDown);
         Assert.Same(close, Focus.focused!.gameObject);
         Driver.PressButton(GamepadButton.South);
         Assert.True(Host.StepUntil(() => DrawScreen != null && Gm.gameStep == GameStep.Draw, 10), "no drawing screen after the result");
