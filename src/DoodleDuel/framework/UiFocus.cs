@@ -91,18 +91,20 @@ public class UiFocus : Behaviour
         }
         if (showing && !IsReachable(focused)) focused = null;
 
+        // East is the pad's Esc: it backs out whether or not the ring is out.
+        if (Input.Raw.GetButtonDown(GamepadButton.East))
+        {
+            Input.Use(GamepadButton.East);
+            Back();
+            return;
+        }
+
         bool wasShowing = showing;
         if (ReadMove(claimed) is { } move) Move(move);
         // A press in the frame the ring comes out would land on a control the player has not seen ringed yet.
         if (!wasShowing) return;
         if (focused == null) PickFirst();
-
-        if (Input.Raw.GetButtonDown(GamepadButton.East))
-        {
-            Input.Use(GamepadButton.East);
-            Back();
-        }
-        else if (focused != null && ConfirmPressed()) Press(focused);
+        if (focused != null && ConfirmPressed()) Press(focused);
     }
 
     protected override void LateUpdate() => _ring?.Follow(showing ? focused : null);

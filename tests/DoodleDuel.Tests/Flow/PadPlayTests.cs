@@ -200,6 +200,17 @@ public class PadPlayTests : GameFlowFixture
     }
 
     [Fact]
+    public void East_closes_a_dialog_opened_by_the_mouse_without_the_ring_coming_out_first()
+    {
+        var view = BootToDrawScreen();
+        Click(Part(view, "BtnSet"));
+        Host.StepSeconds(DialogManager.PopTime + 0.05f);
+        Assert.False(Focus.showing);
+        Driver.PressButton(GamepadButton.East);
+        Assert.False(DialogManager.I!.IsOpen());
+    }
+
+    [Fact]
     public void Enter_with_the_ring_out_presses_the_ringed_button_not_the_attack_shortcut()
     {
         var view = BootToDrawScreen();
