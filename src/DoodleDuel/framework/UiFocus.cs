@@ -89,6 +89,8 @@ public class UiFocus : Behaviour
             Hide();
             return;
         }
+        // The pen moving this frame takes the keys back at once, so Space with an arrow draws, not presses.
+        if (PenKeysMoving(claimed)) Hide();
         if (showing && !IsReachable(focused)) focused = null;
 
         // East is the pad's Esc: it backs out whether or not the ring is out.
@@ -108,6 +110,17 @@ public class UiFocus : Behaviour
     }
 
     protected override void LateUpdate() => _ring?.Follow(showing ? focused : null);
+
+    private static bool PenKeysMoving(FocusKeys claimed)
+    {
+        if ((claimed & FocusKeys.Stick) != 0 && StickCurve.Apply(Input.Raw.gamepadLeftStick) != Vector2.Zero) return true;
+        if ((claimed & FocusKeys.Arrows) == 0) return false;
+        foreach (var k in ArrowKeys)
+            if (Input.Raw.GetKey(k)) return true;
+        return false;
+    }
+
+    private static readonly KeyCode[] ArrowKeys = { KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow };
 
     private static FocusKeys ClaimedKeys()
     {

@@ -200,6 +200,18 @@ public class PadPlayTests : GameFlowFixture
     }
 
     [Fact]
+    public void Space_pressed_with_an_arrow_draws_even_with_the_ring_out()
+    {
+        BootToDrawScreen();
+        Driver.PressKey(KeyCode.Tab);
+        Assert.True(Focus.showing);
+        Hold(KeyCode.UpArrow, 20, KeyCode.Space);
+        Assert.False(DialogManager.I!.IsOpen());
+        Assert.Single(Strokes());
+        Assert.False(Focus.showing);
+    }
+
+    [Fact]
     public void East_closes_a_dialog_opened_by_the_mouse_without_the_ring_coming_out_first()
     {
         var view = BootToDrawScreen();
