@@ -306,9 +306,11 @@ public class UiFocus : Behaviour
             && Lands(events, Canvas.ScreenRect(list.viewport ?? (RectTransform)list.transform).center, list.transform);
     }
 
-    /// <summary>True when a click at <paramref name="screen"/> lands on <paramref name="target"/> or inside it.</summary>
+    /// <summary>True when a click at <paramref name="screen"/> lands on <paramref name="target"/> or inside it. A point
+    /// off the screen is never clicked, whatever lies there (a view waiting to slide in).</summary>
     private static bool Lands(EventSystem events, Vector2 screen, Transform target)
     {
+        if (screen.X < 0 || screen.Y < 0 || screen.X > Canvas.screenSize.X || screen.Y > Canvas.screenSize.Y) return false;
         var hit = events.RaycastTop(screen);
         for (var t = hit?.transform; t != null; t = t.parent)
             if (t == target) return true;

@@ -52,6 +52,16 @@ public class UiFocusTests : FwFixture
         Assert.Equal(1, dialog.closed);
     }
 
+    [Fact]
+    public void A_button_off_the_screen_is_not_offered()
+    {
+        var row = Row(3);
+        // Where a view waits while it slides in (the game stood still under an advert card mid-slide).
+        Ui.Button(Ui.Rect(ViewManager.I!.curView!.transform, "Off", new At(450, 0), Size.Square(100)), "btn_blue", () => { });
+        Host.Step();
+        Assert.DoesNotContain("Off", Walk(8, KeyCode.RightArrow));
+    }
+
     /// <summary>Notes whether it saw Esc pressed; made after the framework, so it reads the keys after it.</summary>
     private sealed class EscWatcher : Behaviour
     {
