@@ -193,8 +193,9 @@ public class UiFocus : Behaviour
 
     private void Move(FocusMove move)
     {
-        // The first move only brings the ring out, on the control it would start from.
-        if (!showing)
+        // The first move only brings the ring out, on the control it would start from; so does the first move on
+        // a dialog or card that came up over the ringed control.
+        if (!showing || focused == null)
         {
             showing = true;
             PickFirst();
