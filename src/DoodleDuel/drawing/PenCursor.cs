@@ -105,7 +105,9 @@ public class PenCursor : Behaviour
         var pointer = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
         if ((pointer - _lastPointer).LengthSquared() > 4 || Input.GetMouseButtonDown(0))
         {
-            if (drawing) Lift();
+            // A press has already begun the mouse's own stroke on the board: leave it alone.
+            if (Input.GetMouseButtonDown(0)) drawing = false;
+            else Lift();
             Show(false);
         }
         _lastPointer = pointer;

@@ -126,6 +126,20 @@ public class PadPlayTests : GameFlowFixture
     }
 
     [Fact]
+    public void The_mouse_pressed_while_the_pen_draws_takes_over_with_a_stroke_of_its_own()
+    {
+        BootToDrawScreen();
+        Host.Input.KeyDown(KeyCode.Space).KeyDown(KeyCode.RightArrow).NextFrame();
+        Host.Step(20);
+        Assert.True(Pen.drawing);
+        Stroke(Enumerable.Range(0, 8).Select(i => new Vector3(-100, -150 + 10 * i, 0)));
+        Host.Input.KeyUp(KeyCode.Space).KeyUp(KeyCode.RightArrow).NextFrame();
+        Host.Step(2);
+        Assert.Equal(2, Strokes().Count);
+        Assert.Equal(8, Strokes()[1].Count);
+    }
+
+    [Fact]
     public void The_right_shoulder_takes_back_the_last_stroke()
     {
         BootToDrawScreen();
