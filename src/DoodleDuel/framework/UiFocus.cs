@@ -14,10 +14,10 @@ public enum FocusKeys
 }
 
 /// <summary>
-/// Play without a mouse: a ring marks one button, toggle or switch of whatever is on top, and moves with the
+/// Play without a mouse: a ring marks one button, switch or slider of whatever is on top, and moves with the
 /// arrow keys, Tab / Shift+Tab, the d-pad or the left stick (to the nearest control in that direction, see
-/// <see cref="UiFocusRules"/>); Enter, Space or the gamepad's south button press it, the east button backs out
-/// of the open dialog or card. The controls it offers are those a click could reach now: shown, usable, and
+/// <see cref="UiFocusRules"/>); Enter, Space or the gamepad's south button press it, sideways moves a ringed
+/// slider a step, the east button backs out of the open dialog or card. The controls it offers are those a click could reach now: shown, usable, and
 /// not covered (a dialog's backdrop hides the screen under it, an advert card everything), so every screen and
 /// dialog gets the ring without code of its own. The ring shows from the first key or pad move and goes away
 /// when the mouse moves or clicks; while it is away, Enter and Space keep the screens' own meanings.
@@ -201,6 +201,12 @@ public class UiFocus : Behaviour
             PickFirst();
             return;
         }
+        // Sideways on a ringed slider moves its value a step instead (the volume by pad).
+        if (focused is Slider slider && move is FocusMove.Left or FocusMove.Right)
+        {
+            Step(slider, move == FocusMove.Right ? 1 : -1);
+            return;
+        }
         Collect();
         int at = focused != null ? _controls.IndexOf(focused) : -1;
         int to = UiFocusRules.Step(_spots, at, move);
@@ -220,6 +226,16 @@ public class UiFocus : Behaviour
             }
         int first = UiFocusRules.First(_spots);
         Focus(first >= 0 ? _controls[first] : null);
+    }
+
+    /// <summary>Steps on a slider: one whole number, or a twentieth of its range.</summary>
+    public const int SliderSteps = 20;
+
+    private static void Step(Slider slider, int direction)
+    {
+        if (!slider.IsInteractable()) return;
+        float step = slider.wholeNumbers ? 1 : (slider.maxValue - slider.minValue) / SliderSteps;
+        slider.value += direction * step;
     }
 
     private static bool ConfirmPressed()
@@ -269,7 +285,7 @@ public class UiFocus : Behaviour
             }
     }
 
-    /// <summary>Every button and toggle on screen, in draw order, each marked usable when a click could reach it.</summary>
+    /// <summary>Every button, toggle and slider on screen, in draw order, each marked usable when a click could reach it.</summary>
     private void Collect()
     {
         _controls.Clear();
@@ -290,6 +306,7 @@ public class UiFocus : Behaviour
         {
             if (at.gameObject.GetComponent<Button>() is { } b) return b;
             if (at.gameObject.GetComponent<Toggle>() is { } toggle) return toggle;
+            if (at.gameObject.GetComponent<Slider>() is { } slider) return slider;
         }
         return null;
     }

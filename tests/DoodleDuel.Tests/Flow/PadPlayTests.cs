@@ -206,6 +206,19 @@ public class PadPlayTests : GameFlowFixture
         Driver.PressButton(GamepadButton.South);
         Assert.Equal(!was, DeviceManager.I.vibrateEnable);
 
+        // The effects volume by the pad: ringed, then sideways a step of 5% at a time; the arrow keys follow it.
+        var set = dialog.GetComponent<SetDialog>()!;
+        RingTo("ToggleSound", () => Driver.PressButton(GamepadButton.DpadDown));
+        Driver.PressButton(GamepadButton.DpadLeft);              // from the switch across to its slider
+        Assert.Same(set.sliderSound, Focus.focused);
+        float before = AudioManager.I!.effectVolume;
+        Driver.PressButton(GamepadButton.DpadLeft);
+        Driver.PressButton(GamepadButton.DpadLeft);
+        Assert.Equal(before - 0.1f, AudioManager.I.effectVolume, 3);
+        Assert.Same(set.sliderSound, set.keySlider);
+        Driver.PressKey(KeyCode.RightArrow);
+        Assert.Equal(before - 0.05f, AudioManager.I.effectVolume, 3);
+
         Driver.PressButton(GamepadButton.East);
         Assert.False(DialogManager.I.IsOpen());
         Host.StepSeconds(0.3f);
