@@ -71,6 +71,46 @@ public sealed class GameDriver
     /// <summary>Traces the outline of the creature on the board, closing the figure.</summary>
     public void TraceOutline() => Stroke(Board.outline.Append(Board.outline[0]));
 
+    /// <summary>
+    /// One stroke by gamepad: the stick takes the pen cursor to the first point with the south button up, then
+    /// the button is held while the stick steers through the rest, and let go. Returns the frames it took.
+    /// </summary>
+    public int PenStroke(IEnumerable<Vector3> boardPoints, GamepadButton draw = GamepadButton.South)
+    {
+        var points = boardPoints.Select(p => new Vector2(p.X, p.Y)).ToList();
+        int frames = SteerPen(points[0]);
+        Host.Input.ButtonDown(draw).Stick(Vector2.Zero).NextFrame();
+        Host.Step();
+        foreach (var p in points.Skip(1)) frames += SteerPen(p);
+        Host.Input.ButtonUp(draw).Stick(Vector2.Zero).NextFrame();
+        Host.Step(2);
+        return frames + 3;
+    }
+
+    /// <summary>Leans the stick, a frame at a time, until the pen's tip is on <paramref name="target"/>.</summary>
+    public int SteerPen(Vector2 target)
+    {
+        var pen = PenSteering.Pen ?? throw new InvalidOperationException("the board has no pen cursor");
+        int frames = 0;
+        while (Vector2.Distance(pen.position, target) > PenSteering.Near)
+        {
+            if (++frames > 600) throw new InvalidOperationException($"the pen never reached {target} (at {pen.position})");
+            Host.Input.Stick(PenSteering.Toward(pen.position, target, Host.FrameStep)).NextFrame();
+            Host.Step();
+        }
+        return frames;
+    }
+
+    /// <summary>Traces the outline of the creature with the pen cursor, closing the figure.</summary>
+    public int PenTraceOutline() => PenStroke(Board.outline.Append(Board.outline[0]));
+
+    /// <summary>A gamepad button pressed in one frame and released in the next.</summary>
+    public void PressButton(GamepadButton button)
+    {
+        Host.Input.ButtonDown(button).NextFrame().ButtonUp(button).NextFrame();
+        Host.Step(3);
+    }
+
     /// <summary>A key pressed in one frame and released in the next.</summary>
     public void PressKey(KeyCode key)
     {

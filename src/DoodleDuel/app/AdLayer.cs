@@ -45,7 +45,12 @@ public class AdLayer : Behaviour
     protected override void Update()
     {
         cards.RemoveAll(c => !c);
-        if (Input.Raw.GetKeyDown(KeyCode.Escape) && Top is { } top && top.closable) top.OnEsc();
+        if (Input.Raw.GetKeyDown(KeyCode.Escape) && Top is { } top)
+        {
+            // The card takes Esc whether or not it can close yet: the game under it must not act on it.
+            Input.Use(KeyCode.Escape);
+            if (top.closable) top.OnEsc();
+        }
     }
 
     // Released only after every Update of the frame, so the key or press that closed a card does not

@@ -1,3 +1,5 @@
+using DoodleDuel.Framework;
+
 namespace DoodleDuel.Battle;
 
 /// <summary>
@@ -13,7 +15,12 @@ public class GameViewControls : Behaviour
 
     private GameView _view = null!;
 
-    protected override void Awake() => _view = GetComponent<GameView>()!;
+    protected override void Awake()
+    {
+        _view = GetComponent<GameView>()!;
+        // The fight's keys and pad are its controls; over a dialog they are the dialog's again.
+        UiFocus.ClaimKeys(this, FocusKeys.All, static () => DialogManager.I?.IsOpen() != true);
+    }
 
     protected override void Update()
     {

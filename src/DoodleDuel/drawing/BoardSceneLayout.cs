@@ -94,6 +94,7 @@ public static class BoardSceneLayout
         board.iconEdge = edge;
         board.mainCamera = cam;
         board.guide = guide;
+        PenCursorLayout.Build(space.transform, board);
     }
 
     private static GameObject Picture(Transform parent, string name, string path, float size, int order)

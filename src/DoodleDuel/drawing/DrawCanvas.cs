@@ -130,33 +130,39 @@ public partial class DrawCanvas : Behaviour
             return;
         }
 
-        if (Input.GetMouseButtonDown(0))
-        {
-            if (guide != null && guide.activeSelf) guide.SetActive(false);
-            isMouseButtonDown = true;
-            if (lineList.Count == 0 || lineList[^1].positionCount > 0) lineList.Add(NewLine(gm.DrawLineWidth));
-        }
-        else if (Input.GetMouseButton(0) && isMouseButtonDown)
-        {
-            if (mainCamera == null) return;
-            ray = mainCamera.ScreenPointToRay(Input.mousePosition);
-            LogRay(ray);
-            if (!Physics.Raycast(ray, out hit, RayDistance, _drawMask)) return;
-            if (lineList.Count == 0) return;
-            var line = lineList[^1];
-            var local = line.transform.InverseTransformPoint(hit.point);
-            var point = new Vector3(local.X, local.Y, 0);
-            int count = line.positionCount;
-            if (count > 0 && Vector3.Distance(point, line.GetPosition(count - 1)) < gm.DrawLinePointDistance) return;
-            if (Random.value < gm.DrawLineVibrateRate) DeviceManager.I?.VibrateShort();
-            LogPoint(point);
-            line.positionCount = count + 1;
-            line.SetPosition(count, point);
-        }
+        if (Input.GetMouseButtonDown(0)) BeginStroke(gm);
+        else if (Input.GetMouseButton(0) && isMouseButtonDown) StrokeAt(gm, Input.mousePosition);
         else if (Input.GetMouseButtonUp(0) && isMouseButtonDown)
         {
             isMouseButtonDown = false;
         }
+    }
+
+    /// <summary>A press on the board: a new stroke starts (or the last one, still empty, is used again).</summary>
+    private void BeginStroke(GameManager gm)
+    {
+        if (guide != null && guide.activeSelf) guide.SetActive(false);
+        isMouseButtonDown = true;
+        if (lineList.Count == 0 || lineList[^1].positionCount > 0) lineList.Add(NewLine(gm.DrawLineWidth));
+    }
+
+    /// <summary>The held pointer at <paramref name="screen"/>: a point for the stroke, by the stroke rules.</summary>
+    private void StrokeAt(GameManager gm, Vector3 screen)
+    {
+        if (mainCamera == null) return;
+        ray = mainCamera.ScreenPointToRay(screen);
+        LogRay(ray);
+        if (!Physics.Raycast(ray, out hit, RayDistance, _drawMask)) return;
+        if (lineList.Count == 0) return;
+        var line = lineList[^1];
+        var local = line.transform.InverseTransformPoint(hit.point);
+        var point = new Vector3(local.X, local.Y, 0);
+        int count = line.positionCount;
+        if (count > 0 && Vector3.Distance(point, line.GetPosition(count - 1)) < gm.DrawLinePointDistance) return;
+        if (Random.value < gm.DrawLineVibrateRate) DeviceManager.I?.VibrateShort();
+        LogPoint(point);
+        line.positionCount = count + 1;
+        line.SetPosition(count, point);
     }
 
     /// <summary>Adds a finished stroke through the given board points, as if drawn (replays, benchmarks, probes).</summary>

@@ -38,7 +38,7 @@ public class DrawView : Behaviour
     {
         RefreshButtons();
 
-        // Enter is the attack button's key, Ctrl+Z or Backspace undo's, Delete clear's; a dialog on top owns the
+        // Enter is the attack button's key, Ctrl+Z, Backspace or the right shoulder undo's, Delete clear's; a dialog on top owns the
         // keyboard. The keys press the buttons, so a key does exactly what a click does.
         if (DialogManager.I?.IsOpen() == true) return;
         if (Input.GetKeyDown(KeyCode.Return)) PressAttack();
@@ -58,8 +58,8 @@ public class DrawView : Behaviour
         traceHint?.SetActive(!allow);
     }
 
-    private static bool IsUndoKey() => Input.GetKeyDown(KeyCode.Backspace) || (Input.GetKeyDown(KeyCode.Z) &&
-        (Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl)));
+    private static bool IsUndoKey() => Input.GetKeyDown(KeyCode.Backspace) || Input.GetButtonDown(GamepadButton.RightShoulder) ||
+        (Input.GetKeyDown(KeyCode.Z) && (Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl)));
 
     private void PressAttack()
     {

@@ -107,7 +107,10 @@ public class DialogManager : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) PressTopCloseButton();
+        // Esc backs out of the dialog on top; the press is used up, so nothing under it (a fight's pause) sees it.
+        if (!Input.GetKeyDown(KeyCode.Escape) || TopDialog() == null) return;
+        Input.Use(KeyCode.Escape);
+        PressTopCloseButton();
     }
 
     /// <summary>Esc: the top-most open dialog's close button is pressed, running what a click on it runs.</summary>

@@ -18,6 +18,8 @@ public static class FwLayout
         var events = new GameObject("EventSystem");
         events.transform.SetParent(root.transform, false);
         events.AddComponent<EventSystem>();
+        // Before the screens and dialogs: a key the focus ring uses is not also their shortcut.
+        events.AddComponent<UiFocus>();
         var audio = new GameObject("AudioManager");
         audio.transform.SetParent(root.transform, false);
         audio.AddComponent<AudioManager>();

@@ -32,6 +32,7 @@ public class SetDialog : BasicDialog
         sliderSound.SetValueWithoutNotify(Steps(AudioManager.I?.effectVolume ?? 1f));
         ShowPercents();
         PickKeySlider(sliderMusic);
+        UiFocus.ClaimKeys(this, FocusKeys.Arrows, () => DialogManager.I?.TopDialog() == gameObject);
     }
 
     private static float Steps(float level) => PlayerSettings.ToPercent(level) / PlayerSettings.VolumeStep;
@@ -55,6 +56,9 @@ public class SetDialog : BasicDialog
     {
         base.Update();
         if (DialogManager.I?.TopDialog() != gameObject) return;
+        // The focus ring on a volume slider picks it for the arrow keys too.
+        if (UiFocus.I?.focused is Slider ringed && ringed != keySlider && (ringed == sliderMusic || ringed == sliderSound))
+            PickKeySlider(ringed);
         if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.DownArrow))
             PickKeySlider(keySlider == sliderMusic ? sliderSound : sliderMusic);
         if (Input.GetKeyDown(KeyCode.LeftArrow)) keySlider.value -= 1;

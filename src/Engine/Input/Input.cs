@@ -128,9 +128,23 @@ public static class Input
     public static bool GetKeyUp(KeyCode key) => !captured && Raw.GetKeyUp(key);
     public static bool anyKeyDown => !captured && (Frame.KeysPressed.Count > 0 || Frame.PointerPressed);
 
-    public static bool GetButtonDown(GamepadButton b) => !captured && Frame.ButtonsPressed.Contains(b);
-    public static bool GetButton(GamepadButton b) => !captured && Frame.ButtonsHeld.Contains(b);
-    public static bool GetButtonUp(GamepadButton b) => !captured && Frame.ButtonsReleased.Contains(b);
+    public static bool GetButtonDown(GamepadButton b) => !captured && Raw.GetButtonDown(b);
+    public static bool GetButton(GamepadButton b) => !captured && Raw.GetButton(b);
+    public static bool GetButtonUp(GamepadButton b) => !captured && Raw.GetButtonUp(b);
+
+    /// <summary>
+    /// Takes this frame's press of <paramref name="key"/> for the caller: every later read this frame (raw ones
+    /// included) sees it not pressed, so one key press does one thing (the focus ring pressing a button, not also
+    /// the screen's own shortcut for that key). The key stays held.
+    /// </summary>
+    public static void Use(KeyCode key) => Frame.KeysPressed.Remove(key);
+
+    /// <summary>Takes this frame's press of the gamepad button <paramref name="b"/>, as <see cref="Use(KeyCode)"/>.</summary>
+    public static void Use(GamepadButton b) => Frame.ButtonsPressed.Remove(b);
+
+    /// <summary>A scripted gamepad standing in for the first one (tests and probes that play by pad in a real
+    /// window); null: the host's own.</summary>
+    public static ScriptedPad? scriptedPad { get; set; }
 
     /// <summary>The input as sampled, whether or not <see cref="captured"/> is set.</summary>
     public static class Raw
@@ -141,6 +155,10 @@ public static class Input
         public static bool GetKeyDown(KeyCode key) => Frame.KeysPressed.Contains(key);
         public static bool GetKey(KeyCode key) => Frame.KeysHeld.Contains(key);
         public static bool GetKeyUp(KeyCode key) => Frame.KeysReleased.Contains(key);
+        public static bool GetButtonDown(GamepadButton b) => Frame.ButtonsPressed.Contains(b);
+        public static bool GetButton(GamepadButton b) => Frame.ButtonsHeld.Contains(b);
+        public static bool GetButtonUp(GamepadButton b) => Frame.ButtonsReleased.Contains(b);
+        public static Vector2 gamepadLeftStick => Frame.LeftStick;
     }
 
     /// <summary>The first gamepad's left stick, each axis in [-1, 1], y up; zero without a gamepad.</summary>
@@ -155,9 +173,16 @@ public static class Input
         bool wasFocused = Frame.Focused;
         Frame.BeginFrame();
         Source?.Sample(Frame);
+        scriptedPad?.Sample(Frame);
+        Frame.LeftStick = SaneStick(Frame.LeftStick);
         if (!Frame.Focused) Frame.ReleaseAll();
         if (Frame.Focused != wasFocused) Application.RaiseFocusChanged(Frame.Focused);
     }
+
+    /// <summary>A stick as a pad may report it (NaN from a driver, a little past 1 at a square gate's corner)
+    /// made usable: each axis in [-1, 1], NaN as rest.</summary>
+    private static Vector2 SaneStick(Vector2 s) =>
+        new(float.IsNaN(s.X) ? 0 : Math.Clamp(s.X, -1, 1), float.IsNaN(s.Y) ? 0 : Math.Clamp(s.Y, -1, 1));
 
     private static readonly StaticReset Resets = new(Reset);
     internal static void Reset()
@@ -171,6 +196,7 @@ public static class Input
         Frame.LeftStick = Vector2.Zero;
         Frame.Focused = true;
         Source = null;
+        scriptedPad = null;
         captured = false;
     }
 }

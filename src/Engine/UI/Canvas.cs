@@ -12,8 +12,20 @@ public class Canvas : Behaviour
     public static Vector2 screenSize = ReferenceScreen;
     private static Vector2 ReferenceScreen => new(720, 1280);
 
-    /// <summary>Canvases with a higher order draw over lower ones.</summary>
-    public int sortingOrder;
+    private int _sortingOrder;
+
+    /// <summary>Canvases with a higher order draw over lower ones (and take presses first), also when the order
+    /// is set after the canvas came up.</summary>
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            if (_enabled.Contains(this)) Insert();
+        }
+    }
 
     private static readonly List<Canvas> _enabled = new();
 
@@ -29,7 +41,11 @@ public class Canvas : Behaviour
 
     protected override void OnEnable()
     {
-        if (!isRootCanvas) return;
+        if (isRootCanvas) Insert();
+    }
+
+    private void Insert()
+    {
         _enabled.Remove(this);
         int i = _enabled.Count;
         while (i > 0 && _enabled[i - 1].sortingOrder > sortingOrder) i--;

@@ -167,6 +167,35 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         UpdateBars();
     }
 
+    /// <summary>Scrolls the least that brings <paramref name="item"/> (a part of the content) wholly into the view,
+    /// as far as the content reaches (keys and pads walking a list that runs past its edge).</summary>
+    public void ScrollIntoView(RectTransform item)
+    {
+        if (content == null || content.parent is not RectTransform) return;
+        var view = Canvas.ScreenRect(ViewRect);
+        var r = Canvas.ScreenRect(item);
+        var shift = Vector2.Zero;
+        if (horizontal)
+        {
+            if (r.width > view.width || r.xMin < view.xMin) shift.X = view.xMin - r.xMin;
+            else if (r.xMax > view.xMax) shift.X = view.xMax - r.xMax;
+        }
+        if (vertical)
+        {
+            if (r.height > view.height || r.yMax > view.yMax) shift.Y = view.yMax - r.yMax;
+            else if (r.yMin < view.yMin) shift.Y = view.yMin - r.yMin;
+        }
+        if (shift == Vector2.Zero) return;
+        // Screen pixels into the content's own units.
+        var screen = Canvas.ScreenRect(content);
+        float sx = content.rect.width > 0 ? screen.width / content.rect.width : 1;
+        float sy = content.rect.height > 0 ? screen.height / content.rect.height : 1;
+        SetContentAnchored(content.anchoredPosition + new Vector2(shift.X / sx, shift.Y / sy));
+        Clamp();
+        velocity = Vector2.Zero;
+        UpdateBars();
+    }
+
     private void RebuildContentLayout()
     {
         if (content != null) LayoutRebuilder.ForceRebuildLayoutImmediate(content);

@@ -217,4 +217,19 @@ public class EventSystemTests : UiFixture
         Host.Step();
         Assert.True(Application.isFocused);
     }
+
+    [Fact]
+    public void A_canvas_raised_after_it_was_enabled_draws_and_takes_presses_above_the_others()
+    {
+        var late = new GameObject("Late", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
+        var over = Add<Image>(Rect(late.transform, "Over", Vector2.Zero, new Vector2(100, 100)));
+        var early = new GameObject("Early", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
+        var under = Add<Image>(Rect(early.transform, "Under", Vector2.Zero, new Vector2(100, 100)));
+        Assert.Same(under, Events.RaycastTop(Screen(Vector2.Zero)));
+
+        late.GetComponent<Canvas>()!.sortingOrder = 10;      // set once the canvas is already up
+        Assert.Same(over, Events.RaycastTop(Screen(Vector2.Zero)));
+        late.GetComponent<Canvas>()!.sortingOrder = -1;
+        Assert.Same(under, Events.RaycastTop(Screen(Vector2.Zero)));
+    }
 }

@@ -29,6 +29,8 @@ namespace DoodleDuel.WindowProbe;
 /// <item><c>native-heap</c> — a picture-sized block after a bigger one was freed; see <see cref="NativeHeapProbe"/>.</item>
 /// <item><c>textures</c> — the picture cache over its budget; see <see cref="TexturesProbe"/>.</item>
 /// <item><c>shared-textures</c> — one copy of a picture drawn by the world and the interface; see <see cref="TexturesProbe.RunShared"/>.</item>
+/// <item><c>pad SHOT.png</c> — level 1 of the real game without the mouse: keys asked of the test, a scripted
+///   pad; see <see cref="PadProbe"/>.</item>
 /// <item><c>game DRAW.png FIGHT.png</c> — the real game from its first scene, played by the test; see <see cref="GameProbe"/>.</item>
 /// <item><c>stars SHOT.png [LANGUAGE]</c> — the match stars at the hand-over of a drawing made by real input; see <see cref="StarsProbe"/>.</item>
 /// </list>
@@ -84,6 +86,8 @@ public static class Program
                 return UndoProbe.Run(args[1], data);
             case "pause":
                 return PauseProbe.Run(args[1], data);
+            case "pad":
+                return PadProbe.Run(args[1], data);
             case "game":
                 return GameProbe.Run(args[1], args[2], data);
             case "contrast":
