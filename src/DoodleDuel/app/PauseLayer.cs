@@ -90,6 +90,7 @@ public class PauseLayer : Behaviour
     {
         if (GameManager.I?.gameStep != GameStep.Game || !Application.isFocused) return null;
         if (Input.GetKeyDown(KeyCode.P)) return "P";
+        if (Input.GetButtonDown(GamepadButton.Start)) return "Start";
         bool dialog = _dialogWasOpen || (DialogManager.I?.IsOpen() ?? false);
         return Input.GetKeyDown(KeyCode.Escape) && !dialog ? "Esc" : null;
     }
@@ -104,7 +105,8 @@ public class PauseLayer : Behaviour
             if (Input.GetKeyDown(KeyCode.Escape)) DialogManager.I!.PressTopCloseButton();
             return;
         }
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P) || Input.GetKeyDown(KeyCode.Return)) Resume();
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P) || Input.GetKeyDown(KeyCode.Return)
+            || Input.GetButtonDown(GamepadButton.Start)) Resume();
     }
 
     /// <summary>Stops the game under the pause card; nothing when it is paused already or no dialog can open.</summary>

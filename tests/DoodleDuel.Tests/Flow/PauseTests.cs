@@ -23,6 +23,7 @@ public class PauseTests : GameFlowFixture
         { "Esc, then Esc", i => i.KeyDown(KeyCode.Escape), i => i.KeyDown(KeyCode.Escape) },
         { "P, then Enter", i => i.KeyDown(KeyCode.P), i => i.KeyDown(KeyCode.Return) },
         { "focus lost, then P", i => i.Focus(false), i => i.KeyDown(KeyCode.P) },
+        { "pad Start, then Start", i => i.ButtonDown(GamepadButton.Start), i => i.ButtonDown(GamepadButton.Start) },
     };
 
     [Theory]
@@ -42,9 +43,10 @@ public class PauseTests : GameFlowFixture
         for (int frame = 1; frame <= 60 * 30 && seen.Count < 5; frame++)
         {
             if (frame == pauseAt) pause(Host.Input);
-            if (frame == pauseAt + 60) Host.Input.Focus(true).KeyUp(KeyCode.Escape).KeyUp(KeyCode.P);
+            if (frame == pauseAt + 60) Host.Input.Focus(true).KeyUp(KeyCode.Escape).KeyUp(KeyCode.P).ButtonUp(GamepadButton.Start);
             if (frame == resumeAt) { resume(Host.Input); Host.Input.KeyDown(KeyCode.D); }
-            if (frame == resumeAt + 1) Host.Input.KeyUp(KeyCode.Escape).KeyUp(KeyCode.P).KeyUp(KeyCode.Return);
+            if (frame == resumeAt + 1)
+                Host.Input.KeyUp(KeyCode.Escape).KeyUp(KeyCode.P).KeyUp(KeyCode.Return).ButtonUp(GamepadButton.Start);
             Host.Input.NextFrame();
             Host.Step();
             if (frame == resumeAt - 1) Assert.True(Pause.isPaused && StandStill.IsStill, "paused, focus back or not");
