@@ -38,6 +38,7 @@ public partial class DrawCanvas
         EngineObject.Destroy(line.gameObject);
     }
 
-    // A pointer still held after its stroke was taken back must not go on drawing into the stroke before it.
-    private void EndStroke() => isMouseButtonDown = false;
+    /// <summary>Ends the stroke being drawn (the release). A pointer still held after its stroke was taken back
+    /// ends here too, so it does not go on drawing into the stroke before it.</summary>
+    public void EndStroke() => isMouseButtonDown = false;
 }
