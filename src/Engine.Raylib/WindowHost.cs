@@ -216,6 +216,7 @@ public static class WindowHost
             if (!_windowOpen) { RemoveScratch(); return; }
             UiRenderer.Unload();
             TextureCache.Clear();
+            _world.Dispose();
             _target?.Dispose();
             _target = null;
             Rl.CloseWindow();
@@ -244,6 +245,8 @@ internal sealed class LogicalTarget : IDisposable
     /// <summary>Draws the world and the interface into the target.</summary>
     public void Render(WorldRenderer world)
     {
+        // The ink layers' pictures are render targets of their own: drawn before this one is bound.
+        world.Ink.Prepare(world);
         Rl.BeginTextureMode(_texture);
         try
         {

@@ -32,6 +32,10 @@ public partial class DrawCanvas : Behaviour
     /// <summary>Drawn behind a pale icon so it stands out from the paper (empty for the others).</summary>
     public IconEdge? iconEdge;
 
+    /// <summary>Keeps the finished strokes as one picture, so the board's frame does not grow with the points
+    /// drawn; the stroke being drawn shows on its own until it ends.</summary>
+    public InkLayer? ink;
+
     public static readonly Vector3 DrawPosition = new(0, 20, 0);
     public static readonly Vector3 BattlePosition = new(-4, 3, 0);
     public const float RayDistance = 2000f;
@@ -117,6 +121,7 @@ public partial class DrawCanvas : Behaviour
     {
         if (lineParent != null) EngineUtil.RemoveAllChildren(lineParent);
         lineList.Clear();
+        ink?.Clear();
     }
 
     protected override void Update()
@@ -126,7 +131,7 @@ public partial class DrawCanvas : Behaviour
         {
             // A release the board does not look at still ends the stroke: otherwise a later drag onto the
             // board without a new press would go on adding points to the old one.
-            if (Input.GetMouseButtonUp(0)) isMouseButtonDown = false;
+            if (Input.GetMouseButtonUp(0)) EndStroke();
             return;
         }
 
@@ -154,7 +159,9 @@ public partial class DrawCanvas : Behaviour
         if (gm == null) return;
         if (guide != null && guide.activeSelf) guide.SetActive(false);
         isMouseButtonDown = true;
-        if (lineList.Count == 0 || lineList[^1].positionCount > 0) lineList.Add(NewLine(gm.DrawLineWidth));
+        if (lineList.Count > 0 && lineList[^1].positionCount == 0) return;
+        if (lineList.Count > 0) ink?.Add(lineList[^1]); // a stroke whose release never came is finished too
+        lineList.Add(NewLine(gm.DrawLineWidth));
     }
 
     /// <summary>
@@ -204,6 +211,7 @@ public partial class DrawCanvas : Behaviour
         var line = NewLine(GameManager.I?.DrawLineWidth ?? 0.1f);
         line.SetPositions(points);
         lineList.Add(line);
+        ink?.Add(line);
         return line;
     }
 

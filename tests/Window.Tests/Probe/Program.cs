@@ -7,6 +7,7 @@ namespace DoodleDuel.WindowProbe;
 /// <list type="bullet">
 /// <item><c>scene OUT.png</c> — draws the test arena (a box left of centre, a sprite right of it, a
 ///   polyline above) and saves the frame.</item>
+/// <item><c>board OUT.png [ICON|battle] [live] [undo]</c> — the drawing board with strokes; see <see cref="BoardProbe"/>.</item>
 /// <item><c>input</c> — prints "ready", then "down X Y" / "up X Y" in logical pixels for each click;
 ///   quits after <c>clicks</c> presses (argument 2, default 3) or 60 seconds.</item>
 /// <item><c>audio CLIP.wav</c> — plays the clip on an audio source and prints whether a device played it.</item>
@@ -54,7 +55,9 @@ public static class Program
             case "dialog":
                 return DialogProbe.Run(args[1], args[2], data);
             case "native-heap": return NativeHeapProbe.Run();
-            case "board": return BoardProbe.Run(args[1], args.Length > 2 ? args[2] : null, data);
+            case "board":
+                return BoardProbe.Run(args[1], args.Skip(2).FirstOrDefault(a => a is not ("live" or "undo")), data,
+                    args.Contains("live"), args.Contains("undo"));
             case "fight":
                 return FightProbe.Run(args[1], args[2], data, args.Length > 3 ? float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 0, args.ElementAtOrDefault(4) == "ringout");
             case "rewards":
