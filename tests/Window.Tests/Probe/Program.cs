@@ -21,6 +21,8 @@ namespace DoodleDuel.WindowProbe;
 /// <item><c>volume DATA</c> — the real game's effects volume slider by a real drag and the arrow keys; see <see cref="VolumeProbe"/>.</item>
 /// <item><c>scroll DATA</c> — the wheel and a flick over a choice dialog's grid; see <see cref="ScrollProbe"/>.</item>
 /// <item><c>taps DATA</c> — clicks with no hold on the settings button and a rating star; see <see cref="TapsProbe"/>.</item>
+/// <item><c>still STILL.png FULL.png</c> — the game beneath an advert card drawn from its still picture and in
+///   full; see <see cref="StillProbe"/>.</item>
 /// <item><c>undo SHOT.png</c> — the drawing screen's undo and clear by real input; see <see cref="UndoProbe"/>.</item>
 /// <item><c>shots OUTDIR PATH…</c> — each dialog in each language saved for a look; see <see cref="ShotsProbe"/>.</item>
 /// <item><c>ads rewarded|win SHOT.png | ads shots OUTDIR</c> — the desktop SDK's cards over the game; see <see cref="AdsProbe"/>.</item>
@@ -78,6 +80,8 @@ public static class Program
                 return AdsProbe.Run(args[1], args[2], data);
             case "textures": return TexturesProbe.Run();
             case "shared-textures": return TexturesProbe.RunShared();
+            case "still":
+                return StillProbe.Run(args[1], args[2], data);
             case "undo":
                 return UndoProbe.Run(args[1], data);
             case "game":

@@ -1,0 +1,35 @@
+using System.Globalization;
+
+namespace DoodleDuel.Window.Tests.Bridge;
+
+/// <summary>The game beneath an advert card, drawn once into a picture while it stands still, looks as the game
+/// drawn beneath every frame (the probe's <c>still</c> mode).</summary>
+public class StillPictureWindowTests : WindowTest
+{
+    public StillPictureWindowTests() : base("still", 60) { }
+
+    [WindowFact]
+    public void Under_an_advert_card_the_still_picture_of_the_game_looks_as_the_game_drawn_in_full()
+    {
+        string still = InDir("still.png"), full = InDir("full.png");
+        using var probe = Probe("still", still, full);
+        Assert.True(probe.WaitForExit(Timeout) == 0, probe.Transcript);
+        Assert.Contains("saved", probe.Lines);
+        // The picture served every frame after the first of the card's half second.
+        var served = probe.Lines.Single(l => l.StartsWith("from-picture ", StringComparison.Ordinal));
+        Assert.True(int.Parse(served["from-picture ".Length..], CultureInfo.InvariantCulture) >= 25, probe.Transcript);
+
+        var a = Png.Read(still);
+        var b = Png.Read(full);
+        // Around the card's panel (620 × 940 at the centre) the dimmed game shows: it must match to the bit. The
+        // panel's showcase animates on the real clock, so the panel is left out.
+        int differ = 0;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+            {
+                bool panel = x >= 50 && x < 670 && y >= 170 && y < 1110;
+                if (!panel && a[x, y] != b[x, y]) differ++;
+            }
+        Assert.Equal(0, differ);
+    }
+}
