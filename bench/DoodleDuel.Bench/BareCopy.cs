@@ -151,13 +151,15 @@ internal sealed class BareCopy : IDisposable
             case ShapeRenderer sh:
                 CopyShape(pass, sh, depthWrite);
                 break;
-            case InkLayer k when _ink?.TargetOf(k) is { } target && _ink.CoveredBy(k) is { } c:
+            case InkLayer k when _ink?.TargetOf(k) is { } target:
                 {
                     var m = k.transform.localToWorldMatrix;
                     Vector3 Corner(float x, float y) => Vector3.Transform(new Vector3(x, y, 0), m);
-                    Quad(BatchFor(pass, target.Texture.Id, depthWrite), RlColor.White,
-                        (Corner(c.xMin, c.yMin), new(0, 0)), (Corner(c.xMax, c.yMin), new(1, 0)),
-                        (Corner(c.xMax, c.yMax), new(1, 1)), (Corner(c.xMin, c.yMax), new(0, 1)));
+                    var b = BatchFor(pass, target.Texture.Id, depthWrite);
+                    foreach (var (a, uv) in _ink.InkedTiles(k))
+                        Quad(b, RlColor.White,
+                            (Corner(a.xMin, a.yMin), new(uv.xMin, uv.yMin)), (Corner(a.xMax, a.yMin), new(uv.xMax, uv.yMin)),
+                            (Corner(a.xMax, a.yMax), new(uv.xMax, uv.yMax)), (Corner(a.xMin, a.yMax), new(uv.xMin, uv.yMax)));
                     break;
                 }
         }

@@ -10,11 +10,15 @@ namespace DoodleDuel.Engine.Raylib;
 /// and which the frame shows as one quad in the layer's place. The lines are drawn with the same geometry as
 /// when they draw themselves, seen face on, one texel to <see cref="InkLayer.texelsPerUnit"/> of the layer, so
 /// a layer seen face on at that scale looks as its lines would. The picture holds premultiplied colour: its
-/// bilinear edges, seen smaller, blend as the lines' own edges would.
+/// bilinear edges, seen smaller, blend as the lines' own edges would. The quad is cut into tiles and only the
+/// tiles a line has touched are drawn: a stroke round an outline leaves most of the paper bare, and every
+/// pixel of a blended quad costs the software rasteriser as much as a pixel of ink.
 /// </summary>
 internal sealed class InkPictures : IDisposable
 {
     private const int Quads = 0x0007; // RL_QUADS
+    /// <summary>Side of a tile in texels.</summary>
+    public const int TileSize = 64;
 
     private sealed class Picture
     {
@@ -22,6 +26,8 @@ internal sealed class InkPictures : IDisposable
         public int Generation = -1;
         public int Drawn;
         public Rect Covered;
+        public int Columns, Rows;
+        public bool[] Inked = [];
     }
 
     private readonly Dictionary<InkLayer, Picture> _pictures = new();
@@ -32,9 +38,6 @@ internal sealed class InkPictures : IDisposable
 
     /// <summary>The render target showing <paramref name="layer"/>, or null while it has none.</summary>
     public RenderTexture2D? TargetOf(InkLayer layer) => _pictures.TryGetValue(layer, out var p) ? p.Target : null;
-
-    /// <summary>The part of the layer's plane the picture covers (the area, rounded up to whole texels).</summary>
-    public Rect? CoveredBy(InkLayer layer) => _pictures.TryGetValue(layer, out var p) ? p.Covered : null;
 
     /// <summary>Brings every layer's picture up to date. Call once a frame, before the frame's own target is bound
     /// (a picture is drawn into a target of its own).</summary>
@@ -72,7 +75,8 @@ internal sealed class InkPictures : IDisposable
         if (pic.Target.Id == 0 || pic.Target.Texture.Width != w || pic.Target.Texture.Height != h)
         {
             if (pic.Target.Id != 0) Rl.UnloadRenderTexture(pic.Target);
-            pic.Target = Rl.LoadRenderTexture(w, h);
+            pic.Target = ColourTarget.Load(w, h); // drawn without depth
+            if (pic.Target.Id == 0) return;
             Rl.SetTextureFilter(pic.Target.Texture, TextureFilter.Bilinear);
             Rl.SetTextureWrap(pic.Target.Texture, TextureWrap.Clamp);
             pic.Generation = -1;
@@ -84,6 +88,10 @@ internal sealed class InkPictures : IDisposable
 
         var a = layer.area;
         pic.Covered = new Rect(a.xMin, a.yMin, w / layer.texelsPerUnit, h / layer.texelsPerUnit);
+        pic.Columns = (w + TileSize - 1) / TileSize;
+        pic.Rows = (h + TileSize - 1) / TileSize;
+        if (pic.Inked.Length != pic.Columns * pic.Rows) pic.Inked = new bool[pic.Columns * pic.Rows];
+        if (fresh) Array.Clear(pic.Inked);
         Rl.BeginTextureMode(pic.Target);
         try
         {
@@ -102,7 +110,9 @@ internal sealed class InkPictures : IDisposable
             {
                 var line = lines[i];
                 if (!line.isVisible) continue;
-                world.DrawLineInto(line, line.transform.localToWorldMatrix * toLocal, scale);
+                var toLayer = line.transform.localToWorldMatrix * toLocal;
+                world.DrawLineInto(line, toLayer, scale);
+                MarkTiles(pic, layer, line, toLayer, scale);
             }
             Rlgl.DrawRenderBatchActive();
             Rl.EndBlendMode();
@@ -113,21 +123,71 @@ internal sealed class InkPictures : IDisposable
         pic.Drawn = lines.Count;
     }
 
-    /// <summary>The layer's picture as a quad in its plane (inside a camera's pass, with the transparent things).</summary>
+    /// <summary>Marks the tiles each segment of the line reaches, with half its width and a texel for the
+    /// filtering (a segment's box, so a long diagonal marks a little more than it inks).</summary>
+    private static void MarkTiles(Picture pic, InkLayer layer, LineRenderer line, in Matrix4x4 toLayer, float layerScale)
+    {
+        var pts = line.points;
+        float pad = 0.5f * Math.Max(line.startWidth, line.endWidth) / layerScale + 1f / layer.texelsPerUnit;
+        float k = layer.texelsPerUnit / TileSize;
+        for (int i = 0; i < pts.Length; i++)
+        {
+            var a = Vector3.Transform(pts[i], toLayer);
+            var b = Vector3.Transform(pts[Math.Min(i + 1, pts.Length - 1)], toLayer);
+            int c0 = Column(pic, Math.Min(a.X, b.X) - pad, k), c1 = Column(pic, Math.Max(a.X, b.X) + pad, k);
+            int r0 = Row(pic, Math.Min(a.Y, b.Y) - pad, k), r1 = Row(pic, Math.Max(a.Y, b.Y) + pad, k);
+            for (int r = r0; r <= r1; r++)
+                for (int c = c0; c <= c1; c++) pic.Inked[r * pic.Columns + c] = true;
+        }
+    }
+
+    private static int Column(Picture pic, float x, float k) => Math.Clamp((int)MathF.Floor((x - pic.Covered.xMin) * k), 0, pic.Columns - 1);
+    private static int Row(Picture pic, float y, float k) => Math.Clamp((int)MathF.Floor((y - pic.Covered.yMin) * k), 0, pic.Rows - 1);
+
+    /// <summary>Where tile (<paramref name="col"/>, <paramref name="row"/>) lies in the layer's plane and in the
+    /// picture (texture coordinates, v up); the last row and column end at the picture's edge.</summary>
+    private static (Rect Area, Rect Uv) Tile(Picture pic, int col, int row)
+    {
+        var c = pic.Covered;
+        float tu = (float)TileSize / pic.Target.Texture.Width, tv = (float)TileSize / pic.Target.Texture.Height;
+        float tw = c.width * tu, th = c.height * tv;
+        float x0 = c.xMin + col * tw, x1 = col == pic.Columns - 1 ? c.xMax : c.xMin + (col + 1) * tw;
+        float y0 = c.yMin + row * th, y1 = row == pic.Rows - 1 ? c.yMax : c.yMin + (row + 1) * th;
+        float u1 = col == pic.Columns - 1 ? 1f : (col + 1) * tu, v1 = row == pic.Rows - 1 ? 1f : (row + 1) * tv;
+        return (Rect.MinMax(x0, y0, x1, y1), Rect.MinMax(col * tu, row * tv, u1, v1));
+    }
+
+    /// <summary>The tiles with ink of the layer's picture (a benchmark's copy of the frame draws the same).</summary>
+    public List<(Rect Area, Rect Uv)> InkedTiles(InkLayer layer)
+    {
+        var tiles = new List<(Rect, Rect)>();
+        if (!_pictures.TryGetValue(layer, out var pic) || pic.Target.Id == 0 || pic.Generation < 0) return tiles;
+        for (int r = 0; r < pic.Rows; r++)
+            for (int c = 0; c < pic.Columns; c++)
+                if (pic.Inked[r * pic.Columns + c]) tiles.Add(Tile(pic, c, r));
+        return tiles;
+    }
+
+    /// <summary>The layer's picture in its plane, the tiles with ink as quads (inside a camera's pass, with the
+    /// transparent things).</summary>
     public void DrawQuad(InkLayer layer)
     {
         if (!_pictures.TryGetValue(layer, out var pic) || pic.Target.Id == 0 || pic.Generation < 0) return;
         var m = layer.transform.localToWorldMatrix;
-        var c = pic.Covered;
-        var bl = Vector3.Transform(new Vector3(c.xMin, c.yMin, 0), m);
-        var br = Vector3.Transform(new Vector3(c.xMax, c.yMin, 0), m);
-        var tr = Vector3.Transform(new Vector3(c.xMax, c.yMax, 0), m);
-        var tl = Vector3.Transform(new Vector3(c.xMin, c.yMax, 0), m);
         Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.Begin(Quads);
         Rlgl.SetTexture(pic.Target.Texture.Id);
         Rlgl.Color4ub(255, 255, 255, 255);
-        Corner(bl, 0, 0); Corner(br, 1, 0); Corner(tr, 1, 1); Corner(tl, 0, 1);
+        for (int r = 0; r < pic.Rows; r++)
+            for (int col = 0; col < pic.Columns; col++)
+            {
+                if (!pic.Inked[r * pic.Columns + col]) continue;
+                var (a, uv) = Tile(pic, col, r);
+                Corner(Vector3.Transform(new Vector3(a.xMin, a.yMin, 0), m), uv.xMin, uv.yMin);
+                Corner(Vector3.Transform(new Vector3(a.xMax, a.yMin, 0), m), uv.xMax, uv.yMin);
+                Corner(Vector3.Transform(new Vector3(a.xMax, a.yMax, 0), m), uv.xMax, uv.yMax);
+                Corner(Vector3.Transform(new Vector3(a.xMin, a.yMax, 0), m), uv.xMin, uv.yMax);
+            }
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rl.EndBlendMode();

@@ -9,8 +9,8 @@ namespace DoodleDuel.Engine.Raylib;
 /// frame until the game runs again copies that picture and draws only what keeps running (the card, and what
 /// the interface draws after it) over it. The frame looks as if the game were drawn beneath each time.
 /// <para>Beneath is the world and the interface's draw order up to the first element that keeps running. A
-/// world renderer that keeps running (none does today) draws everything as usual. The picture goes as soon
-/// as the game runs again.</para>
+/// world renderer that keeps running (none does today) draws everything as usual. The picture holds colour
+/// only and goes as soon as the game runs again.</para>
 /// </summary>
 internal sealed class StillPicture : IDisposable
 {
@@ -35,34 +35,30 @@ internal sealed class StillPicture : IDisposable
 
         if (_picture.Id == 0 || split != _split)
         {
-            if (_picture.Id == 0)
-            {
-                _picture = Rl.LoadRenderTexture(Letterbox.LogicalWidth, Letterbox.LogicalHeight);
-                FramesFromPicture = 0;
-            }
-            Rl.BeginTextureMode(_picture);
+            // The game beneath, drawn as usual, then kept: a copy of colour only (no depth is drawn over it).
+            Rl.BeginTextureMode(target);
             try
             {
                 world.Render();
                 UiRenderer.DrawRange(0, split);
             }
             finally { Rl.EndTextureMode(); }
-            _split = split;
+            if (_picture.Id == 0)
+            {
+                _picture = ColourTarget.Load(Letterbox.LogicalWidth, Letterbox.LogicalHeight);
+                FramesFromPicture = 0;
+            }
+            if (_picture.Id != 0) ColourTarget.Copy(target, _picture);
+            _split = _picture.Id != 0 ? split : -1;
         }
-        else FramesFromPicture++;
+        else
+        {
+            ColourTarget.Copy(_picture, target);
+            FramesFromPicture++;
+        }
 
         Rl.BeginTextureMode(target);
-        try
-        {
-            // A straight copy, alpha and all, so the target holds what drawing the game into it would leave.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
-            Rl.DrawTexturePro(_picture.Texture, new Rectangle(0, 0, Letterbox.LogicalWidth, -Letterbox.LogicalHeight),
-                new Rectangle(0, 0, Letterbox.LogicalWidth, Letterbox.LogicalHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
-            UiRenderer.DrawRange(split, items.Count);
-        }
+        try { UiRenderer.DrawRange(split, items.Count); }
         finally { Rl.EndTextureMode(); }
         return true;
     }

@@ -21,15 +21,18 @@ public class StillPictureWindowTests : WindowTest
 
         var a = Png.Read(still);
         var b = Png.Read(full);
-        // Around the card's panel (620 × 940 at the centre) the dimmed game shows: it must match to the bit. The
-        // panel's showcase animates on the real clock, so the panel is left out.
+        // Around the card (its 620 × 940 panel at the centre and the close button on its corner) the dimmed game
+        // shows: it must match to the bit. The card animates on the real clock (the showcase, the close button
+        // coming after a second), so the card is left out.
         int differ = 0;
+        string first = "";
         for (int y = 0; y < a.Height; y++)
             for (int x = 0; x < a.Width; x++)
             {
-                bool panel = x >= 50 && x < 670 && y >= 170 && y < 1110;
-                if (!panel && a[x, y] != b[x, y]) differ++;
+                bool panel = x >= 40 && x < 690 && y >= 150 && y < 1120;
+                if (panel || a[x, y] == b[x, y]) continue;
+                if (differ++ == 0) first = $" first at ({x}, {y}): {a[x, y]} against {b[x, y]}";
             }
-        Assert.Equal(0, differ);
+        Assert.True(differ == 0, $"{differ} pixels differ around the panel;{first}");
     }
 }
