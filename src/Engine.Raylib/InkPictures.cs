@@ -17,8 +17,8 @@ namespace DoodleDuel.Engine.Raylib;
 internal sealed class InkPictures : IDisposable
 {
     private const int Quads = 0x0007; // RL_QUADS
-    /// <summary>Side of a tile in texels.</summary>
-    public const int TileSize = 64;
+    /// <summary>Side of a tile in texels (32: a stroke's band of tiles is little wider than the stroke).</summary>
+    public const int TileSize = 32;
 
     private sealed class Picture
     {
