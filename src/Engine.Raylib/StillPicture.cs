@@ -8,8 +8,10 @@ namespace DoodleDuel.Engine.Raylib;
 /// screen: the world and the interface beneath the card are drawn once into a picture of their own, and every
 /// frame until the game runs again copies that picture and draws only what keeps running (the card, and what
 /// the interface draws after it) over it. The frame looks as if the game were drawn beneath each time.
-/// <para>Beneath is the world and the interface's draw order up to the first element that keeps running. A
-/// world renderer that keeps running (none does today) draws everything as usual. The picture holds colour
+/// <para>Beneath is the world and the interface's draw order up to the first element that keeps running. The
+/// picture is drawn again when what lies beneath changes as the interface sees it (an element more or less,
+/// or one whose text, colour, picture or rectangle changed). A world renderer that keeps running (none does
+/// today) draws everything as usual. The picture holds colour
 /// only and goes as soon as the game runs again.</para>
 /// </summary>
 internal sealed class StillPicture : IDisposable
@@ -33,7 +35,7 @@ internal sealed class StillPicture : IDisposable
         int split = 0;
         while (split < items.Count && !StandStill.KeepsRunning(items[split].graphic.transform)) split++;
 
-        if (_picture.Id == 0 || split != _split)
+        if (_picture.Id == 0 || split != _split || ChangedBeneath(items, split))
         {
             // The game beneath, drawn as usual, then kept: a copy of colour only (no depth is drawn over it).
             Rl.BeginTextureMode(target);
@@ -61,6 +63,15 @@ internal sealed class StillPicture : IDisposable
         try { UiRenderer.DrawRange(split, items.Count); }
         finally { Rl.EndTextureMode(); }
         return true;
+    }
+
+    /// <summary>Whether an element beneath changed since it was drawn (a handler of the card may have touched the
+    /// game: a text, a colour, a picture, a rectangle): then the picture is drawn again.</summary>
+    private static bool ChangedBeneath(IReadOnlyList<Canvas.DrawItem> items, int split)
+    {
+        for (int i = 0; i < split; i++)
+            if (items[i].graphic.isVerticesDirty) return true;
+        return false;
     }
 
     private static bool WorldKeepsRunning()

@@ -9,12 +9,13 @@ public class StillPictureWindowTests : WindowTest
     public StillPictureWindowTests() : base("still", 60) { }
 
     [WindowFact]
-    public void Under_an_advert_card_the_still_picture_of_the_game_looks_as_the_game_drawn_in_full()
+    public void Under_an_advert_card_the_still_picture_of_the_game_looks_as_the_game_drawn_in_full_also_after_a_change()
     {
         string still = InDir("still.png"), full = InDir("full.png");
         using var probe = Probe("still", still, full);
         Assert.True(probe.WaitForExit(Timeout) == 0, probe.Transcript);
         Assert.Contains("saved", probe.Lines);
+        Assert.Contains("coins 4321", probe.Lines);                 // a text beneath changed under the card
         // The picture served every frame after the first of the card's half second.
         var served = probe.Lines.Single(l => l.StartsWith("from-picture ", StringComparison.Ordinal));
         Assert.True(int.Parse(served["from-picture ".Length..], CultureInfo.InvariantCulture) >= 25, probe.Transcript);

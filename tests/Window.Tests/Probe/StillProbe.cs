@@ -4,9 +4,10 @@ namespace DoodleDuel.WindowProbe;
 
 /// <summary>
 /// The drawing board of level 1 with a stroke and the drawing screen, then the desktop SDK's advert card over
-/// it (the game stands still). Half a second after the card opens the frame is saved as STILL.png (drawn from
-/// the picture of the game beneath), and the next frame, drawn with the game beneath in full, as FULL.png.
-/// Prints <c>from-picture N</c> (the frames the picture served) and <c>saved</c>.
+/// it (the game stands still). A third of a second after the card opens the coin counter's text beneath is changed
+/// (as a handler of the card might), half a second after it the frame is saved as STILL.png (drawn from the
+/// picture of the game beneath), and the next frame, drawn with the game beneath in full, as FULL.png.
+/// Prints <c>from-picture N</c> (the frames the picture served), <c>coins TEXT</c> and <c>saved</c>.
 /// </summary>
 public static class StillProbe
 {
@@ -27,6 +28,11 @@ public static class StillProbe
             AfterFrame = f =>
             {
                 frame++;
+                if (frame == Driver.CardFrame + 20 && EngineObject.FindObjectOfType<CoinShow>()?.Txt is { } coins)
+                {
+                    coins.text = "4321";
+                    Console.WriteLine("coins " + coins.text);
+                }
                 if (frame == Driver.CardFrame + 30)
                 {
                     Console.WriteLine($"from-picture {f.Target.Still.FramesFromPicture}");
