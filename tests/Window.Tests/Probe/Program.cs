@@ -21,12 +21,12 @@ namespace DoodleDuel.WindowProbe;
 /// <item><c>volume DATA</c> — the real game's effects volume slider by a real drag and the arrow keys; see <see cref="VolumeProbe"/>.</item>
 /// <item><c>scroll DATA</c> — the wheel and a flick over a choice dialog's grid; see <see cref="ScrollProbe"/>.</item>
 /// <item><c>taps DATA</c> — clicks with no hold on the settings button and a rating star; see <see cref="TapsProbe"/>.</item>
-/// <item><c>still STILL.png FULL.png</c> — the game beneath an advert card drawn from its still picture and in
-///   full; see <see cref="StillProbe"/>.</item>
 /// <item><c>undo SHOT.png</c> — the drawing screen's undo and clear by real input; see <see cref="UndoProbe"/>.</item>
 /// <item><c>shots OUTDIR PATH…</c> — each dialog in each language saved for a look; see <see cref="ShotsProbe"/>.</item>
 /// <item><c>ads rewarded|win SHOT.png | ads shots OUTDIR</c> — the desktop SDK's cards over the game; see <see cref="AdsProbe"/>.</item>
 /// <item><c>contrast OUTDIR</c> — every button style and the screens with lettering on coloured art; see <see cref="ContrastProbe"/>.</item>
+/// <item><c>still STILL.png FULL.png</c> — the game beneath an advert card drawn from its still picture and in
+///   full; see <see cref="StillProbe"/>.</item>
 /// <item><c>native-heap</c> — a picture-sized block after a bigger one was freed; see <see cref="NativeHeapProbe"/>.</item>
 /// <item><c>textures</c> — the picture cache over its budget; see <see cref="TexturesProbe"/>.</item>
 /// <item><c>shared-textures</c> — one copy of a picture drawn by the world and the interface; see <see cref="TexturesProbe.RunShared"/>.</item>
@@ -56,6 +56,8 @@ public static class Program
                 return WindowHost.Run(new WindowHostOptions { Title = GameNames.WindowTitle, FirstScene = "ProbeAudio", Frames = 600, DataFolder = data });
             case "dialog":
                 return DialogProbe.Run(args[1], args[2], data);
+            case "still":
+                return StillProbe.Run(args[1], args[2], data);
             case "native-heap": return NativeHeapProbe.Run();
             case "board":
                 return BoardProbe.Run(args[1], args.Skip(2).FirstOrDefault(a => a is not ("live" or "undo")), data,
@@ -80,8 +82,6 @@ public static class Program
                 return AdsProbe.Run(args[1], args[2], data);
             case "textures": return TexturesProbe.Run();
             case "shared-textures": return TexturesProbe.RunShared();
-            case "still":
-                return StillProbe.Run(args[1], args[2], data);
             case "undo":
                 return UndoProbe.Run(args[1], data);
             case "game":
