@@ -48,9 +48,14 @@ internal sealed class BareCopy : IDisposable
     /// <summary>Quads in the copy, for the report.</summary>
     public int QuadCount => _passes.Sum(p => p.Batches.Sum(b => b.Vertices.Count / 4));
 
-    /// <summary>Takes the scene as it stands (call after a workload frame, with the window open).</summary>
-    public BareCopy()
+    private readonly InkPictures? _ink;
+
+    /// <summary>Takes the scene as it stands (call after a workload frame, with the window open). With the
+    /// workload's renderer, an ink layer becomes one quad of the picture that renderer keeps for it (the copy
+    /// shows what the frame shows; drawing the picture again is not part of a frame).</summary>
+    public BareCopy(WorldRenderer? world = null)
     {
+        _ink = world?.Ink;
         var cameras = new List<Camera>();
         Camera.GetDrawOrder(cameras);
         foreach (var cam in cameras) CopyCamera(cam);
@@ -81,6 +86,7 @@ internal sealed class BareCopy : IDisposable
         foreach (var r in Renderer.all)
         {
             if (!r.isVisible || (cam.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
+            if (r is LineRenderer { drawsItself: false }) continue;
             if (r.isTransparent) _transparent.Add(r);
             else CopyRenderer(pass, r, true, pos, fwd, right, up, cam.orthographic);
         }
@@ -145,6 +151,17 @@ internal sealed class BareCopy : IDisposable
             case ShapeRenderer sh:
                 CopyShape(pass, sh, depthWrite);
                 break;
+            case InkLayer k when _ink?.TargetOf(k) is { } target:
+                {
+                    var m = k.transform.localToWorldMatrix;
+                    Vector3 Corner(float x, float y) => Vector3.Transform(new Vector3(x, y, 0), m);
+                    var b = BatchFor(pass, target.Texture.Id, depthWrite);
+                    foreach (var (a, uv) in _ink.InkedTiles(k))
+                        Quad(b, RlColor.White,
+                            (Corner(a.xMin, a.yMin), new(uv.xMin, uv.yMin)), (Corner(a.xMax, a.yMin), new(uv.xMax, uv.yMin)),
+                            (Corner(a.xMax, a.yMax), new(uv.xMax, uv.yMax)), (Corner(a.xMin, a.yMax), new(uv.xMin, uv.yMax)));
+                    break;
+                }
         }
     }
 

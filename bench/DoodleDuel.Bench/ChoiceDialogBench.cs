@@ -80,7 +80,7 @@ public class ChoiceDialogBench
                 bare.Frame(window.Target);
                 window.Target.SaveScreenshot(Path.Combine(Path.GetFullPath(shots), "choice-bare.png"));
             }
-            new Rounds(new("floor", window.Floor), new("bare copy", () => bare.Frame(window.Target)), new("scroll", b.Scroll), new("still", b.Still))
+            new Rounds(new("floor", window.Floor), new("bare copy", () => bare.Frame(window.Target)), new("scroll", b.Scroll), new Rounds.Part("still", b.Still))
                 .Run("creature choice dialog, 89 entries", rounds, frames);
         }
         b.Cleanup();

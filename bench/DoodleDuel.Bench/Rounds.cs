@@ -17,11 +17,11 @@ internal sealed class Rounds
     private readonly Part _floor, _reference;
     private readonly Part[] _workloads;
 
-    public Rounds(Part floor, Part reference, Part workload, Part? another = null)
+    public Rounds(Part floor, Part reference, Part workload, params Part[] others)
     {
         _floor = floor;
         _reference = reference;
-        _workloads = another == null ? [workload] : [workload, another];
+        _workloads = [workload, .. others];
     }
 
     /// <summary>Runs <paramref name="rounds"/> rounds of <paramref name="frames"/> frames of each part after

@@ -112,6 +112,7 @@ internal sealed class BenchWindow : IDisposable
     {
         UiRenderer.Unload();
         TextureCache.Clear();
+        World.Dispose();
         Target.Dispose();
         Rl.CloseWindow();
         Host.Dispose();

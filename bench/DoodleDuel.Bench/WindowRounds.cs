@@ -12,6 +12,8 @@ internal static class WindowRounds
         ["canvas"] = UiCanvasBench.Run,
         ["choice"] = ChoiceDialogBench.Run,
         ["render"] = WindowRenderBenchmarks.Run,
+        ["present"] = PresentBench.Run,
+        ["card"] = CardBench.Run,
     };
 
     public static void Run(string[] args)

@@ -29,4 +29,24 @@ public readonly struct Letterbox
 
     public Vector2 LogicalToWindow(Vector2 logical) =>
         new(OffsetX + logical.X * Scale, OffsetY + (LogicalHeight - logical.Y) * Scale);
+
+    /// <summary>The parts of a <paramref name="windowWidth"/> × <paramref name="windowHeight"/> window that a
+    /// picture at (<paramref name="x"/>, <paramref name="y"/>) of the given size leaves uncovered (window points,
+    /// origin top-left): a bar on each side it does not reach, at most four, none empty, written into
+    /// <paramref name="bars"/> (room for four); returns how many. The side bars span the window's height; the
+    /// top and bottom ones lie between them.</summary>
+    public static int Bars(int windowWidth, int windowHeight, float x, float y, float width, float height, Span<Rect> bars)
+    {
+        int n = 0;
+        float left = Math.Clamp(x, 0, windowWidth), right = Math.Clamp(x + width, 0, windowWidth);
+        float top = Math.Clamp(y, 0, windowHeight), bottom = Math.Clamp(y + height, 0, windowHeight);
+        if (left > 0) bars[n++] = new Rect(0, 0, left, windowHeight);
+        if (right < windowWidth) bars[n++] = new Rect(right, 0, windowWidth - right, windowHeight);
+        if (right > left)
+        {
+            if (top > 0) bars[n++] = new Rect(left, 0, right - left, top);
+            if (bottom < windowHeight) bars[n++] = new Rect(left, bottom, right - left, windowHeight - bottom);
+        }
+        return n;
+    }
 }

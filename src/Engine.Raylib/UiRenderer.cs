@@ -51,15 +51,25 @@ public static unsafe class UiRenderer
     private static readonly Vector3[] _corners = new Vector3[4];
 
     /// <summary>Called by the window renderer after the world cameras, inside the render target.</summary>
-    public static void Draw()
+    public static void Draw() => DrawRange(0, Collect().Count);
+
+    /// <summary>Takes this frame's draw order (canvas sorting order, then hierarchy order).</summary>
+    internal static IReadOnlyList<Canvas.DrawItem> Collect()
+    {
+        Canvas.CollectDrawOrder(_items);
+        return _items;
+    }
+
+    /// <summary>Draws the items <paramref name="from"/> up to <paramref name="to"/> (not included) of the order
+    /// <see cref="Collect"/> took; two ranges one after the other draw what the whole order draws.</summary>
+    internal static void DrawRange(int from, int to)
     {
         float h = Canvas.screenSize.Y;
-        Canvas.CollectDrawOrder(_items);
         _plan.Clear();
         _keyIds.Clear();
         _keyList.Clear();
         int count = 0;
-        for (int i = 0; i < _items.Count; i++)
+        for (int i = from; i < to && i < _items.Count; i++)
         {
             var it = _items[i];
             var g = it.graphic;

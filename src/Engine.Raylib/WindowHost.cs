@@ -225,6 +225,7 @@ public static class WindowHost
             if (!_windowOpen) { RemoveScratch(); return; }
             UiRenderer.Unload();
             TextureCache.Clear();
+            _world.Dispose();
             _target?.Dispose();
             _target = null;
             Rl.CloseWindow();
@@ -250,20 +251,29 @@ internal sealed class LogicalTarget : IDisposable
 
     public RenderTexture2D Texture => _texture;
 
+    /// <summary>Off: a frame that stands still draws the game beneath the card as well (to compare, in a benchmark).</summary>
+    public bool UsesStillPicture { get; set; } = true;
+
+    /// <summary>The picture of the game beneath a card while the game stands still.</summary>
+    public StillPicture Still { get; } = new();
+
     /// <summary>Draws the world and the interface into the target.</summary>
     public void Render(WorldRenderer world)
     {
-        Rl.BeginTextureMode(_texture);
+        // The ink layers' pictures are render targets of their own: drawn before this one is bound.
+        world.Ink.Prepare(world);
         try
         {
-            world.Render();
-            UiRenderer.Draw();
+            if (UsesStillPicture && Still.TryRender(world, _texture)) return;
+            Rl.BeginTextureMode(_texture);
+            try
+            {
+                world.Render();
+                UiRenderer.Draw();
+            }
+            finally { Rl.EndTextureMode(); }
         }
-        finally
-        {
-            Rl.EndTextureMode();
-            TextureCache.EndFrame();
-        }
+        finally { TextureCache.EndFrame(); }
     }
 
     /// <summary>Shows the finished frame letterboxed into the window.</summary>
@@ -295,6 +305,7 @@ internal sealed class LogicalTarget : IDisposable
 
     public void Dispose()
     {
+        Still.Dispose();
         if (_texture.Id != 0) Rl.UnloadRenderTexture(_texture);
         _texture = default;
     }
@@ -307,6 +318,9 @@ public sealed class WindowFrame
 
     internal WindowFrame(LogicalTarget target) => _target = target;
 
+    /// <summary>The logical target the frame was drawn into.</summary>
+    internal LogicalTarget Target => _target;
+
     /// <summary>Frames run so far, this one included.</summary>
     public int Number { get; internal set; }
 
@@ -317,21 +331,35 @@ public sealed class WindowFrame
     public bool SaveScreenshot(string path) => _target.SaveScreenshot(path);
 }
 
-/// <summary>Shows a finished logical frame: the render target letterboxed into the window.</summary>
+/// <summary>
+/// Shows a finished logical frame: the render target letterboxed into the window. Only the bars the picture
+/// leaves are cleared (black), not the whole window under it; the picture is laid over black as before (the
+/// target's own alpha darkens it as a blend over a black window did), so nothing needs to be under it.
+/// </summary>
 internal static class Presenter
 {
+    // OpenGL's blend factors and equation: colour × its alpha, nothing of what was there.
+    private const int GlZero = 0, GlSrcAlpha = 0x0302, GlFuncAdd = 0x8006;
+
     /// <param name="offset">A displacement in logical pixels (the haptic shake).</param>
     public static void Present(RenderTexture2D target, Vector2 offset)
     {
-        var box = new Letterbox(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        int w = Rl.GetScreenWidth(), h = Rl.GetScreenHeight();
+        var box = new Letterbox(w, h);
         var shift = offset * box.Scale;
+        var picture = new Rectangle(box.OffsetX + shift.X, box.OffsetY + shift.Y, box.Width, box.Height);
+        Span<Rect> bars = stackalloc Rect[4];
+        int n = Letterbox.Bars(w, h, picture.X, picture.Y, picture.Width, picture.Height, bars);
         Rl.BeginDrawing();
-        Rl.ClearBackground(Raylib_cs.Color.Black);
+        for (int i = 0; i < n; i++)
+            Rl.DrawRectangleRec(new Rectangle(bars[i].x, bars[i].y, bars[i].width, bars[i].height), Raylib_cs.Color.Black);
+        Rlgl.SetBlendFactors(GlSrcAlpha, GlZero, GlFuncAdd);
+        Rl.BeginBlendMode(BlendMode.Custom);
         // A negative source height flips the target, whose rows are stored bottom-up.
         Rl.DrawTexturePro(target.Texture,
             new Rectangle(0, 0, Letterbox.LogicalWidth, -Letterbox.LogicalHeight),
-            new Rectangle(box.OffsetX + shift.X, box.OffsetY + shift.Y, box.Width, box.Height),
-            Vector2.Zero, 0f, Raylib_cs.Color.White);
+            picture, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rl.EndBlendMode();
         Rl.EndDrawing();
     }
 }

@@ -12,7 +12,7 @@ namespace DoodleDuel.Engine.Raylib;
 /// and back to front, testing depth without writing it. Geometry is transformed on the CPU in engine space
 /// and mirrored into Raylib's space as it is submitted.
 /// </summary>
-internal sealed class WorldRenderer
+internal sealed class WorldRenderer : IDisposable
 {
     // Everything goes out as quads: a new draw call that rlgl opens on a texture change keeps the batch's
     // default mode (quads), so triangles submitted after a texture change would be read as quads.
@@ -45,7 +45,20 @@ internal sealed class WorldRenderer
     private Vector3 _camPos, _camFwd, _camRight, _camUp;
     private bool _camOrtho;
 
+    // Ink layers are lines too: strokes sort as strokes whether drawn on their own or from the picture.
     private static int Kind(Renderer r) => r switch { ShapeRenderer => 0, SpriteRenderer => 1, _ => 2 };
+
+    // Set while lines are drawn into an ink layer's picture: widths from world units into the layer's, and the
+    // colours premultiplied (the picture is composited with premultiplied blending, so its filtered edges
+    // keep their colour).
+    private float _widthScale = 1f;
+    private bool _premultiply;
+
+    /// <summary>The pictures of the ink layers (drawn before the frame, shown as quads in it).</summary>
+    internal InkPictures Ink { get; } = new();
+
+    /// <summary>Lets go of the ink layers' pictures (before the window closes).</summary>
+    public void Dispose() => Ink.Dispose();
 
     /// <summary>Draws every camera; call inside the logical render target.</summary>
     public void Render()
@@ -103,6 +116,7 @@ internal sealed class WorldRenderer
         {
             var r = all[i];
             if (!r.isVisible || (cam.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
+            if (r is LineRenderer { drawsItself: false }) continue; // its ink layer shows it
             if (r.isTransparent) _transparent.Add(new Item { Renderer = r, Distance = ViewDistance(r.sortPoint) });
             else DrawOne(r);
         }
@@ -129,7 +143,8 @@ internal sealed class WorldRenderer
             switch (r)
             {
                 case SpriteRenderer s: DrawSprite(s); break;
-                case LineRenderer l: DrawLine(l); break;
+                case LineRenderer l: DrawLine(l, l.useWorldSpace ? Matrix4x4.Identity : l.transform.localToWorldMatrix); break;
+                case InkLayer k: Ink.DrawQuad(k); break;
                 case ShapeRenderer sh: DrawShape(sh); break;
             }
         }
@@ -210,13 +225,31 @@ internal sealed class WorldRenderer
     private const float SmoothJointCos = 0.7f; // about 45 degrees
     private const int JoinSteps = 12, CapSteps = 8;
 
-    private void DrawLine(LineRenderer line)
+    /// <summary>Draws <paramref name="line"/> into an ink picture: in the layer's space (<paramref name="toLayer"/>
+    /// takes the line's points there), seen face on along +z, its widths divided by <paramref name="layerScale"/>.</summary>
+    internal void DrawLineInto(LineRenderer line, in Matrix4x4 toLayer, float layerScale)
+    {
+        var (pos, fwd, ortho) = (_camPos, _camFwd, _camOrtho);
+        _camPos = Vector3.Zero;
+        _camFwd = Vector3.UnitZ;
+        _camOrtho = true;
+        _widthScale = 1f / layerScale;
+        _premultiply = true;
+        try { DrawLine(line, toLayer); }
+        finally
+        {
+            (_camPos, _camFwd, _camOrtho) = (pos, fwd, ortho);
+            _widthScale = 1f;
+            _premultiply = false;
+        }
+    }
+
+    private void DrawLine(LineRenderer line, in Matrix4x4 m)
     {
         var pts = line.points;
         if (pts.Length < 2) return;
         EnsureCapacity(pts.Length);
 
-        Matrix4x4 m = line.useWorldSpace ? Matrix4x4.Identity : line.transform.localToWorldMatrix;
         // World points without repeats (a repeated point has no direction), and the running length for the
         // width and colour gradients.
         var points = _points;
@@ -224,7 +257,7 @@ internal sealed class WorldRenderer
         float total = 0;
         for (int i = 0; i < pts.Length; i++)
         {
-            var p = line.useWorldSpace ? pts[i] : Vector3.Transform(pts[i], m);
+            var p = Vector3.Transform(pts[i], m);
             if (n > 0)
             {
                 float d = Vector3.Distance(p, points[n - 1]);
@@ -269,8 +302,8 @@ internal sealed class WorldRenderer
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         for (int i = 0; i < n - 1; i++)
         {
-            var c0 = ToRl(Color.Lerp(line.startColor, line.endColor, _along[i] / total));
-            var c1 = ToRl(Color.Lerp(line.startColor, line.endColor, _along[i + 1] / total));
+            var c0 = LineColor(Color.Lerp(line.startColor, line.endColor, _along[i] / total));
+            var c1 = LineColor(Color.Lerp(line.startColor, line.endColor, _along[i + 1] / total));
             var s0 = round[i] ? normals[i] * HalfWidth(line, _along[i] / total) : side[i];
             var s1 = round[i + 1] ? normals[i] * HalfWidth(line, _along[i + 1] / total) : side[i + 1];
             var a0 = points[i] + s0; var b0 = points[i] - s0;
@@ -281,17 +314,24 @@ internal sealed class WorldRenderer
         for (int i = 1; i < n - 1; i++)
         {
             if (!round[i]) continue;
-            var c = ToRl(Color.Lerp(line.startColor, line.endColor, _along[i] / total));
+            var c = LineColor(Color.Lerp(line.startColor, line.endColor, _along[i] / total));
             Join(points[i], points[i] - points[i - 1], normals[i - 1], normals[i], HalfWidth(line, _along[i] / total), c);
         }
         // Round ends, as a pen leaves them.
-        Cap(points[0], normals[0] * HalfWidth(line, 0), points[0] - points[1], ToRl(line.startColor));
-        Cap(points[n - 1], normals[n - 2] * HalfWidth(line, 1), points[n - 1] - points[n - 2], ToRl(line.endColor));
+        Cap(points[0], normals[0] * HalfWidth(line, 0), points[0] - points[1], LineColor(line.startColor));
+        Cap(points[n - 1], normals[n - 2] * HalfWidth(line, 1), points[n - 1] - points[n - 2], LineColor(line.endColor));
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private static float HalfWidth(LineRenderer line, float u) => 0.5f * (line.startWidth + (line.endWidth - line.startWidth) * u);
+    private float HalfWidth(LineRenderer line, float u) => 0.5f * _widthScale * (line.startWidth + (line.endWidth - line.startWidth) * u);
+
+    private RlColor LineColor(Color c)
+    {
+        var rl = ToRl(c);
+        if (!_premultiply || rl.A == 255) return rl;
+        return new RlColor((byte)(rl.R * rl.A / 255), (byte)(rl.G * rl.A / 255), (byte)(rl.B * rl.A / 255), rl.A);
+    }
 
     private void EnsureCapacity(int n)
     {
@@ -338,7 +378,7 @@ internal sealed class WorldRenderer
         }
     }
 
-    private void Cap(Vector3 centre, Vector3 side, Vector3 outward, RlColor c)
+    private static void Cap(Vector3 centre, Vector3 side, Vector3 outward, RlColor c)
     {
         float r = side.Length();
         if (r <= 0 || outward.LengthSquared() < 1e-12f) return;

@@ -207,4 +207,31 @@ public class WindowTests : WindowTest
         Assert.True(Vector2.Distance(new Vector2(lx, ly), logical) < 0.01f, $"got {logical}");
         Assert.True(Vector2.Distance(new Vector2(wx, wy), box.LogicalToWindow(logical)) < 0.01f);
     }
+
+    /// <summary>The present clears only what the picture leaves: the bars cover exactly the rest of the window
+    /// (every window pixel is in the picture or in one bar, never both).</summary>
+    [Theory]
+    [InlineData(540, 960, 0f, 0f, 0)]            // the default window: the picture fills it, nothing to clear
+    [InlineData(800, 600, 0f, 0f, 2)]            // wider: a bar left and right
+    [InlineData(720, 2000, 0f, 0f, 2)]           // taller: a bar above and below
+    [InlineData(540, 960, 12.5f, -8f, 2)]        // shaken right and up: a bar left and one below
+    [InlineData(1000, 1000, -30f, 20f, 3)]       // bars on the sides, shaken down: one above too
+    public void Letterbox_bars_cover_what_the_picture_leaves_and_nothing_more(int w, int h, float dx, float dy, int expected)
+    {
+        var box = new Letterbox(w, h);
+        float x = box.OffsetX + dx, y = box.OffsetY + dy;
+        Span<Rect> bars = stackalloc Rect[4];
+        int n = Letterbox.Bars(w, h, x, y, box.Width, box.Height, bars);
+        Assert.Equal(expected, n);
+        for (int py = 0; py < h; py += 7)
+            for (int px = 0; px < w; px += 7)
+            {
+                float cx = px + 0.5f, cy = py + 0.5f;
+                bool inPicture = cx >= x && cx < x + box.Width && cy >= y && cy < y + box.Height;
+                int inBars = 0;
+                for (int i = 0; i < n; i++)
+                    if (cx >= bars[i].xMin && cx < bars[i].xMax && cy >= bars[i].yMin && cy < bars[i].yMax) inBars++;
+                Assert.True(inBars + (inPicture ? 1 : 0) == 1, $"window pixel ({px}, {py}): picture {inPicture}, bars {inBars}");
+            }
+    }
 }

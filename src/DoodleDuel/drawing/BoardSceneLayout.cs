@@ -84,6 +84,12 @@ public static class BoardSceneLayout
 
         var lines = new GameObject("LineParent");
         lines.transform.SetParent(space.transform, false);
+        // The finished strokes' picture covers the frame (a stroke at the paper's edge spreads by half its width),
+        // one texel per board unit: one per screen pixel while the board is drawn on.
+        var ink = lines.AddComponent<InkLayer>();
+        ink.area = new Rect(-FrameSize / 2, -FrameSize / 2, FrameSize, FrameSize);
+        ink.texelsPerUnit = 1f;
+        ink.sortingOrder = DrawLineLayout.SortingOrder;
 
         var board = root.AddComponent<DrawCanvas>();
         board.bg = bg;
@@ -92,6 +98,7 @@ public static class BoardSceneLayout
         board.lineTemplate = Resources.Load<Template>(DrawLineLayout.Path);
         board.icon = icon;
         board.iconEdge = edge;
+        board.ink = ink;
         board.mainCamera = cam;
         board.guide = guide;
         PenCursorLayout.Build(space.transform, board);

@@ -11,13 +11,13 @@ public partial class DrawCanvas
 
     internal void PenDown()
     {
-        if (GameManager.I is { } gm && TakesStrokes) BeginStroke(gm);
+        if (TakesStrokes) BeginStroke();
     }
 
     /// <summary>The pen held down at <paramref name="screen"/> (logical pixels).</summary>
     internal void PenAt(Vector3 screen)
     {
-        if (GameManager.I is { } gm && TakesStrokes && isMouseButtonDown) StrokeAt(gm, screen);
+        if (TakesStrokes && isMouseButtonDown) AddStrokePoint(screen);
     }
 
     internal void PenUp() => EndStroke();

@@ -112,6 +112,9 @@ public partial class DrawCanvas
         frame?.SetActive(false);
         icon?.gameObject.SetActive(false);
         transform.localPosition = BattlePosition;
+        // The ink picture is made for the board seen face on, a texel to a pixel; seen small and in perspective
+        // beside the arena it would blur, so for the second they stand there the strokes draw themselves.
+        ink?.Clear();
 
         float score1 = GetProgress();
         float score2 = GetProgress2();
@@ -137,6 +140,7 @@ public partial class DrawCanvas
         {
             if (lineParent) EngineUtil.RemoveAllChildren(lineParent!);
             lineList.Clear();
+            ink?.Clear();
         }, LineClearDelay);
 
         // Last, so nothing of the summon or the hand-over waits on them; the strokes are still the ones scored.

@@ -23,7 +23,7 @@ public partial class DrawCanvas
     public bool ClearLines()
     {
         if (!IsDrawingStep || lineList.Count == 0) return false;
-        EndStroke();
+        StopDrawing();
         RemoveAllLine();
         return true;
     }
@@ -32,12 +32,20 @@ public partial class DrawCanvas
 
     private void RemoveLastLine()
     {
-        EndStroke();
+        StopDrawing();
         var line = lineList[^1];
         lineList.RemoveAt(lineList.Count - 1);
+        ink?.Remove(line);
         EngineObject.Destroy(line.gameObject);
     }
 
+    /// <summary>Ends the stroke being drawn (the release): it joins the finished strokes' picture.</summary>
+    public void EndStroke()
+    {
+        StopDrawing();
+        if (lineList.Count > 0 && lineList[^1].positionCount > 0) ink?.Add(lineList[^1]);
+    }
+
     // A pointer still held after its stroke was taken back must not go on drawing into the stroke before it.
-    private void EndStroke() => isMouseButtonDown = false;
+    private void StopDrawing() => isMouseButtonDown = false;
 }

@@ -32,6 +32,10 @@ public partial class DrawCanvas : Behaviour
     /// <summary>Drawn behind a pale icon so it stands out from the paper (empty for the others).</summary>
     public IconEdge? iconEdge;
 
+    /// <summary>Keeps the finished strokes as one picture, so the board's frame does not grow with the points
+    /// drawn; the stroke being drawn shows on its own until it ends.</summary>
+    public InkLayer? ink;
+
     public static readonly Vector3 DrawPosition = new(0, 20, 0);
     public static readonly Vector3 BattlePosition = new(-4, 3, 0);
     public const float RayDistance = 2000f;
@@ -117,6 +121,7 @@ public partial class DrawCanvas : Behaviour
     {
         if (lineParent != null) EngineUtil.RemoveAllChildren(lineParent);
         lineList.Clear();
+        ink?.Clear();
     }
 
     protected override void Update()
@@ -126,43 +131,78 @@ public partial class DrawCanvas : Behaviour
         {
             // A release the board does not look at still ends the stroke: otherwise a later drag onto the
             // board without a new press would go on adding points to the old one.
-            if (Input.GetMouseButtonUp(0)) isMouseButtonDown = false;
+            if (Input.GetMouseButtonUp(0)) EndStroke();
             return;
         }
 
-        if (Input.GetMouseButtonDown(0)) BeginStroke(gm);
-        else if (Input.GetMouseButton(0) && isMouseButtonDown) StrokeAt(gm, Input.mousePosition);
+        if (Input.GetMouseButtonDown(0))
+        {
+            BeginStroke();
+        }
+        else if (Input.GetMouseButton(0) && isMouseButtonDown)
+        {
+            FeedPointer(released: false);
+        }
         else if (Input.GetMouseButtonUp(0) && isMouseButtonDown)
         {
-            isMouseButtonDown = false;
+            // The positions the window system reported before the release were made with the button held.
+            FeedPointer(released: true);
+            EndStroke();
         }
     }
 
-    /// <summary>A press on the board: a new stroke starts (or the last one, still empty, is used again).</summary>
-    private void BeginStroke(GameManager gm)
+    /// <summary>Starts a stroke (the press): the next points go into a new stroke, or into the last one while it
+    /// is still empty. The pointer and a pen cursor both start their strokes here.</summary>
+    public void BeginStroke()
     {
+        var gm = GameManager.I;
+        if (gm == null) return;
         if (guide != null && guide.activeSelf) guide.SetActive(false);
         isMouseButtonDown = true;
-        if (lineList.Count == 0 || lineList[^1].positionCount > 0) lineList.Add(NewLine(gm.DrawLineWidth));
+        if (lineList.Count > 0 && lineList[^1].positionCount == 0) return;
+        if (lineList.Count > 0) ink?.Add(lineList[^1]); // a stroke whose release never came is finished too
+        lineList.Add(NewLine(gm.DrawLineWidth));
     }
 
-    /// <summary>The held pointer at <paramref name="screen"/>: a point for the stroke, by the stroke rules.</summary>
-    private void StrokeAt(GameManager gm, Vector3 screen)
+    /// <summary>
+    /// Feeds one position of the held pointer (logical screen pixels) through the stroke rules: the ray onto the
+    /// board, the spacing from the last point, the vibration and the log line; returns whether a point was
+    /// added. Every position the pointer and a pen cursor draw through comes here.
+    /// </summary>
+    public bool AddStrokePoint(Vector3 screenPosition)
     {
-        if (mainCamera == null) return;
-        ray = mainCamera.ScreenPointToRay(screen);
+        var gm = GameManager.I;
+        if (gm == null || !isMouseButtonDown || mainCamera == null) return false;
+        ray = mainCamera.ScreenPointToRay(screenPosition);
         LogRay(ray);
-        if (!Physics.Raycast(ray, out hit, RayDistance, _drawMask)) return;
-        if (lineList.Count == 0) return;
+        if (!Physics.Raycast(ray, out hit, RayDistance, _drawMask)) return false;
+        if (lineList.Count == 0) return false;
         var line = lineList[^1];
         var local = line.transform.InverseTransformPoint(hit.point);
         var point = new Vector3(local.X, local.Y, 0);
         int count = line.positionCount;
-        if (count > 0 && Vector3.Distance(point, line.GetPosition(count - 1)) < gm.DrawLinePointDistance) return;
+        if (count > 0 && Vector3.Distance(point, line.GetPosition(count - 1)) < gm.DrawLinePointDistance) return false;
         if (Random.value < gm.DrawLineVibrateRate) DeviceManager.I?.VibrateShort();
         LogPoint(point);
         line.positionCount = count + 1;
         line.SetPosition(count, point);
+        return true;
+    }
+
+    /// <summary>Every position the pointer moved through since the last frame, in order, so a quick stroke keeps
+    /// its corners; where the host reports none (it looks once a frame), the frame's own position. A release
+    /// adds only the moves before it: a press and release on one spot still leaves no point.</summary>
+    private void FeedPointer(bool released)
+    {
+        var samples = Input.pointerSamples;
+        int moves = 0;
+        for (int i = 0; i < samples.Count && isMouseButtonDown; i++)
+        {
+            if (samples[i].Kind != PointerEventKind.Move) continue;
+            moves++;
+            AddStrokePoint(new Vector3(samples[i].Position, 0));
+        }
+        if (moves == 0 && !released) AddStrokePoint(Input.mousePosition);
     }
 
     /// <summary>Adds a finished stroke through the given board points, as if drawn (replays, benchmarks, probes).</summary>
@@ -171,6 +211,7 @@ public partial class DrawCanvas : Behaviour
         var line = NewLine(GameManager.I?.DrawLineWidth ?? 0.1f);
         line.SetPositions(points);
         lineList.Add(line);
+        ink?.Add(line);
         return line;
     }
 

@@ -64,6 +64,18 @@ public sealed class LineRenderer : Renderer
     /// <summary>Bumped on every change of the points (the host can reuse its geometry between changes).</summary>
     public int version { get; private set; }
 
+    /// <summary>The layer whose picture shows this line instead of the line itself (see <see cref="InkLayer.Add"/>).</summary>
+    public InkLayer? inkLayer { get; internal set; }
+
+    /// <summary>False while an ink layer on show draws the line as part of its picture.</summary>
+    public bool drawsItself => inkLayer is not { isVisible: true };
+
+    internal override void EngineDestroy()
+    {
+        inkLayer?.Forget(this);
+        base.EngineDestroy();
+    }
+
     public Color color
     {
         get => startColor;

@@ -72,6 +72,9 @@ public static class StandStill
         _ => false,
     };
 
+    /// <summary>True when something under <paramref name="t"/> keeps running while the game stands still.</summary>
+    internal static bool KeepsRunning(Transform t) => Kept(t);
+
     private static bool Kept(Transform t)
     {
         for (int i = 0; i < _holds.Count; i++)

@@ -137,4 +137,50 @@ public class DrawScreenTests : GameFlowFixture
             Host.StepSeconds(0.5f);
         }
     }
+
+    /// <summary>The pig's whole outline traced in a flick: the press, then every position the window system
+    /// reports, a pixel or three apart, spread over eight frames, the release reported with the last ones.</summary>
+    private void FlickAroundOutline()
+    {
+        var path = new List<Vector2>();
+        var o = Board.outline;
+        for (int i = 0; i <= o.Count; i++)
+        {
+            Vector2 a = ScreenOf(o[i % o.Count]), b = ScreenOf(o[(i + 1) % o.Count]);
+            int steps = Math.Max(1, (int)(Vector2.Distance(a, b) / 3));
+            for (int k = 0; k < steps && i < o.Count; k++) path.Add(Vector2.Lerp(a, b, k / (float)steps));
+        }
+        path.Add(ScreenOf(o[0]));
+        Host.Input.Reported(new PointerEvent(PointerEventKind.Down, path[0])).NextFrame();
+        const int Frames = 8;
+        int per = (path.Count + Frames - 1) / Frames;
+        for (int f = 0; f < Frames; f++)
+        {
+            var moves = path.Skip(f * per).Take(per).Select(p => new PointerEvent(PointerEventKind.Move, p)).ToList();
+            if (f == Frames - 1) moves.Add(new PointerEvent(PointerEventKind.Up, path[^1]));
+            Host.Input.Reported(moves.ToArray()).NextFrame();
+        }
+        Host.Step(Frames + 2);
+    }
+
+    [Fact]
+    public void A_stroke_flicked_round_the_outline_between_frames_keeps_every_corner_and_starts_the_fight()
+    {
+        BootToDrawScreen();
+        FlickAroundOutline();
+        Assert.Single(Board.lines);
+        var stroke = Board.lines[0].points.ToArray();
+        // The spacing rule still holds between every pair of points.
+        for (int i = 1; i < stroke.Length; i++)
+            Assert.True(Vector3.Distance(stroke[i - 1], stroke[i]) >= Gm.DrawLinePointDistance - 1e-3f);
+        // Every corner of the outline has a point of the stroke near it, as a slow trace would.
+        foreach (var corner in Board.outline)
+            Assert.True(stroke.Min(p => Vector3.Distance(p, corner)) <= Gm.DrawLinePointDistance + 1,
+                $"no point near the corner {corner}");
+        Assert.True(Board.GetProgress() >= 0.95f);
+
+        PressEnter();
+        Assert.Empty(Toasts());
+        Assert.Equal(GameStep.Game, Gm.gameStep);
+    }
 }

@@ -37,4 +37,59 @@ public class BoardWindowTests : WindowTest
         var paper = png[At(200, 250).x, At(200, 250).y];
         Assert.True(paper.R > 240 && paper.G > 235 && paper.B > 220, $"paper {paper}");
     }
+
+    /// <summary>The finished strokes come from the board's ink picture; drawn one by one, as they were before
+    /// the picture, they must look the same. Compared on the paper, where one texel falls on one screen pixel
+    /// (the rest of the screen animates on the real clock). Tolerance: at most 0.05% of the paper's pixels may
+    /// differ at all (an edge pixel flipping), none by more than a quarter of the range; measured: none differ.
+    /// (In the arena the strokes draw themselves again: a picture seen smaller and in perspective would blur.)</summary>
+    [WindowFact]
+    public void On_the_board_the_strokes_from_the_ink_picture_look_as_the_strokes_drawn_one_by_one() =>
+        CompareInkWithLive(null, (60, 220, 660, 820), 0.0005, 0.0);
+
+    /// <summary>A stroke across the paper, added to the picture and then undone, leaves no trace: the picture
+    /// is drawn again from the strokes left.</summary>
+    [WindowFact]
+    public void After_an_undo_the_ink_picture_shows_the_strokes_left_as_they_look_drawn_one_by_one() =>
+        CompareInkWithLive("undo", (60, 220, 660, 820), 0.0005, 0.0);
+
+    /// <param name="region">Left, top, right, bottom in screen pixels from the top-left.</param>
+    private void CompareInkWithLive(string? mode, (int L, int T, int R, int B) region, double anyShare, double strongShare)
+    {
+        Png Shot(string name, params string[] more)
+        {
+            var shot = InDir(name);
+            using var probe = Probe(["board", shot, .. more]);
+            Assert.True(probe.WaitForExit(Timeout) == 0, probe.Transcript);
+            return Png.Read(shot);
+        }
+        string[] opt = mode == null ? [] : [mode];
+        var ink = Shot("ink.png", opt);
+        var live = Shot("live.png", [.. opt, "live"]);
+
+        // Pixels where the strokes differ at all, and where by more than a quarter of the range.
+        int any = 0, strong = 0, worst = 0;
+        for (int y = region.T; y < region.B; y++)
+            for (int x = region.L; x < region.R; x++)
+            {
+                var a = ink[x, y];
+                var b = live[x, y];
+                int d = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+                worst = Math.Max(worst, d);
+                if (d > 0) any++;
+                if (d > 64) strong++;
+            }
+        double pixels = (region.R - region.L) * (region.B - region.T);
+        var report = $"{any} pixels differ ({any / pixels:P3}), {strong} by more than 64 ({strong / pixels:P3}), the most by {worst}";
+        Console.WriteLine(report);
+        Assert.True(any <= anyShare * pixels, report);
+        Assert.True(strong <= strongShare * pixels, report);
+
+        // The strokes are there in both (the ink picture is not empty): the zigzag's first joint, on the board.
+        if (mode == null)
+        {
+            var joint = ink[360 - 220, 1280 - (760 - 260)];
+            Assert.True(joint.B > 70 && joint.R < 80, $"no ink at the zigzag's joint: {joint}");
+        }
+    }
 }

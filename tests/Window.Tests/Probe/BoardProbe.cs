@@ -7,11 +7,13 @@ namespace DoodleDuel.WindowProbe;
 /// a few strokes on it: a zigzag with hairpin turns (the joints must stay round, without notches or spikes)
 /// and (for level 1's icon) a trace of its outline, both in the board's stroke template. Saves the frame and prints
 /// <c>saved PATH</c>. With "battle" in place of an icon, the fight is started after the drawing and the frame is
-/// saved half a second later: the strokes stand at the battle position in the arena.
+/// saved half a second later: the strokes stand at the battle position in the arena. With "live" the finished
+/// strokes draw themselves, one by one, instead of from the board's ink picture (the picture to compare with);
+/// with "undo" a stroke across the paper is drawn after the others and taken back before the frame is saved.
 /// </summary>
 public static class BoardProbe
 {
-    public static int Run(string shot, string? icon, string data)
+    public static int Run(string shot, string? icon, string data, bool live = false, bool undo = false)
     {
         bool battle = icon == "battle";
         if (battle) icon = null;
@@ -23,6 +25,8 @@ public static class BoardProbe
             var driver = new GameObject("Driver").AddComponent<Driver>();
             driver.icon = icon;
             driver.battle = battle;
+            driver.live = live;
+            driver.undo = undo;
             EngineObject.DontDestroyOnLoad(driver.gameObject);
         });
         int frame = 0;
@@ -42,7 +46,7 @@ public static class BoardProbe
     private sealed class Driver : Behaviour
     {
         public string? icon;
-        public bool battle;
+        public bool battle, live, undo;
         private int _frame;
 
         protected override void Update()
@@ -64,6 +68,7 @@ public static class BoardProbe
             {
                 var board = DrawCanvas.I!;
                 board.guide?.SetActive(false);
+                if (live && board.ink != null) board.ink.enabled = false;
                 var zig = new List<Vector3>();
                 for (int i = 0; i < 9; i++) zig.Add(new Vector3(-250 + i * 30, i % 2 == 0 ? -200 : -260, 0));
                 board.AddLine(zig.ToArray());
@@ -73,6 +78,9 @@ public static class BoardProbe
                 outline.Add(outline[0]);
                 board.AddLine(outline.ToArray());
             }
+            if (_frame == 12 && undo)
+                DrawCanvas.I!.AddLine([new Vector3(-280, 280, 0), new Vector3(0, -100, 0), new Vector3(280, 250, 0)]);
+            if (_frame == 20 && undo && !DrawCanvas.I!.UndoLine()) Console.WriteLine("error undo refused");
             if (_frame == 15 && battle)
             {
                 if (Resources.Load<Template>(PageConf.GameView) != null) ViewManager.I!.Open(PageConf.GameView);

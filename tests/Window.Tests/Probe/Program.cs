@@ -7,6 +7,7 @@ namespace DoodleDuel.WindowProbe;
 /// <list type="bullet">
 /// <item><c>scene OUT.png</c> — draws the test arena (a box left of centre, a sprite right of it, a
 ///   polyline above) and saves the frame.</item>
+/// <item><c>board OUT.png [ICON|battle] [live] [undo]</c> — the drawing board with strokes; see <see cref="BoardProbe"/>.</item>
 /// <item><c>input</c> — prints "ready", then "down X Y" / "up X Y" in logical pixels for each click;
 ///   quits after <c>clicks</c> presses (argument 2, default 3) or 60 seconds.</item>
 /// <item><c>audio CLIP.wav</c> — plays the clip on an audio source and prints whether a device played it.</item>
@@ -26,6 +27,8 @@ namespace DoodleDuel.WindowProbe;
 /// <item><c>shots OUTDIR PATH…</c> — each dialog in each language saved for a look; see <see cref="ShotsProbe"/>.</item>
 /// <item><c>ads rewarded|win SHOT.png | ads shots OUTDIR</c> — the desktop SDK's cards over the game; see <see cref="AdsProbe"/>.</item>
 /// <item><c>contrast OUTDIR</c> — every button style and the screens with lettering on coloured art; see <see cref="ContrastProbe"/>.</item>
+/// <item><c>still STILL.png FULL.png</c> — the game beneath an advert card drawn from its still picture and in
+///   full; see <see cref="StillProbe"/>.</item>
 /// <item><c>native-heap</c> — a picture-sized block after a bigger one was freed; see <see cref="NativeHeapProbe"/>.</item>
 /// <item><c>textures</c> — the picture cache over its budget; see <see cref="TexturesProbe"/>.</item>
 /// <item><c>shared-textures</c> — one copy of a picture drawn by the world and the interface; see <see cref="TexturesProbe.RunShared"/>.</item>
@@ -58,8 +61,12 @@ public static class Program
                 return WindowHost.Run(new WindowHostOptions { Title = GameNames.WindowTitle, FirstScene = "ProbeAudio", Frames = 600, DataFolder = data });
             case "dialog":
                 return DialogProbe.Run(args[1], args[2], data);
+            case "still":
+                return StillProbe.Run(args[1], args[2], data);
             case "native-heap": return NativeHeapProbe.Run();
-            case "board": return BoardProbe.Run(args[1], args.Length > 2 ? args[2] : null, data);
+            case "board":
+                return BoardProbe.Run(args[1], args.Skip(2).FirstOrDefault(a => a is not ("live" or "undo")), data,
+                    args.Contains("live"), args.Contains("undo"));
             case "fight":
                 return FightProbe.Run(args[1], args[2], data, args.Length > 3 ? float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 0, args.ElementAtOrDefault(4) == "ringout");
             case "rewards":
