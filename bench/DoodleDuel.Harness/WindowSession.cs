@@ -35,13 +35,23 @@ public static class WindowSession
         var frameMs = new List<double>(16384);
         var byScreen = new Dictionary<string, List<double>>();
         var watch = new Stopwatch();
+        // Picture files read while a fight is on (the battle screen up, the game step "Game"): each is a frame
+        // that waited for a decode.
+        int fightReads = 0;
+        var fightReadMs = new List<double>();
         run.Host.Render = () =>
         {
+            int reads = TextureCache.FileReads + UiRenderer.FileReads;
             watch.Restart();
             target.Render(world);
             target.Present(Vector2.Zero);
             double ms = watch.Elapsed.TotalMilliseconds;
             frameMs.Add(ms);
+            if (TextureCache.FileReads + UiRenderer.FileReads > reads && GameManager.I?.gameStep == GameStep.Game && GameDriver.TopCard == null)
+            {
+                fightReads += TextureCache.FileReads + UiRenderer.FileReads - reads;
+                fightReadMs.Add(ms);
+            }
             string screen = GameDriver.TopCard != null ? "advert card" : DialogManager.I?.TopDialog() is { } d ? d.name
                 : ViewManager.I?.curView is { } v && v ? v.name : "none";
             if (!byScreen.TryGetValue(screen, out var list)) byScreen[screen] = list = new List<double>();
@@ -77,6 +87,9 @@ public static class WindowSession
         double P(double q) => frameMs.Count == 0 ? double.NaN : frameMs[Math.Min(frameMs.Count - 1, (int)(q * frameMs.Count))];
         Console.WriteLine($"drawn frames: median {P(0.5):0.0} ms, P99 {P(0.99):0.0} ms, max {frameMs.LastOrDefault():0.0} ms; " +
                           $"{frameMs.Count(t => t > 1000 / 60.0)} of {frameMs.Count} over 16.7 ms, {frameMs.Count(t => t > 50)} over 50 ms");
+        Console.WriteLine($"picture files read: {TextureCache.FileReads} by the world, {UiRenderer.FileReads} by the interface; " +
+                          $"{fightReads} during fights, in {fightReadMs.Count} frames" +
+                          (fightReadMs.Count > 0 ? $" (slowest {fightReadMs.Max():0.0} ms)" : ""));
         foreach (var (screen, list) in byScreen.OrderByDescending(kv => kv.Value.Count))
         {
             list.Sort();
