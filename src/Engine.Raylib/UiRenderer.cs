@@ -477,6 +477,10 @@ public static unsafe class UiRenderer
         tex.Pixels == null && _textures.TryGetValue(tex, out var e) && _files.Holds(tex) && e.tex.Width >= tex.width
             ? e.tex : null;
 
+    /// <summary>The size the interface holds a picture file at now, or null when it does not hold it.</summary>
+    internal static (int Width, int Height)? HeldSize(Engine.Texture2D tex) =>
+        _files.Holds(tex) && _textures.TryGetValue(tex, out var e) ? (e.tex.Width, e.tex.Height) : null;
+
     /// <summary>Pictures the interface holds now and their bytes (the window session prints them).</summary>
     internal static (int Count, long Bytes) Held()
     {

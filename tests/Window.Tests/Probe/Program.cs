@@ -27,6 +27,7 @@ namespace DoodleDuel.WindowProbe;
 /// <item><c>native-heap</c> — a picture-sized block after a bigger one was freed; see <see cref="NativeHeapProbe"/>.</item>
 /// <item><c>textures</c> — the picture cache over its budget; see <see cref="TexturesProbe"/>.</item>
 /// <item><c>shared-textures</c> — one copy of a picture drawn by the world and the interface; see <see cref="TexturesProbe.RunShared"/>.</item>
+/// <item><c>ui-pictures</c> — the interface's picture files read at their shown size and let go unused; see <see cref="UiPicturesProbe"/>.</item>
 /// <item><c>game DRAW.png FIGHT.png</c> — the real game from its first scene, played by the test; see <see cref="GameProbe"/>.</item>
 /// </list>
 /// </summary>
@@ -75,6 +76,7 @@ public static class Program
                 return AdsProbe.Run(args[1], args[2], data);
             case "textures": return TexturesProbe.Run();
             case "shared-textures": return TexturesProbe.RunShared();
+            case "ui-pictures": return UiPicturesProbe.Run(data);
             case "undo":
                 return UndoProbe.Run(args[1], data);
             case "game":
