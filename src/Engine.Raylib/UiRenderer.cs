@@ -410,8 +410,8 @@ public static unsafe class UiRenderer
         return rt.Id;
     }
 
-    /// <summary>Reads a picture file at <paramref name="size"/> (smaller than the file's own size: scaled down with a
-    /// filter that averages the pixels each one covers, so it shows as the full picture drawn that small).</summary>
+    /// <summary>Reads a picture file at <paramref name="size"/> (when smaller than the file's own size, scaled down by
+    /// <see cref="PictureShrink"/>, so it shows as the full picture drawn that small).</summary>
     private static RlTexture ReadFile(Engine.Texture2D tex, (int Width, int Height) size)
     {
         if (tex.FilePath == null || !File.Exists(tex.FilePath)) return default;
@@ -419,12 +419,24 @@ public static unsafe class UiRenderer
         if (size.Width >= tex.width && size.Height >= tex.height) return Rl.Raylib.LoadTexture(tex.FilePath);
         var image = Rl.Raylib.LoadImage(tex.FilePath);
         if (image.Data == null) return default;
-        if (image.Width != tex.width || image.Height != tex.height)
-            size = PictureSize.ToDecode(image.Width, image.Height, size.Width * image.Width / (float)tex.width, size.Height * image.Height / (float)tex.height);
-        Rl.Raylib.ImageResize(ref image, size.Width, size.Height);
-        var rt = Rl.Raylib.LoadTextureFromImage(image);
-        Rl.Raylib.UnloadImage(image);
-        return rt;
+        try
+        {
+            if (image.Format != Rl.PixelFormat.UncompressedR8G8B8A8) Rl.Raylib.ImageFormat(ref image, Rl.PixelFormat.UncompressedR8G8B8A8);
+            if (image.Width != tex.width || image.Height != tex.height)
+                size = PictureSize.ToDecode(image.Width, image.Height, size.Width * image.Width / (float)tex.width,
+                    size.Height * image.Height / (float)tex.height);
+            if (size.Width >= image.Width && size.Height >= image.Height) return Rl.Raylib.LoadTextureFromImage(image);
+            var pixels = PictureShrink.Rgba(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height,
+                size.Width, size.Height);
+            RlTexture rt;
+            fixed (byte* p = pixels)
+                rt = Rl.Raylib.LoadTextureFromImage(new Rl.Image
+                { Data = p, Width = size.Width, Height = size.Height, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 });
+            // Drawn whole, never tiled: wrapping would blend the far edge into this one.
+            if (rt.Id != 0) Rl.Raylib.SetTextureWrap(rt, Rl.TextureWrap.Clamp);
+            return rt;
+        }
+        finally { Rl.Raylib.UnloadImage(image); }
     }
 
     /// <summary>Lets go of the pictures read from files that no screen has drawn for a while; the world keeps one

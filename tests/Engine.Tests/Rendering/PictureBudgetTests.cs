@@ -94,4 +94,28 @@ public class PictureBudgetTests
         Assert.False(PictureSize.TooSmall(512, 512, 233, 233, 233));
         Assert.False(PictureSize.TooSmall(512, 512, 512, 2000, 2000));
     }
+
+    /// <summary>A 4 × 4 picture: a red opaque 2 × 2 block top-left, the rest transparent but black (as exporters leave it).</summary>
+    private static byte[] RedCorner()
+    {
+        var px = new byte[4 * 4 * 4];
+        for (int y = 0; y < 4; y++)
+            for (int x = 0; x < 4; x++)
+                if (x < 2 && y < 2) { int k = (y * 4 + x) * 4; px[k] = 255; px[k + 3] = 255; }
+        return px;
+    }
+
+    [Fact]
+    public void Shrink_AveragesWhatEachPixelCovers_WithoutColourFromTransparentPixels()
+    {
+        var half = PictureShrink.Rgba(RedCorner(), 4, 4, 2, 2);
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, half[..4]);          // the block itself
+        Assert.Equal(new byte[] { 0, 0, 0, 0 }, half[4..8]);            // fully transparent stays so
+        // Three to one: a pixel that covers the block's edge in part is pure red, only less opaque (no dark fringe).
+        var third = PictureShrink.Rgba(RedCorner(), 4, 4, 3, 3);
+        int k = (0 * 3 + 1) * 4;
+        Assert.Equal((byte)255, third[k]);
+        Assert.InRange(third[k + 3], 120, 136);                          // half of its width lies on the block
+        Assert.Throws<ArgumentOutOfRangeException>(() => PictureShrink.Rgba(RedCorner(), 4, 4, 5, 4));
+    }
 }
