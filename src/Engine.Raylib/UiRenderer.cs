@@ -426,12 +426,17 @@ public static unsafe class UiRenderer
                 size = PictureSize.ToDecode(image.Width, image.Height, size.Width * image.Width / (float)tex.width,
                     size.Height * image.Height / (float)tex.height);
             if (size.Width >= image.Width && size.Height >= image.Height) return Rl.Raylib.LoadTextureFromImage(image);
-            var pixels = PictureShrink.Rgba(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height,
-                size.Width, size.Height);
+            int bytes = size.Width * size.Height * 4;
+            var pixels = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)bytes);
             RlTexture rt;
-            fixed (byte* p = pixels)
+            try
+            {
+                PictureShrink.Rgba(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height,
+                    new Span<byte>(pixels, bytes), size.Width, size.Height);
                 rt = Rl.Raylib.LoadTextureFromImage(new Rl.Image
-                { Data = p, Width = size.Width, Height = size.Height, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 });
+                { Data = pixels, Width = size.Width, Height = size.Height, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 });
+            }
+            finally { System.Runtime.InteropServices.NativeMemory.Free(pixels); }
             // Drawn whole, never tiled: wrapping would blend the far edge into this one.
             if (rt.Id != 0) Rl.Raylib.SetTextureWrap(rt, Rl.TextureWrap.Clamp);
             return rt;
@@ -443,7 +448,9 @@ public static unsafe class UiRenderer
     /// it drew from the same copy lately.</summary>
     private static void LetGoUnused()
     {
-        _files.LetGoUnused(_frame, _letGo);
+        // A small copy stays: it costs less to keep than to read again each time its screen comes back (the banner
+        // shows its five creatures in turn, three seconds each).
+        _files.LetGoUnused(_frame, _letGo, NativeHeap.LargeBlockBytes);
         if (_letGo.Count == 0) return;
         long freed = 0;
         foreach (var tex in _letGo)

@@ -74,13 +74,13 @@ internal sealed class PictureBudget<TKey> where TKey : notnull
         TakeLeastRecent(incoming, frame - OnShowFrames, letGo);
     }
 
-    /// <summary>Chooses every picture not drawn for <see cref="KeepFrames"/>, whatever the budget (pictures no screen
-    /// uses), and takes them off the books.</summary>
-    public void LetGoUnused(int frame, List<TKey> letGo)
+    /// <summary>Chooses every picture of at least <paramref name="leastBytes"/> not drawn for <see cref="KeepFrames"/>,
+    /// whatever the budget (pictures no screen uses), and takes them off the books.</summary>
+    public void LetGoUnused(int frame, List<TKey> letGo, long leastBytes = 0)
     {
         letGo.Clear();
         foreach (var kv in _held)
-            if (kv.Value.LastFrame < frame - KeepFrames) letGo.Add(kv.Key);
+            if (kv.Value.LastFrame < frame - KeepFrames && kv.Value.Bytes >= leastBytes) letGo.Add(kv.Key);
         foreach (var key in letGo) Forget(key);
     }
 

@@ -11,44 +11,54 @@ public static class PictureShrink
     /// <paramref name="newWidth"/> × <paramref name="newHeight"/> (each at most the old size).</summary>
     public static byte[] Rgba(ReadOnlySpan<byte> rgba, int width, int height, int newWidth, int newHeight)
     {
+        var result = new byte[Math.Max(0, newWidth) * Math.Max(0, newHeight) * 4];
+        Rgba(rgba, width, height, result, newWidth, newHeight);
+        return result;
+    }
+
+    /// <summary>As <see cref="Rgba(ReadOnlySpan{byte}, int, int, int, int)"/>, into <paramref name="into"/> (the window
+    /// hands it memory of its own, so a read leaves no garbage; only a row of sums is allocated).</summary>
+    public static void Rgba(ReadOnlySpan<byte> rgba, int width, int height, Span<byte> into, int newWidth, int newHeight)
+    {
         if (rgba.Length < width * height * 4) throw new ArgumentException("The pixels do not fill the picture.", nameof(rgba));
         if (newWidth < 1 || newHeight < 1 || newWidth > width || newHeight > height)
             throw new ArgumentOutOfRangeException(nameof(newWidth), "A picture is only scaled down.");
-        // Premultiplied, so a transparent pixel adds nothing to its neighbours' colour.
-        var rows = new float[newWidth * height * 4];
+        if (into.Length < newWidth * newHeight * 4) throw new ArgumentException("No room for the new picture.", nameof(into));
         var xs = Spans(width, newWidth);
-        for (int y = 0; y < height; y++)
-            for (int nx = 0; nx < newWidth; nx++)
-            {
-                float r = 0, g = 0, b = 0, a = 0;
-                foreach (var (x, w) in xs[nx])
-                {
-                    int k = (y * width + x) * 4;
-                    float wa = w * rgba[k + 3];
-                    r += rgba[k] * wa; g += rgba[k + 1] * wa; b += rgba[k + 2] * wa; a += wa;
-                }
-                int o = (y * newWidth + nx) * 4;
-                rows[o] = r; rows[o + 1] = g; rows[o + 2] = b; rows[o + 3] = a;
-            }
-        var result = new byte[newWidth * newHeight * 4];
         var ys = Spans(height, newHeight);
+        // Premultiplied sums of one new row, so a transparent pixel adds nothing to its neighbours' colour.
+        var sums = new float[newWidth * 4];
         for (int ny = 0; ny < newHeight; ny++)
+        {
+            Array.Clear(sums);
+            foreach (var (y, wy) in ys[ny])
+                for (int nx = 0; nx < newWidth; nx++)
+                {
+                    float r = 0, g = 0, b = 0, a = 0;
+                    foreach (var (x, wx) in xs[nx])
+                    {
+                        int k = (y * width + x) * 4;
+                        float wa = wx * rgba[k + 3];
+                        r += rgba[k] * wa; g += rgba[k + 1] * wa; b += rgba[k + 2] * wa; a += wa;
+                    }
+                    int o = nx * 4;
+                    sums[o] += r * wy; sums[o + 1] += g * wy; sums[o + 2] += b * wy; sums[o + 3] += a * wy;
+                }
             for (int nx = 0; nx < newWidth; nx++)
             {
-                float r = 0, g = 0, b = 0, a = 0;
-                foreach (var (y, w) in ys[ny])
+                int o = nx * 4, d = (ny * newWidth + nx) * 4;
+                float a = sums[o + 3];
+                if (a <= 0)
                 {
-                    int k = (y * newWidth + nx) * 4;
-                    r += rows[k] * w; g += rows[k + 1] * w; b += rows[k + 2] * w; a += rows[k + 3] * w;
+                    into.Slice(d, 4).Clear();   // fully transparent: 0, 0, 0, 0
+                    continue;
                 }
-                int o = (ny * newWidth + nx) * 4;
-                if (a <= 0) continue;   // fully transparent: stays 0, 0, 0, 0
-                result[o] = Byte(r / a);
-                result[o + 1] = Byte(g / a);
-                result[o + 2] = Byte(b / a);
-                result[o + 3] = Byte(a);
+                into[d] = Byte(sums[o] / a);
+                into[d + 1] = Byte(sums[o + 1] / a);
+                into[d + 2] = Byte(sums[o + 2] / a);
+                into[d + 3] = Byte(a);
             }
-        return result;
+        }
     }
 
     private static byte Byte(float v) => (byte)Math.Clamp((int)(v + 0.5f), 0, 255);

@@ -59,6 +59,10 @@ public class PictureBudgetTests
         books.Drawn("card", 500);
         books.LetGoUnused(700, letGo);
         Assert.Empty(letGo);
+        // Small copies stay however long unused when the caller says so (they cost less than reading them again).
+        books.LetGoUnused(2000, letGo, leastBytes: 2 * MB);
+        Assert.Equal(new[] { "backdrop" }, letGo);
+        Assert.True(books.Holds("card"));
     }
 
     public static TheoryData<string, int, int, float, float, int, int> SizeCases => new()
