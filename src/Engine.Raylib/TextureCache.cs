@@ -10,9 +10,10 @@ namespace DoodleDuel.Engine.Raylib;
 /// Pictures read from files are let go again when more than <see cref="BudgetBytes"/> of them would be held,
 /// those not drawn for a while first, then any not on show (the last level's creatures and scenery): on software
 /// GL every texture lives in the process's memory, and a long session would otherwise end up holding every
-/// picture of the game. One drawn again is read again. Creature pictures are read at their own size: the board
-/// shows its one icon at one picture pixel per screen pixel, and the arena's closest zoom shows a fighter at up
-/// to five sixths of it.
+/// picture of the game. One drawn again is read again. The world's pictures are read at their own size: a world
+/// camera may show one at a picture pixel per screen pixel (the drawing board's does), and a zooming camera brings
+/// them close at moments no one can foresee at the read; only the interface, which knows each rectangle's size,
+/// reads smaller copies.
 /// A file picture the interface holds (its atlas pages, the backdrops of its screens, which it keeps for the
 /// whole session) is drawn from the interface's copy, never read a second time: a second copy of an atlas page
 /// is 7 MB more, and as it is drawn only now and then it was let go and read again during fights.
