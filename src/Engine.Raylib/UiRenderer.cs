@@ -357,7 +357,7 @@ public static unsafe class UiRenderer
 
     /// <summary>The texture of <paramref name="tex"/> for showing it at most <paramref name="shownWidth"/> ×
     /// <paramref name="shownHeight"/> target pixels: a picture file is decoded at that size (see
-    /// <see cref="PictureSize"/>), and read again with all its pixels if a screen later shows it larger.</summary>
+    /// <see cref="PictureSize"/>), and read again for the larger size if a screen later shows it larger.</summary>
     internal static uint TextureFor(Engine.Texture2D tex, float shownWidth, float shownHeight)
     {
         if (_textures.TryGetValue(tex, out var e))
@@ -373,11 +373,12 @@ public static unsafe class UiRenderer
             }
             else
             {
-                Log.Verbose($"UI: the picture '{tex.name}' is shown at {shownWidth:0} x {shownHeight:0}, larger than the {e.tex.Width} x {e.tex.Height} it was read at; read again in full.");
+                // Read again for the larger size (an advert card shows a creature the banner shows small); a copy
+                // only ever grows, so two screens showing it at two sizes do not take turns reading it.
+                Log.Verbose($"UI: the picture '{tex.name}' is shown at {shownWidth:0} x {shownHeight:0}, larger than the {e.tex.Width} x {e.tex.Height} it was read at; read again.");
                 Rl.Raylib.UnloadTexture(e.tex);
                 _textures.Remove(tex);
                 _files.Forget(tex);
-                (shownWidth, shownHeight) = (tex.width, tex.height);
             }
         }
         RlTexture rt;

@@ -5,7 +5,7 @@ namespace DoodleDuel.WindowProbe;
 /// <summary>
 /// <c>ui-pictures</c>: the interface's picture files in a real window, frame by frame. A creature's picture on a
 /// 170-pixel card, a thumbnail from the thumbnail atlas and a backdrop the world draws too. Prints, in order:
-/// "card width W" (the width the creature's picture was read at), "grown width W" (the same after the card grew to 400
+/// "card width W" (the width the creature's picture was read at), "grown width W" (the same after the card grew to 300
 /// pixels), "thumbs held 1|0" and "card held 1|0" once the thumbnail has been hidden for longer than the
 /// grace period, and "backdrop world 1|0 id 1|0 MB X" (the world still has the backdrop the interface let go,
 /// as the same texture, counted in the world's budget: X MB).
@@ -51,7 +51,7 @@ public static class UiPicturesProbe
                 {
                     case 5:
                         Console.WriteLine($"card width {UiRenderer.HeldSize(card.texture)?.Width ?? 0}");
-                        cardImage.rectTransform.sizeDelta = new Vector2(400, 400);
+                        cardImage.rectTransform.sizeDelta = new Vector2(300, 300);
                         return;
                     case 8:
                         Console.WriteLine($"grown width {UiRenderer.HeldSize(card.texture)?.Width ?? 0}");

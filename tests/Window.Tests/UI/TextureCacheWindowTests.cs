@@ -46,9 +46,9 @@ public class TextureCacheWindowTests : WindowTest
         Assert.True(probe.WaitForExit(Timeout) == 0, probe.Transcript);
         var lines = probe.Lines;
         int Width(string prefix) => int.Parse(lines.Single(l => l.StartsWith(prefix + " width ")).Split(" width ")[1]);
-        // The 512-pixel picture on a 170-pixel card, with room for a pop-in; in full once the card grows.
+        // The 512-pixel picture on a 170-pixel card, with room for a pop-in; read again for 300 pixels once the card grows.
         Assert.InRange(Width("card"), 170, 230);
-        Assert.Equal(512, Width("grown"));
+        Assert.InRange(Width("grown"), 300, 420);
         // The thumbnail atlas with no one drawing from it goes; the card still drawn stays.
         Assert.Contains("thumbs held 0", lines);
         Assert.Contains("card held 1", lines);
