@@ -104,7 +104,10 @@ public static class WindowSession
     public static string Memory()
     {
         var gc = GC.GetGCMemoryInfo();
-        return $"RSS {Status("VmRSS:"):0} MB (peak {Status("VmHWM:"):0} MB), managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB, " +
+        // Anonymous pages (heaps, textures) apart from file pages (mapped code, which the kernel may take back under
+        // another process's memory pressure and which grows as more of the code is run).
+        return $"RSS {Status("VmRSS:"):0} MB (peak {Status("VmHWM:"):0} MB; anon {Status("RssAnon:"):0}, file {Status("RssFile:"):0}), " +
+               $"managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB, " +
                $"GC committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB";
     }
 
