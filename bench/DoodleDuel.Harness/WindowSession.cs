@@ -35,13 +35,23 @@ public static class WindowSession
         var frameMs = new List<double>(16384);
         var byScreen = new Dictionary<string, List<double>>();
         var watch = new Stopwatch();
+        // Picture files read while a fight is on (the battle screen up, the game step "Game"): each is a frame
+        // that waited for a decode.
+        int fightReads = 0;
+        var fightReadMs = new List<double>();
         run.Host.Render = () =>
         {
+            int reads = TextureCache.FileReads + UiRenderer.FileReads;
             watch.Restart();
             target.Render(world);
             target.Present(Vector2.Zero);
             double ms = watch.Elapsed.TotalMilliseconds;
             frameMs.Add(ms);
+            if (TextureCache.FileReads + UiRenderer.FileReads > reads && GameManager.I?.gameStep == GameStep.Game && GameDriver.TopCard == null)
+            {
+                fightReads += TextureCache.FileReads + UiRenderer.FileReads - reads;
+                fightReadMs.Add(ms);
+            }
             string screen = GameDriver.TopCard != null ? "advert card" : DialogManager.I?.TopDialog() is { } d ? d.name
                 : ViewManager.I?.curView is { } v && v ? v.name : "none";
             if (!byScreen.TryGetValue(screen, out var list)) byScreen[screen] = list = new List<double>();
@@ -77,6 +87,9 @@ public static class WindowSession
         double P(double q) => frameMs.Count == 0 ? double.NaN : frameMs[Math.Min(frameMs.Count - 1, (int)(q * frameMs.Count))];
         Console.WriteLine($"drawn frames: median {P(0.5):0.0} ms, P99 {P(0.99):0.0} ms, max {frameMs.LastOrDefault():0.0} ms; " +
                           $"{frameMs.Count(t => t > 1000 / 60.0)} of {frameMs.Count} over 16.7 ms, {frameMs.Count(t => t > 50)} over 50 ms");
+        Console.WriteLine($"picture files read: {TextureCache.FileReads} by the world, {UiRenderer.FileReads} by the interface; " +
+                          $"{fightReads} during fights, in {fightReadMs.Count} frames" +
+                          (fightReadMs.Count > 0 ? $" (slowest {fightReadMs.Max():0.0} ms)" : ""));
         foreach (var (screen, list) in byScreen.OrderByDescending(kv => kv.Value.Count))
         {
             list.Sort();
@@ -91,7 +104,10 @@ public static class WindowSession
     public static string Memory()
     {
         var gc = GC.GetGCMemoryInfo();
-        return $"RSS {Status("VmRSS:"):0} MB (peak {Status("VmHWM:"):0} MB), managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB, " +
+        // Anonymous pages (heaps, textures) apart from file pages (mapped code, which the kernel may take back under
+        // another process's memory pressure and which grows as more of the code is run).
+        return $"RSS {Status("VmRSS:"):0} MB (peak {Status("VmHWM:"):0} MB; anon {Status("RssAnon:"):0}, file {Status("RssFile:"):0}), " +
+               $"managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB, " +
                $"GC committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB";
     }
 

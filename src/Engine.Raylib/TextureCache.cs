@@ -7,10 +7,13 @@ namespace DoodleDuel.Engine.Raylib;
 /// GPU copies of the engine's pictures, keyed by texture. A file is read when first drawn; a texture
 /// made in code is uploaded again whenever its version changes. A picture that cannot be loaded is
 /// reported once and then drawn as plain colour (its entry has id 0).
-/// Pictures read from files are let go again when they have not been drawn for a while and more than
-/// <see cref="BudgetBytes"/> of them are held (the last levels' creatures and scenery): on software GL
-/// every texture lives in the process's memory, and a long session would otherwise end up holding every
-/// picture of the game. One drawn again is read again.
+/// Pictures read from files are let go again when more than <see cref="BudgetBytes"/> of them would be held,
+/// those not drawn for a while first, then any not on show (the last level's creatures and scenery): on software
+/// GL every texture lives in the process's memory, and a long session would otherwise end up holding every
+/// picture of the game. One drawn again is read again. The world's pictures are read at their own size: a world
+/// camera may show one at a picture pixel per screen pixel (the drawing board's does), and a zooming camera brings
+/// them close at moments no one can foresee at the read; only the interface, which knows each rectangle's size,
+/// reads smaller copies.
 /// A file picture the interface holds (its atlas pages, the backdrops of its screens, which it keeps for the
 /// whole session) is drawn from the interface's copy, never read a second time: a second copy of an atlas page
 /// is 7 MB more, and as it is drawn only now and then it was let go and read again during fights.
@@ -22,7 +25,6 @@ internal static class TextureCache
         public RlTexture Texture;
         public int Version;
         public int LastFrame;
-        public long Bytes;
         /// <summary>The interface's copy: drawn from here, never unloaded here.</summary>
         public bool Borrowed;
     }
@@ -30,18 +32,22 @@ internal static class TextureCache
     /// <summary>Bytes of file pictures held before the ones not drawn lately are let go.</summary>
     public const long BudgetBytes = 24L << 20;
 
-    /// <summary>A picture drawn within this many frames (5 s at 60 fps) is never let go.</summary>
+    /// <summary>A picture drawn within this many frames (5 s at 60 fps) is let go only when room is needed.</summary>
     public const int KeepFrames = 300;
 
     private static readonly Dictionary<Texture2D, Entry> _entries = new();
-    private static long _fileBytes;
+    private static readonly PictureBudget<Texture2D> _budget = new(BudgetBytes, KeepFrames);
+    private static readonly List<Texture2D> _letGo = new();
     private static int _frame;
 
     /// <summary>Bytes of the pictures read from files that are held now.</summary>
-    public static long FileBytes => _fileBytes;
+    public static long FileBytes => _budget.HeldBytes;
 
     /// <summary>How many pictures are held now.</summary>
     public static int Count => _entries.Count;
+
+    /// <summary>Picture files read so far (the window session counts the ones read during fights).</summary>
+    public static int FileReads { get; private set; }
 
     /// <summary>The GPU texture for <paramref name="texture"/>; its Id is 0 when it could not be loaded.</summary>
     public static RlTexture Get(Texture2D texture)
@@ -49,6 +55,7 @@ internal static class TextureCache
         if (_entries.TryGetValue(texture, out var e))
         {
             e.LastFrame = _frame;
+            _budget.Drawn(texture, _frame);
             if (texture.FilePath == null && e.Version != texture.Version && e.Texture.Id != 0) Update(e, texture);
             return e.Texture;
         }
@@ -61,11 +68,7 @@ internal static class TextureCache
         // full cache they would lift the peak by their size before the end of the frame let the old ones go.
         if (texture.FilePath != null) MakeRoom((long)texture.width * texture.height * 4);
         e = new Entry { Version = texture.Version, Texture = Load(texture), LastFrame = _frame };
-        if (texture.FilePath != null && e.Texture.Id != 0)
-        {
-            e.Bytes = (long)e.Texture.Width * e.Texture.Height * 4;
-            _fileBytes += e.Bytes;
-        }
+        if (texture.FilePath != null && e.Texture.Id != 0) _budget.Hold(texture, (long)e.Texture.Width * e.Texture.Height * 4, _frame);
         _entries[texture] = e;
         return e.Texture;
     }
@@ -75,10 +78,25 @@ internal static class TextureCache
     public static RlTexture? GiveToInterface(Texture2D texture)
     {
         if (texture.FilePath == null || !_entries.TryGetValue(texture, out var e) || e.Borrowed || e.Texture.Id == 0) return null;
-        _fileBytes -= e.Bytes;
-        e.Bytes = 0;
+        _budget.Forget(texture);
         e.Borrowed = true;
         return e.Texture;
+    }
+
+    /// <summary>The interface is letting go of its copy of <paramref name="texture"/>: true when this cache drew from
+    /// that copy lately and keeps it as its own (counted in its budget from now on); otherwise this cache forgets it
+    /// and the interface frees it.</summary>
+    public static bool TakeFromInterface(Texture2D texture)
+    {
+        if (!_entries.TryGetValue(texture, out var e) || !e.Borrowed) return false;
+        if (_frame - e.LastFrame > KeepFrames)
+        {
+            _entries.Remove(texture);
+            return false;
+        }
+        e.Borrowed = false;
+        _budget.Hold(texture, (long)e.Texture.Width * e.Texture.Height * 4, e.LastFrame);
+        return true;
     }
 
     /// <summary>Forgets the pictures drawn from the interface's copies (the interface is letting them go).</summary>
@@ -88,40 +106,32 @@ internal static class TextureCache
             if (e.Borrowed) _entries.Remove(texture);
     }
 
-    private static readonly List<KeyValuePair<Texture2D, Entry>> _stale = new();
-
     /// <summary>Ends a drawn frame: over the budget, the file pictures not drawn lately go, the least recently
     /// drawn first, until the rest fits. Checked twice a second.</summary>
     public static void EndFrame()
     {
         _frame++;
-        if (_fileBytes > BudgetBytes && _frame % 30 == 0) MakeRoom(0);
+        if (_budget.HeldBytes > BudgetBytes && _frame % 30 == 0) MakeRoom(0);
     }
 
-    /// <summary>Lets go of file pictures not drawn for <see cref="KeepFrames"/>, the least recently drawn first,
-    /// until <paramref name="incoming"/> more bytes fit in the budget (or none of them is left).</summary>
+    /// <summary>Lets go of file pictures, the least recently drawn first and never one on show, until
+    /// <paramref name="incoming"/> more bytes fit in the budget (see <see cref="PictureBudget{TKey}"/>).</summary>
     private static void MakeRoom(long incoming)
     {
-        if (_fileBytes + incoming <= BudgetBytes) return;
-        _stale.Clear();
-        foreach (var kv in _entries)
-            if (kv.Value.Bytes > 0 && _frame - kv.Value.LastFrame > KeepFrames) _stale.Add(kv);
-        if (_stale.Count == 0) return;
-        _stale.Sort((a, b) => a.Value.LastFrame.CompareTo(b.Value.LastFrame));
+        _budget.MakeRoom(incoming, _frame, _letGo);
+        if (_letGo.Count == 0) return;
         long freed = 0;
-        int n = 0;
-        foreach (var (texture, e) in _stale)
+        foreach (var texture in _letGo)
         {
-            if (_fileBytes + incoming <= BudgetBytes) break;
+            var e = _entries[texture];
+            freed += (long)e.Texture.Width * e.Texture.Height * 4;
             Rl.UnloadTexture(e.Texture);
             _entries.Remove(texture);
-            _fileBytes -= e.Bytes;
-            freed += e.Bytes;
-            n++;
         }
-        _stale.Clear();
+        int n = _letGo.Count;
+        _letGo.Clear();
         NativeHeap.GiveBack();
-        Log.Verbose($"Textures: let go of {n} pictures not drawn for a while ({freed / 1048576.0:0.0} MB); {_fileBytes / 1048576.0:0.0} MB held.");
+        Log.Verbose($"Textures: let go of {n} pictures not on show ({freed / 1048576.0:0.0} MB); {_budget.HeldBytes / 1048576.0:0.0} MB held.");
     }
 
     private static RlTexture Load(Texture2D texture)
@@ -133,6 +143,7 @@ internal static class TextureCache
                 Log.Error($"Picture '{texture.name}' is missing: {texture.FilePath}");
                 return default;
             }
+            FileReads++;
             var t = Rl.LoadTexture(texture.FilePath);
             if (t.Id == 0)
             {
@@ -167,6 +178,6 @@ internal static class TextureCache
         foreach (var e in _entries.Values)
             if (e.Texture.Id != 0 && !e.Borrowed) Rl.UnloadTexture(e.Texture);
         _entries.Clear();
-        _fileBytes = 0;
+        _budget.Clear();
     }
 }

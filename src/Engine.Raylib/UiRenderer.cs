@@ -23,6 +23,11 @@ public static unsafe class UiRenderer
 
     private static readonly List<Canvas.DrawItem> _items = new(512);
     private static readonly Dictionary<Engine.Texture2D, (RlTexture tex, int version)> _textures = new();
+    /// <summary>The pictures read from files, by the frame each was last drawn in: one no screen has drawn for a
+    /// while (the loading screen's parade on the thumbnail atlas, an advert card's backdrop) is let go.</summary>
+    private static readonly PictureBudget<Engine.Texture2D> _files = new(long.MaxValue, TextureCache.KeepFrames);
+    private static readonly List<Engine.Texture2D> _letGo = new();
+    private static int _frame;
     private static readonly Dictionary<Engine.Font, FontAtlas?> _fonts = new();
 
     // Everything is drawn as quads (a lone triangle is a quad with its last corner repeated). rlgl opens a new
@@ -30,6 +35,9 @@ public static unsafe class UiRenderer
     // mode throughout, that mode is always right and the batch never needs flushing for a texture change.
     /// <summary>Graphics drawn by the last call (for diagnostics and benchmarks).</summary>
     public static int LastDrawn { get; private set; }
+
+    /// <summary>Picture files read so far (the window session counts the ones read during fights).</summary>
+    public static int FileReads { get; private set; }
 
     /// <summary>Groups of one texture, clip and blend the last call drew (each at least one draw call).</summary>
     public static int LastGroups { get; private set; }
@@ -64,6 +72,7 @@ public static unsafe class UiRenderer
     /// <see cref="Collect"/> took; two ranges one after the other draw what the whole order draws.</summary>
     internal static void DrawRange(int from, int to)
     {
+        if (++_frame % 30 == 0) LetGoUnused();
         float h = Canvas.screenSize.Y;
         _plan.Clear();
         _keyIds.Clear();
@@ -74,12 +83,12 @@ public static unsafe class UiRenderer
             var it = _items[i];
             var g = it.graphic;
             if (!Bounds(g, out var bounds)) continue;
+            uint tex = TextureIdOf(g, bounds);
             if (it.clipped)
             {
                 if (!bounds.Overlaps(it.clip)) continue;
                 bounds = Intersect(bounds, it.clip);
             }
-            uint tex = TextureIdOf(g);
             var gk = new GroupKey(tex, g.material?.blend == UiMaterial.Blend.Additive, it.clipped, it.clipped ? it.clip : default);
             if (!_keyIds.TryGetValue(gk, out int key))
             {
@@ -196,10 +205,19 @@ public static unsafe class UiRenderer
         return Rect.MinMax(x0, y0, MathF.Max(x0, x1), MathF.Max(y0, y1));
     }
 
-    private static uint TextureIdOf(Graphic g)
+    private static uint TextureIdOf(Graphic g, Rect bounds)
     {
         if (g is Text t) return t.font is { } f && FontFor(f) is { } fa ? fa.Font.Texture.Id : 0;
-        return g.mainTexture is { } tex ? TextureFor(tex) : Rl.Rlgl.GetTextureIdDefault();
+        if (g.mainTexture is not { } tex) return Rl.Rlgl.GetTextureIdDefault();
+        // A whole picture stretched over its rectangle needs no more pixels than the rectangle has at its layout
+        // size (or now, if an animation shows it larger); a sliced one or a part of an atlas page keeps them all.
+        if (tex.FilePath != null && g is Image { sprite: { } sp } img && img.type != Image.Type.Sliced
+            && sp.rect.width >= tex.width && sp.rect.height >= tex.height)
+        {
+            var size = g.rectTransform.rect.size * (g.canvas?.transform.lossyScale.X ?? 1f);
+            return TextureFor(tex, MathF.Max(size.X, bounds.width), MathF.Max(size.Y, bounds.height));
+        }
+        return TextureFor(tex);
     }
 
     private static Color Tint(Graphic g)
@@ -344,9 +362,35 @@ public static unsafe class UiRenderer
         }
     }
 
-    internal static uint TextureFor(Engine.Texture2D tex)
+    /// <summary>The texture of <paramref name="tex"/> with all its pixels.</summary>
+    internal static uint TextureFor(Engine.Texture2D tex) => TextureFor(tex, tex.width, tex.height);
+
+    /// <summary>The texture of <paramref name="tex"/> for showing it at most <paramref name="shownWidth"/> ×
+    /// <paramref name="shownHeight"/> target pixels: a picture file is decoded at that size (see
+    /// <see cref="PictureSize"/>), and read again for the larger size if a screen later shows it larger.</summary>
+    internal static uint TextureFor(Engine.Texture2D tex, float shownWidth, float shownHeight)
     {
-        if (_textures.TryGetValue(tex, out var e) && (tex.Pixels == null || e.version == tex.Version)) return e.tex.Id;
+        if (_textures.TryGetValue(tex, out var e))
+        {
+            if (tex.Pixels != null)
+            {
+                if (e.version == tex.Version) return e.tex.Id;
+            }
+            else if (!_files.Holds(tex) || !PictureSize.TooSmall(tex.width, tex.height, e.tex.Width, shownWidth, shownHeight))
+            {
+                _files.Drawn(tex, _frame);
+                return e.tex.Id;
+            }
+            else
+            {
+                // Read again for the larger size (an advert card shows a creature the banner shows small); a copy
+                // only ever grows, so two screens showing it at two sizes do not take turns reading it.
+                Log.Verbose($"UI: the picture '{tex.name}' is shown at {shownWidth:0} x {shownHeight:0}, larger than the {e.tex.Width} x {e.tex.Height} it was read at; read again.");
+                Rl.Raylib.UnloadTexture(e.tex);
+                _textures.Remove(tex);
+                _files.Forget(tex);
+            }
+        }
         RlTexture rt;
         if (tex.Pixels != null)
         {
@@ -360,8 +404,7 @@ public static unsafe class UiRenderer
         else
         {
             // The world may have read this picture already (a backdrop, an atlas page its sprites use): one copy.
-            rt = TextureCache.GiveToInterface(tex)
-                 ?? (tex.FilePath != null && File.Exists(tex.FilePath) ? Rl.Raylib.LoadTexture(tex.FilePath) : default);
+            rt = TextureCache.GiveToInterface(tex) ?? ReadFile(tex, PictureSize.ToDecode(tex.width, tex.height, shownWidth, shownHeight));
             if (rt.Id == 0)
             {
                 // Every element drawn from this picture shows as plain colour; say which file, once.
@@ -371,10 +414,67 @@ public static unsafe class UiRenderer
                 _textures[tex] = (new RlTexture { Id = Rl.Rlgl.GetTextureIdDefault() }, tex.Version);
                 return Rl.Rlgl.GetTextureIdDefault();
             }
+            _files.Hold(tex, (long)rt.Width * rt.Height * 4, _frame);
         }
         Rl.Raylib.SetTextureFilter(rt, Rl.TextureFilter.Bilinear);
         _textures[tex] = (rt, tex.Version);
         return rt.Id;
+    }
+
+    /// <summary>Reads a picture file at <paramref name="size"/> (when smaller than the file's own size, scaled down by
+    /// <see cref="PictureShrink"/>, so it shows as the full picture drawn that small).</summary>
+    private static RlTexture ReadFile(Engine.Texture2D tex, (int Width, int Height) size)
+    {
+        if (tex.FilePath == null || !File.Exists(tex.FilePath)) return default;
+        FileReads++;
+        if (size.Width >= tex.width && size.Height >= tex.height) return Rl.Raylib.LoadTexture(tex.FilePath);
+        var image = Rl.Raylib.LoadImage(tex.FilePath);
+        if (image.Data == null) return default;
+        try
+        {
+            if (image.Format != Rl.PixelFormat.UncompressedR8G8B8A8) Rl.Raylib.ImageFormat(ref image, Rl.PixelFormat.UncompressedR8G8B8A8);
+            if (image.Width != tex.width || image.Height != tex.height)
+                size = PictureSize.ToDecode(image.Width, image.Height, size.Width * image.Width / (float)tex.width,
+                    size.Height * image.Height / (float)tex.height);
+            if (size.Width >= image.Width && size.Height >= image.Height) return Rl.Raylib.LoadTextureFromImage(image);
+            int bytes = size.Width * size.Height * 4;
+            var pixels = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)bytes);
+            RlTexture rt;
+            try
+            {
+                PictureShrink.Rgba(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height,
+                    new Span<byte>(pixels, bytes), size.Width, size.Height);
+                rt = Rl.Raylib.LoadTextureFromImage(new Rl.Image
+                { Data = pixels, Width = size.Width, Height = size.Height, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 });
+            }
+            finally { System.Runtime.InteropServices.NativeMemory.Free(pixels); }
+            // Drawn whole, never tiled: wrapping would blend the far edge into this one.
+            if (rt.Id != 0) Rl.Raylib.SetTextureWrap(rt, Rl.TextureWrap.Clamp);
+            return rt;
+        }
+        finally { Rl.Raylib.UnloadImage(image); }
+    }
+
+    /// <summary>Lets go of the pictures read from files that no screen has drawn for a while; the world keeps one
+    /// it drew from the same copy lately.</summary>
+    private static void LetGoUnused()
+    {
+        // A small copy stays: it costs less to keep than to read again each time its screen comes back (the banner
+        // shows its five creatures in turn, three seconds each).
+        _files.LetGoUnused(_frame, _letGo, NativeHeap.LargeBlockBytes);
+        if (_letGo.Count == 0) return;
+        long freed = 0;
+        foreach (var tex in _letGo)
+        {
+            var rt = _textures[tex].tex;
+            _textures.Remove(tex);
+            if (TextureCache.TakeFromInterface(tex)) continue;
+            freed += (long)rt.Width * rt.Height * 4;
+            Rl.Raylib.UnloadTexture(rt);
+        }
+        Log.Verbose($"UI: let go of {_letGo.Count} pictures no screen has drawn for a while ({freed / 1048576.0:0.0} MB).");
+        _letGo.Clear();
+        NativeHeap.GiveBack();
     }
 
     private static FontAtlas? FontFor(Engine.Font font)
@@ -404,8 +504,12 @@ public static unsafe class UiRenderer
     /// <summary>The interface's copy of a picture read from its file, if it holds one; the world draws from it
     /// rather than read the file again.</summary>
     internal static RlTexture? HeldFilePicture(Engine.Texture2D tex) =>
-        tex.Pixels == null && _textures.TryGetValue(tex, out var e) && e.tex.Id != 0 && e.tex.Id != Rl.Rlgl.GetTextureIdDefault()
+        tex.Pixels == null && _textures.TryGetValue(tex, out var e) && _files.Holds(tex) && e.tex.Width >= tex.width
             ? e.tex : null;
+
+    /// <summary>The size the interface holds a picture file at now, or null when it does not hold it.</summary>
+    internal static (int Width, int Height)? HeldSize(Engine.Texture2D tex) =>
+        _files.Holds(tex) && _textures.TryGetValue(tex, out var e) ? (e.tex.Width, e.tex.Height) : null;
 
     /// <summary>Pictures the interface holds now and their bytes (the window session prints them).</summary>
     internal static (int Count, long Bytes) Held()
@@ -422,6 +526,7 @@ public static unsafe class UiRenderer
         foreach (var (tex, _) in _textures.Values)
             if (tex.Id != 0 && tex.Id != Rl.Rlgl.GetTextureIdDefault()) Rl.Raylib.UnloadTexture(tex);
         _textures.Clear();
+        _files.Clear();
         foreach (var f in _fonts.Values)
             if (f != null) Rl.Raylib.UnloadFont(f.Font);
         _fonts.Clear();

@@ -38,4 +38,23 @@ public class TextureCacheWindowTests : WindowTest
         // Clearing the world's cache leaves the interface's copy drawable.
         Assert.Contains("intact 1", probe.Lines);
     }
+
+    [WindowFact]
+    public void Interface_pictures_are_read_at_their_shown_size_and_let_go_when_no_screen_draws_them()
+    {
+        using var probe = Child.Start("WindowProbe.dll", new[] { "ui-pictures" });
+        Assert.True(probe.WaitForExit(Timeout) == 0, probe.Transcript);
+        var lines = probe.Lines;
+        int Width(string prefix) => int.Parse(lines.Single(l => l.StartsWith(prefix + " width ")).Split(" width ")[1]);
+        // The 512-pixel picture on a 170-pixel card, with room for a pop-in; read again for 300 pixels once the card grows.
+        Assert.InRange(Width("card"), 170, 230);
+        Assert.InRange(Width("grown"), 300, 420);
+        // The thumbnail atlas with no one drawing from it goes; the card still drawn stays.
+        Assert.Contains("thumbs held 0", lines);
+        Assert.Contains("card held 1", lines);
+        // The backdrop the world still draws is the world's now: the same texture, in the world's budget.
+        var backdrop = lines.Single(l => l.StartsWith("backdrop"));
+        Assert.StartsWith("backdrop world 1 id 1", backdrop);
+        Assert.True(double.Parse(backdrop.Split("MB ")[1], System.Globalization.CultureInfo.InvariantCulture) >= 4.0, probe.Transcript);
+    }
 }
