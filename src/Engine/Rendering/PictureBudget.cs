@@ -9,11 +9,16 @@ namespace DoodleDuel.Engine;
 /// <see cref="OnShowFrames"/> frames): a level's start brings its scenery and creatures while the last level's
 /// were drawn a moment ago, and keeping those for their full grace period held twice a level's pictures.
 /// Only pictures on show can keep the cache over its budget.</para>
+/// <para>A picture let go as unused and then read again is one a screen keeps coming back to (an advert card's
+/// backdrop, the thumbnails the album and the choice dialog share): from its second read on it is no longer let go
+/// as unused, so the game does not pay its read, and a peak of memory, each time that screen comes back.</para>
 /// </summary>
 internal sealed class PictureBudget<TKey> where TKey : notnull
 {
     private readonly Dictionary<TKey, (long Bytes, int LastFrame)> _held = new();
     private readonly List<KeyValuePair<TKey, (long Bytes, int LastFrame)>> _candidates = new();
+    private readonly HashSet<TKey> _letGoUnused = new();
+    private readonly HashSet<TKey> _cameBack = new();
 
     public PictureBudget(long budgetBytes, int keepFrames, int onShowFrames = 2)
     {
@@ -40,6 +45,7 @@ internal sealed class PictureBudget<TKey> where TKey : notnull
     public void Hold(TKey key, long bytes, int frame)
     {
         if (_held.TryGetValue(key, out var old)) HeldBytes -= old.Bytes;
+        else if (_letGoUnused.Remove(key)) _cameBack.Add(key);
         _held[key] = (bytes, frame);
         HeldBytes += bytes;
     }
@@ -58,9 +64,14 @@ internal sealed class PictureBudget<TKey> where TKey : notnull
         if (_held.Remove(key, out var e)) HeldBytes -= e.Bytes;
     }
 
+    /// <summary>Whether the picture was let go as unused once and then read again: it stays from then on.</summary>
+    public bool CameBack(TKey key) => _cameBack.Contains(key);
+
     public void Clear()
     {
         _held.Clear();
+        _letGoUnused.Clear();
+        _cameBack.Clear();
         HeldBytes = 0;
     }
 
@@ -75,13 +86,18 @@ internal sealed class PictureBudget<TKey> where TKey : notnull
     }
 
     /// <summary>Chooses every picture of at least <paramref name="leastBytes"/> not drawn for <see cref="KeepFrames"/>,
-    /// whatever the budget (pictures no screen uses), and takes them off the books.</summary>
+    /// whatever the budget (pictures no screen uses), and takes them off the books; not one that came back.</summary>
     public void LetGoUnused(int frame, List<TKey> letGo, long leastBytes = 0)
     {
         letGo.Clear();
         foreach (var kv in _held)
-            if (kv.Value.LastFrame < frame - KeepFrames && kv.Value.Bytes >= leastBytes) letGo.Add(kv.Key);
-        foreach (var key in letGo) Forget(key);
+            if (kv.Value.LastFrame < frame - KeepFrames && kv.Value.Bytes >= leastBytes && !_cameBack.Contains(kv.Key))
+                letGo.Add(kv.Key);
+        foreach (var key in letGo)
+        {
+            Forget(key);
+            _letGoUnused.Add(key);
+        }
     }
 
     /// <summary>Lets go of pictures last drawn before <paramref name="drawnBefore"/>, least recent first, until the

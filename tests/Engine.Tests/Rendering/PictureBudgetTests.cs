@@ -65,6 +65,30 @@ public class PictureBudgetTests
         Assert.True(books.Holds("card"));
     }
 
+    [Fact]
+    public void LetGoUnused_KeepsAPictureThatCameBackAfterItWasLetGo()
+    {
+        // An advert card's backdrop: read for the first card, let go after it, read again for the next card.
+        var books = Books(("backdrop", 4, 100), ("thumbs page", 9, 100));
+        var letGo = new List<string>();
+        books.LetGoUnused(500, letGo);
+        Assert.Equal(2, letGo.Count);
+        books.Hold("backdrop", 4 * MB, 2000);
+        Assert.True(books.CameBack("backdrop"));
+        books.LetGoUnused(5000, letGo);
+        Assert.Empty(letGo);
+        Assert.True(books.Holds("backdrop"));
+        // A copy read again at a larger size while held is not a return.
+        books.Hold("card", 1 * MB, 5000);
+        books.Hold("card", 2 * MB, 5001);
+        Assert.False(books.CameBack("card"));
+        books.LetGoUnused(9000, letGo);
+        Assert.Equal(new[] { "card" }, letGo);
+        // Still subject to the budget when room is needed: only the unused rule spares it.
+        books.MakeRoom(9 * MB, 9000, letGo);
+        Assert.Equal(new[] { "backdrop" }, letGo);
+    }
+
     public static TheoryData<string, int, int, float, float, int, int> SizeCases => new()
     {
         // A 512-pixel creature on a 170-pixel advert card: decoded at the card's size with the margin.
