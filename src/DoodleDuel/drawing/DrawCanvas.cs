@@ -114,6 +114,8 @@ public partial class DrawCanvas : Behaviour
         mainCamera?.gameObject.SetActive(true);
         EventManager.Emit(EventConf.BoardShown);
         Refresh();
+        // The last level's garbage goes while the board comes up, not in a frame of the next fight.
+        GarbageBudget.QuietMoment();
     }
 
     /// <summary>Removes all strokes.</summary>

@@ -9,10 +9,16 @@ namespace DoodleDuel.Engine;
 /// game's few MB alive, once in several levels), so the same memory is used again. The collection is the
 /// thorough kind that also gives back the heap's emptied space: an ordinary one kept each round's, and what
 /// the runtime held grew by half a megabyte with every collection.
+/// <para>A game can also name its quiet moments (a screen change where nothing moves): the garbage waiting then is
+/// collected once it passes <see cref="QuietBytes"/>, so the heap rarely climbs to the budget in play and the
+/// resident memory does not rise and fall by it from one level to the next.</para>
 /// </summary>
-internal static class GarbageBudget
+public static class GarbageBudget
 {
     public const long BudgetBytes = 4L << 20;
+
+    /// <summary>Garbage worth collecting at a quiet moment: about half a level's.</summary>
+    public const long QuietBytes = 256L << 10;
 
     private static long _mark = -1;
     private static int _collections;
@@ -27,7 +33,15 @@ internal static class GarbageBudget
         Made = 0;
     });
 
-    public static void EndFrame()
+    /// <summary>A moment where a collection shows in no frame (the game's screens change): collects the garbage
+    /// made since the last collection when there is at least <see cref="QuietBytes"/> of it.</summary>
+    public static void QuietMoment()
+    {
+        if (GC.GetTotalAllocatedBytes(precise: false) - Mark() < QuietBytes) return;
+        Collect();
+    }
+
+    internal static void EndFrame()
     {
         long allocated = GC.GetTotalAllocatedBytes(precise: false);
         int collections = GC.CollectionCount(0);
@@ -38,6 +52,22 @@ internal static class GarbageBudget
             return;
         }
         if (allocated - _mark < BudgetBytes) return;
+        Collect();
+    }
+
+    /// <summary>What had been allocated at the last collection of any kind (the runtime's own included).</summary>
+    private static long Mark()
+    {
+        if (_mark < 0 || GC.CollectionCount(0) != _collections)
+        {
+            _mark = GC.GetTotalAllocatedBytes(precise: false);
+            _collections = GC.CollectionCount(0);
+        }
+        return _mark;
+    }
+
+    private static void Collect()
+    {
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Made++;
         _collections = GC.CollectionCount(0);

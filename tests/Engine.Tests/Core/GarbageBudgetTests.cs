@@ -32,4 +32,24 @@ public class GarbageBudgetTests
 
         Assert.InRange(most, 0, GarbageBudget.BudgetBytes + (2L << 20));
     }
+
+    [Fact]
+    public void A_quiet_moment_collects_what_waits_once_it_is_worth_it()
+    {
+        using var host = new HeadlessHost();
+        host.Step();
+        GarbageBudget.QuietMoment(); // sets the mark if none was set yet
+        int made = GarbageBudget.Made;
+
+        for (int i = 0; i < 16; i++) Litter.Keep = new byte[1000]; // 16 KB: not worth a collection
+        GarbageBudget.QuietMoment();
+        Assert.Equal(made, GarbageBudget.Made);
+
+        for (int i = 0; i < 512; i++) Litter.Keep = new byte[1000]; // half a megabyte, under the frame budget
+        GarbageBudget.QuietMoment();
+        Assert.Equal(made + 1, GarbageBudget.Made);
+
+        GarbageBudget.QuietMoment(); // nothing new since
+        Assert.Equal(made + 1, GarbageBudget.Made);
+    }
 }
