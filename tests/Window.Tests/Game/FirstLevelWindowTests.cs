@@ -1,5 +1,7 @@
 using System.Globalization;
 
+using static DoodleDuel.Window.Tests.XdoMouse;
+
 namespace DoodleDuel.Window.Tests.Game;
 
 /// <summary>The real game in the window (the probe's <c>game</c> mode) played by the real mouse: the first
@@ -52,31 +54,4 @@ public class FirstLevelWindowTests : WindowTest
             File.Copy(fightShot, Path.Combine(keep, "fight-first.png"), true);
         }
     }
-
-    /// <summary>One press, moves along the points in steps of at most 8 window pixels a frame apart, one release.</summary>
-    private static List<string> Drag(string window, List<Vector2> points)
-    {
-        var args = new List<string> { "mousemove", "--window", window, I(points[0].X), I(points[0].Y), "sleep", "0.1", "mousedown", "1" };
-        for (int i = 1; i < points.Count; i++)
-        {
-            var a = points[i - 1];
-            var b = points[i];
-            int steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / 8f));
-            for (int s = 1; s <= steps; s++)
-            {
-                var p = Vector2.Lerp(a, b, s / (float)steps);
-                args.AddRange(new[] { "mousemove", "--window", window, I(p.X), I(p.Y), "sleep", "0.02" });
-            }
-        }
-        args.AddRange(new[] { "sleep", "0.1", "mouseup", "1" });
-        return args;
-    }
-
-    private static Vector2 Point(string line)
-    {
-        var f = line.Split(' ');
-        return new Vector2(Number(f[1]), Number(f[2]));
-    }
-
-    private static string I(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+using static DoodleDuel.Window.Tests.XdoMouse;
+
 namespace DoodleDuel.Window.Tests.Game;
 
 /// <summary>The pause card in the real game (the probe's <c>pause</c> mode): a fight paused by Esc and P and
@@ -77,29 +79,4 @@ public class PauseWindowTests : IDisposable
     private static void Key(string key) => Shell.Run("xdotool", "keydown", key, "sleep", "0.15", "keyup", key);
 
     private static double Clock(string pausedLine) => double.Parse(pausedLine.Split(' ')[2], CultureInfo.InvariantCulture);
-
-    /// <summary>One press, moves along the points in steps of at most 8 window pixels, one release.</summary>
-    private static List<string> Drag(string window, List<Vector2> points)
-    {
-        var args = new List<string> { "mousemove", "--window", window, I(points[0].X), I(points[0].Y), "sleep", "0.1", "mousedown", "1" };
-        for (int i = 1; i < points.Count; i++)
-        {
-            int steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(points[i - 1], points[i]) / 8f));
-            for (int s = 1; s <= steps; s++)
-            {
-                var p = Vector2.Lerp(points[i - 1], points[i], s / (float)steps);
-                args.AddRange(new[] { "mousemove", "--window", window, I(p.X), I(p.Y), "sleep", "0.02" });
-            }
-        }
-        args.AddRange(new[] { "sleep", "0.1", "mouseup", "1" });
-        return args;
-    }
-
-    private static Vector2 Point(string line)
-    {
-        var parts = line.Split(' ');
-        return new Vector2(float.Parse(parts[1], CultureInfo.InvariantCulture), float.Parse(parts[2], CultureInfo.InvariantCulture));
-    }
-
-    private static string I(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
 }
