@@ -19,7 +19,7 @@ public static unsafe class UiRenderer
 {
     private const int RlQuads = 0x0007;
     /// <summary>Pixel height of the font atlas; texts of other sizes scale it (bilinear).</summary>
-    private const int FontAtlasSize = 64;
+    internal const int FontAtlasSize = 64;
 
     private static readonly List<Canvas.DrawItem> _items = new(512);
     private static readonly Dictionary<Engine.Texture2D, (RlTexture tex, int version)> _textures = new();
@@ -351,7 +351,7 @@ public static unsafe class UiRenderer
         {
             // The world may have read this picture already (a backdrop, an atlas page its sprites use): one copy.
             rt = TextureCache.GiveToInterface(tex)
-                 ?? (tex.FilePath != null && File.Exists(tex.FilePath) ? Rl.Raylib.LoadTexture(tex.FilePath) : default);
+                 ?? (tex.FilePath != null && File.Exists(tex.FilePath) ? StartUpWarmUp.LoadTexture(tex.FilePath) : default);
             if (rt.Id == 0)
             {
                 // Every element drawn from this picture shows as plain colour; say which file, once.
@@ -371,8 +371,13 @@ public static unsafe class UiRenderer
     {
         if (_fonts.TryGetValue(font, out var cached)) return cached;
         FontAtlas? result = null;
-        var codepoints = font.characters.Where(c => c >= 32).OrderBy(c => c).ToArray();
-        if (!File.Exists(font.FilePath))
+        var codepoints = FontRaster.Codepoints(font);
+        if (StartUpWarmUp.TakeFont(font, FontAtlasSize) is { } warm)
+        {
+            Rl.Raylib.SetTextureFilter(warm.Texture, Rl.TextureFilter.Bilinear);
+            result = new FontAtlas(warm);
+        }
+        else if (!File.Exists(font.FilePath))
             Log.Error($"UI: the font file '{font.FilePath}' is missing; texts in {font.name} are not drawn.");
         else
         {
