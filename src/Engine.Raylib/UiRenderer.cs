@@ -396,6 +396,9 @@ public static unsafe class UiRenderer
         return result;
     }
 
+    /// <summary>Whether texts in <paramref name="font"/> can be drawn (its atlas is built on the first ask).</summary>
+    internal static bool HasFont(Engine.Font font) => FontFor(font) != null;
+
     /// <summary>The interface's copy of a picture read from its file, if it holds one; the world draws from it
     /// rather than read the file again.</summary>
     internal static RlTexture? HeldFilePicture(Engine.Texture2D tex) =>

@@ -28,6 +28,7 @@ namespace DoodleDuel.WindowProbe;
 /// <item><c>contrast OUTDIR</c> — every button style and the screens with lettering on coloured art; see <see cref="ContrastProbe"/>.</item>
 /// <item><c>native-heap</c> — a picture-sized block after a bigger one was freed; see <see cref="NativeHeapProbe"/>.</item>
 /// <item><c>textures</c> — the picture cache over its budget; see <see cref="TexturesProbe"/>.</item>
+/// <item><c>warm-up DIR</c> — the start-up's font made on a worker beside the library's own; see <see cref="StartUpProbe"/>.</item>
 /// <item><c>shared-textures</c> — one copy of a picture drawn by the world and the interface; see <see cref="TexturesProbe.RunShared"/>.</item>
 /// <item><c>game DRAW.png FIGHT.png</c> — the real game from its first scene, played by the test; see <see cref="GameProbe"/>.</item>
 /// <item><c>stars SHOT.png [LANGUAGE]</c> — the match stars at the hand-over of a drawing made by real input; see <see cref="StarsProbe"/>.</item>
@@ -78,6 +79,7 @@ public static class Program
                 return AdsProbe.Run(args[1], args[2], data);
             case "textures": return TexturesProbe.Run();
             case "shared-textures": return TexturesProbe.RunShared();
+            case "warm-up": return StartUpProbe.Run(args[1]);
             case "album":
                 return AlbumProbe.Run(args[1], args[2]);
             case "undo":
