@@ -26,7 +26,8 @@ public static class WindowHost
         // The first screen's font and pictures are made ready on workers meanwhile (memory only, no window).
         StartUpWarmUp.Begin(options.FirstScreenFont, options.FirstScreenPictures);
         DisplayLoss.Watch(static () => Console.Error.WriteLine(DisplayReadiness.LostWhileOpening()));
-        var reason = NoDisplayReason();
+        // The check's connection stays open while the window opens its own (see X11Display.Check).
+        var reason = DisplayReadiness.NoDisplayReason(keepOpen: true);
         if (reason != null)
         {
             StartUpWarmUp.End();
@@ -165,7 +166,11 @@ public static class WindowHost
                 Rl.InitWindow(width, height, _options.Title);
                 return true;
             }
-            finally { Environment.CurrentDirectory = previous; }
+            finally
+            {
+                X11Display.ReleaseHeld();
+                Environment.CurrentDirectory = previous;
+            }
         }
 
         private void LostWhileOpening()
@@ -232,6 +237,7 @@ public static class WindowHost
             _audio?.Dispose();
             _audio = null;
             StartUpWarmUp.End();
+            X11Display.ReleaseHeld();
             DisplayLoss.Forget();
             if (!_windowOpen) { RemoveScratch(); return; }
             UiRenderer.Unload();
