@@ -30,6 +30,8 @@ public static unsafe class StartUpWarmUp
     public static void Begin(Engine.Font? font, IEnumerable<string>? pictureFiles, int atlasSize = UiRenderer.FontAtlasSize)
     {
         End();
+        var files = pictureFiles?.ToList() ?? new List<string>();
+        if (font == null && files.Count == 0) return;
         // The window library's own lines about each file it reads stay out of the console, as once the window is open.
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         if (font != null && File.Exists(font.FilePath))
@@ -40,7 +42,7 @@ public static unsafe class StartUpWarmUp
             var codepoints = FontRaster.Codepoints(font);
             _fontWork = Task.Run(() => Attempt(() => FontRaster.Build(file, atlasSize, codepoints)));
         }
-        foreach (var path in pictureFiles ?? Array.Empty<string>())
+        foreach (var path in files)
         {
             var key = Key(path);
             if (key == null || _pictures.ContainsKey(key) || !File.Exists(key)) continue;

@@ -55,7 +55,7 @@ public static class Program
             DataFolder = dataDir,
             AfterFrame = StartUpClock.AfterFrame,
             FirstScreenFont = Font.defaultFont,
-            FirstScreenPictures = FirstScreen.PictureFiles(),
+            FirstScreenPictures = options.Scene == null ? FirstScreen.PictureFiles() : null,
         });
     }
 
