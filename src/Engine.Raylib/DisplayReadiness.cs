@@ -11,15 +11,16 @@ internal static class DisplayReadiness
     private const string RunningDisplay = "point DISPLAY at a running display with GLX, " + Virtual;
 
     /// <summary>Why no window can be opened here, or null when the display looks usable. Asks the X display
-    /// (opens it and queries GLX) but calls nothing of the window library.</summary>
-    public static string? NoDisplayReason()
+    /// (opens it and queries GLX) but calls nothing of the window library. With <paramref name="keepOpen"/> a
+    /// usable display's connection stays open until <see cref="X11Display.ReleaseHeld"/>.</summary>
+    public static string? NoDisplayReason(bool keepOpen = false)
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(display))
         {
             var clock = System.Diagnostics.Stopwatch.StartNew();
-            var state = X11Display.Check(display, out var version);
+            var state = X11Display.Check(display, out var version, keepOpen: keepOpen);
             if (state != DisplayState.Usable) return Reason(state, display, version);
             Log.Info($"Display '{display}': GLX {version} with a window configuration (checked in {clock.Elapsed.TotalMilliseconds:0.0} ms).");
             return null;

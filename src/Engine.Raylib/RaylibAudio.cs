@@ -22,24 +22,40 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the default audio device; null (after one warning) when there is none.</summary>
     public static RaylibAudioBackend? TryOpen()
     {
+        // The probe's own chatter (the sound library's lines, the window library's warning) is left
+        // out: the one line below says what happened.
+        Rl.SetTraceLogLevel(TraceLogLevel.Error);
+        var failure = OpenDevice();
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        return Opened(failure);
+    }
+
+    /// <summary>Asks the sound library for the default device, keeping its own lines quiet; the exception if the
+    /// attempt failed outright. Calls nothing of the window, so it may run on any thread.</summary>
+    internal static Exception? OpenDevice()
+    {
         try
         {
-            // The probe's own chatter (the sound library's lines, the window library's warning) is left
-            // out: the one line below says what happened.
-            Rl.SetTraceLogLevel(TraceLogLevel.Error);
             using (AlsaMessages.Silenced()) Rl.InitAudioDevice();
-            Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-            if (Rl.IsAudioDeviceReady())
-            {
-                Log.Notice("Audio: device ready.");
-                return new RaylibAudioBackend();
-            }
-            Log.Warning("Audio: no sound device could be opened; the game runs silent.");
+            return null;
         }
-        catch (Exception e)
+        catch (Exception e) { return e; }
+    }
+
+    /// <summary>The backend over the device <see cref="OpenDevice"/> opened, or null with one warning when there is none.</summary>
+    internal static RaylibAudioBackend? Opened(Exception? failure)
+    {
+        if (failure != null)
         {
-            Log.Warning($"Audio: the sound device failed to start ({e.Message}); the game runs silent.");
+            Log.Warning($"Audio: the sound device failed to start ({failure.Message}); the game runs silent.");
+            return null;
         }
+        if (Rl.IsAudioDeviceReady())
+        {
+            Log.Notice("Audio: device ready.");
+            return new RaylibAudioBackend();
+        }
+        Log.Warning("Audio: no sound device could be opened; the game runs silent.");
         return null;
     }
 

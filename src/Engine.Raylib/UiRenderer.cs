@@ -19,7 +19,7 @@ public static unsafe class UiRenderer
 {
     private const int RlQuads = 0x0007;
     /// <summary>Pixel height of the font atlas; texts of other sizes scale it (bilinear).</summary>
-    private const int FontAtlasSize = 64;
+    internal const int FontAtlasSize = 64;
 
     private static readonly List<Canvas.DrawItem> _items = new(512);
     private static readonly Dictionary<Engine.Texture2D, (RlTexture tex, int version)> _textures = new();
@@ -427,7 +427,7 @@ public static unsafe class UiRenderer
     {
         if (tex.FilePath == null || !File.Exists(tex.FilePath)) return default;
         FileReads++;
-        if (size.Width >= tex.width && size.Height >= tex.height) return Rl.Raylib.LoadTexture(tex.FilePath);
+        if (size.Width >= tex.width && size.Height >= tex.height) return StartUpWarmUp.LoadTexture(tex.FilePath);
         var image = Rl.Raylib.LoadImage(tex.FilePath);
         if (image.Data == null) return default;
         try
@@ -481,8 +481,13 @@ public static unsafe class UiRenderer
     {
         if (_fonts.TryGetValue(font, out var cached)) return cached;
         FontAtlas? result = null;
-        var codepoints = font.characters.Where(c => c >= 32).OrderBy(c => c).ToArray();
-        if (!File.Exists(font.FilePath))
+        var codepoints = FontRaster.Codepoints(font);
+        if (StartUpWarmUp.TakeFont(font, FontAtlasSize) is { } warm)
+        {
+            Rl.Raylib.SetTextureFilter(warm.Texture, Rl.TextureFilter.Bilinear);
+            result = new FontAtlas(warm);
+        }
+        else if (!File.Exists(font.FilePath))
             Log.Error($"UI: the font file '{font.FilePath}' is missing; texts in {font.name} are not drawn.");
         else
         {
@@ -500,6 +505,9 @@ public static unsafe class UiRenderer
         _fonts[font] = result;
         return result;
     }
+
+    /// <summary>Whether texts in <paramref name="font"/> can be drawn (its atlas is built on the first ask).</summary>
+    internal static bool HasFont(Engine.Font font) => FontFor(font) != null;
 
     /// <summary>The interface's copy of a picture read from its file, if it holds one; the world draws from it
     /// rather than read the file again.</summary>

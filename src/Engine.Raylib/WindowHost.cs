@@ -23,10 +23,14 @@ public static class WindowHost
     {
         // A window the library cannot open kills the process inside it: check the display before any call.
         // Should the display go away during the check, the X library would end the process without a word.
+        // The first screen's font and pictures are made ready on workers meanwhile (memory only, no window).
+        StartUpWarmUp.Begin(options.FirstScreenFont, options.FirstScreenPictures);
         DisplayLoss.Watch(static () => Console.Error.WriteLine(DisplayReadiness.LostWhileOpening()));
-        var reason = NoDisplayReason();
+        // The check's connection stays open while the window opens its own (see X11Display.Check).
+        var reason = DisplayReadiness.NoDisplayReason(keepOpen: true);
         if (reason != null)
         {
+            StartUpWarmUp.End();
             DisplayLoss.Forget();
             Console.Error.WriteLine(reason);
             return 1;
@@ -45,6 +49,7 @@ public static class WindowHost
         private LogicalTarget? _target;
         private WindowFrame? _frame;
         private RaylibAudioBackend? _audio;
+        private AudioStart? _audioStart;
         private bool _windowOpen;
         private string? _scratch;
         private int _fps;
@@ -58,6 +63,7 @@ public static class WindowHost
 
         public int Run()
         {
+            _audioStart = AudioStart.Begin();
             if (!OpenWindow())
             {
                 Console.Error.WriteLine(DisplayReadiness.WindowLayerFailed());
@@ -76,7 +82,8 @@ public static class WindowHost
             _remembered.Restore();
 
             Application.isHeadless = false;
-            _audio = RaylibAudioBackend.TryOpen();
+            _audio = _audioStart!.Finish();
+            _audioStart = null;
             AudioBackend.Current = _audio != null ? _audio : new HeadlessAudioBackend();
             Haptics.Device = _shake;
             HookPointer();
@@ -115,6 +122,7 @@ public static class WindowHost
                     return saved ? 0 : 1;
                 }
                 Present();
+                if (frames == 1) StartUpWarmUp.End();
                 _remembered.Follow();
                 // Read from the frame's sampled input, which also counts a tap quicker than a frame.
                 if (Input.Raw.GetKeyDown(KeyCode.F11)) Rl.ToggleBorderlessWindowed();
@@ -150,6 +158,7 @@ public static class WindowHost
             try
             {
                 if (!GlfwStart.TryInit()) return false;
+                _audioStart?.WaitOpened();
                 Rl.SetTraceLogLevel(TraceLogLevel.Warning);
                 Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
                 NativeHeap.KeepLargeBlocksMapped();
@@ -157,7 +166,11 @@ public static class WindowHost
                 Rl.InitWindow(width, height, _options.Title);
                 return true;
             }
-            finally { Environment.CurrentDirectory = previous; }
+            finally
+            {
+                X11Display.ReleaseHeld();
+                Environment.CurrentDirectory = previous;
+            }
         }
 
         private void LostWhileOpening()
@@ -219,8 +232,12 @@ public static class WindowHost
             GlfwPointerHook.Uninstall();
             Haptics.Device = new RecordingHapticDevice();
             AudioBackend.Current = new HeadlessAudioBackend();
+            _audioStart?.Abandon();
+            _audioStart = null;
             _audio?.Dispose();
             _audio = null;
+            StartUpWarmUp.End();
+            X11Display.ReleaseHeld();
             DisplayLoss.Forget();
             if (!_windowOpen) { RemoveScratch(); return; }
             UiRenderer.Unload();

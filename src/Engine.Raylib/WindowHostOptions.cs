@@ -26,6 +26,12 @@ public sealed class WindowHostOptions
     /// <summary>The data folder (F12 screenshots go here).</summary>
     public required string DataFolder { get; init; }
 
+    /// <summary>The font the first screen's texts use: its glyph atlas is rasterised while the window opens.</summary>
+    public Font? FirstScreenFont { get; init; }
+
+    /// <summary>Picture files the first screen draws: decoded while the window opens.</summary>
+    public IReadOnlyList<string>? FirstScreenPictures { get; init; }
+
     /// <summary>Called after each frame is drawn, before it is shown: tools and tests read the frame here
     /// (where a point lands in the window, a screenshot of this very frame).</summary>
     public Action<WindowFrame>? AfterFrame { get; init; }

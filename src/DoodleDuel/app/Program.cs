@@ -54,6 +54,8 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             DataFolder = dataDir,
             AfterFrame = StartUpClock.AfterFrame,
+            FirstScreenFont = Font.defaultFont,
+            FirstScreenPictures = options.Scene == null ? FirstScreen.PictureFiles() : null,
         });
     }
 

@@ -11,6 +11,9 @@ public static class LoadViewLayout
 
     public static readonly Color InkColor = new(0.25f, 0.18f, 0.36f);
 
+    /// <summary>The meadow behind the loading screen.</summary>
+    public const string BackdropPath = "Scenery/env0";
+
     public static void Register() =>
         Resources.RegisterTemplate(LoadView.Path, Build, typeof(RectTransform));
 
@@ -23,7 +26,7 @@ public static class LoadViewLayout
         // The meadow is square: as tall as the screen, its sides cropped by the screen's edges.
         var sky = Ui.Rect(t, "Backdrop", Ui.Centre, At.Centre, Size.Square(1280))
             .gameObject.AddComponent<Image>();
-        sky.sprite = Resources.Load<Sprite>("Scenery/env0");
+        sky.sprite = Resources.Load<Sprite>(BackdropPath);
         sky.raycastTarget = true; // nothing under the loading screen takes presses
 
         var ribbon = Ui.Picture(Ui.Rect(t, "TitleRibbon", Ui.Top, new At(0, -330), new Size(620, 190)), "panel_title",

@@ -86,6 +86,35 @@ public class DisplayStartWindowTests : IDisposable
         Assert.Contains("--headless", message);
     }
 
+    [WindowFact]
+    public unsafe void Check_KeepsItsConnectionUntilReleased_SoAVirtualDisplayDoesNotResetBeforeTheWindow()
+    {
+        if (!Display.HasTool("Xvfb")) return;
+        // A virtual display resets itself when its last client leaves; a window connecting meanwhile waits for the
+        // reset or is refused. An atom made before the check outlives it only if the server did not reset.
+        var server = Own(new OwnX());
+        var x = System.Runtime.InteropServices.NativeLibrary.Load("libX11.so.6");
+        var open = (delegate* unmanaged<byte*, nint>)System.Runtime.InteropServices.NativeLibrary.GetExport(x, "XOpenDisplay");
+        var close = (delegate* unmanaged<nint, int>)System.Runtime.InteropServices.NativeLibrary.GetExport(x, "XCloseDisplay");
+        var intern = (delegate* unmanaged<nint, byte*, int, nuint>)System.Runtime.InteropServices.NativeLibrary.GetExport(x, "XInternAtom");
+        var name = System.Text.Encoding.UTF8.GetBytes(server.Name + "\0");
+        var atom = "DOODLE_DUEL_START_MARK\0"u8.ToArray();
+        nint Open() { fixed (byte* p = name) return open(p); }
+        nuint Atom(nint d, bool onlyIfExists) { fixed (byte* a = atom) return intern(d, a, onlyIfExists ? 1 : 0); }
+
+        var first = Open();
+        Assert.NotEqual(0u, Atom(first, onlyIfExists: false));
+        Assert.Equal(DisplayState.Usable, X11Display.Check(server.Name, out _, keepOpen: true));
+        close(first); // the check's connection is the only client now
+        var window = Open();
+        try { Assert.NotEqual(0u, Atom(window, onlyIfExists: true)); }
+        finally
+        {
+            close(window);
+            X11Display.ReleaseHeld();
+        }
+    }
+
     private T Own<T>(T thing) where T : IDisposable
     {
         _owned.Add(thing);
