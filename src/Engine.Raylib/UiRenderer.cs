@@ -461,7 +461,7 @@ public static unsafe class UiRenderer
     {
         // A small copy stays: it costs less to keep than to read again each time its screen comes back (the banner
         // shows its five creatures in turn, three seconds each).
-        _files.LetGoUnused(_frame, _letGo, NativeHeap.LargeBlockBytes);
+        _files.LetGoUnused(_frame, _letGo, NativeHeap.LargeBlockBytes, static t => t.keepLoaded);
         if (_letGo.Count == 0) return;
         long freed = 0;
         foreach (var tex in _letGo)

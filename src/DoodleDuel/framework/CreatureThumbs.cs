@@ -24,6 +24,9 @@ public static class CreatureThumbs
             _atlasLooked = true;
             _atlas = Resources.Load<SpriteAtlas>(AtlasPath);
             if (_atlas == null) Log.Warning($"CreatureThumbs: no atlas '{AtlasPath}'; lists draw the full-size icons.");
+            // The album and the choice dialog open from the drawing screen at any moment: reading the page again
+            // took the album's first opening over its 50 ms.
+            else foreach (var page in _atlas.pages) page.keepLoaded = true;
         }
         s = _atlas?.GetSprite(icon) ?? Resources.Load<Sprite>(IconFolder + "/" + icon);
         if (s == null) Log.Warning($"CreatureThumbs: no icon '{icon}'.");

@@ -86,12 +86,14 @@ internal sealed class PictureBudget<TKey> where TKey : notnull
     }
 
     /// <summary>Chooses every picture of at least <paramref name="leastBytes"/> not drawn for <see cref="KeepFrames"/>,
-    /// whatever the budget (pictures no screen uses), and takes them off the books; not one that came back.</summary>
-    public void LetGoUnused(int frame, List<TKey> letGo, long leastBytes = 0)
+    /// whatever the budget (pictures no screen uses), and takes them off the books; not one that came back, nor one
+    /// <paramref name="kept"/> names.</summary>
+    public void LetGoUnused(int frame, List<TKey> letGo, long leastBytes = 0, Predicate<TKey>? kept = null)
     {
         letGo.Clear();
         foreach (var kv in _held)
-            if (kv.Value.LastFrame < frame - KeepFrames && kv.Value.Bytes >= leastBytes && !_cameBack.Contains(kv.Key))
+            if (kv.Value.LastFrame < frame - KeepFrames && kv.Value.Bytes >= leastBytes && !_cameBack.Contains(kv.Key)
+                && !(kept?.Invoke(kv.Key) ?? false))
                 letGo.Add(kv.Key);
         foreach (var key in letGo)
         {

@@ -22,6 +22,10 @@ public sealed class Texture2D
     /// <summary>Grows each time the pixels change, so the host knows to upload them again.</summary>
     public int Version { get; private set; }
 
+    /// <summary>A screen may show this picture at any moment and must not wait for its file: once read, the window
+    /// keeps it even when no screen has drawn it for a while.</summary>
+    public bool keepLoaded { get; set; }
+
     public Texture2D(string name, string filePath, int width, int height)
     {
         this.name = name;

@@ -84,6 +84,12 @@ public class PictureBudgetTests
         Assert.False(books.CameBack("card"));
         books.LetGoUnused(9000, letGo);
         Assert.Equal(new[] { "card" }, letGo);
+        // A picture the caller keeps loaded is never let go as unused.
+        books.Hold("thumbs page", 9 * MB, 9000);
+        books.LetGoUnused(20000, letGo, kept: k => k == "thumbs page");
+        Assert.DoesNotContain("thumbs page", letGo);
+        Assert.True(books.Holds("thumbs page"));
+        books.Forget("thumbs page");
         // Still subject to the budget when room is needed: only the unused rule spares it.
         books.MakeRoom(9 * MB, 9000, letGo);
         Assert.Equal(new[] { "backdrop" }, letGo);
