@@ -39,8 +39,24 @@ public static class WindowSession
         // that waited for a decode.
         int fightReads = 0;
         var fightReadMs = new List<double>();
+        // Where the peak rises after the tenth level: every half second the peak is read, and a rise is printed
+        // with the screen and the books at that moment, to find what the last megabytes of the peak are.
+        int level = 0;
+        double peakSeen = 0;
         run.Host.Render = () =>
         {
+            if (level > 10 && Time.frameCount % 30 == 0 && PeakRssMb() is var peak && peak > peakSeen + 0.5)
+            {
+                if (peakSeen > 0)
+                {
+                    var held = UiRenderer.Held();
+                    Console.WriteLine($"  peak {peakSeen:0.0} -> {peak:0.0} MB in level {level}, frame {Time.frameCount}, " +
+                                      $"{ScreenNow()} (step {GameManager.I?.gameStep}): C heap {NativeHeapInUse() / 1048576.0:0.0} MB, " +
+                                      $"world pictures {TextureCache.FileBytes / 1048576.0:0.0} MB, interface {held.Bytes / 1048576.0:0.0} MB, " +
+                                      $"managed {GC.GetTotalMemory(false) / 1048576.0:0.0} MB");
+                }
+                peakSeen = peak;
+            }
             int reads = TextureCache.FileReads + UiRenderer.FileReads;
             watch.Restart();
             target.Render(world);
@@ -52,8 +68,7 @@ public static class WindowSession
                 fightReads += TextureCache.FileReads + UiRenderer.FileReads - reads;
                 fightReadMs.Add(ms);
             }
-            string screen = GameDriver.TopCard != null ? "advert card" : DialogManager.I?.TopDialog() is { } d ? d.name
-                : ViewManager.I?.curView is { } v && v ? v.name : "none";
+            string screen = ScreenNow();
             if (!byScreen.TryGetValue(screen, out var list)) byScreen[screen] = list = new List<double>();
             list.Add(ms);
         };
@@ -65,6 +80,7 @@ public static class WindowSession
             Console.WriteLine($"booted: {Memory()}");
             for (int i = 1; i <= levels; i++)
             {
+                level = i;
                 if (run.Player.PlayLevel(SoakRun.PlanFor(i, wins, rng)).Won) wins++;
                 var ui = UiRenderer.Held();
                 Console.WriteLine($"level {i}: {Memory()}; world pictures {TextureCache.Count} ({TextureCache.FileBytes / 1048576.0:0.0} MB), " +
@@ -99,6 +115,10 @@ public static class WindowSession
                           $"{Time.frameCount} frames in {clock.Elapsed.TotalSeconds:0.0} s; log: {run.Log.Summary()}; peak RSS {PeakRssMb():0} MB (VmHWM)");
         return run.Log.Errors == 0 ? 0 : 1;
     }
+
+    /// <summary>What is on top: an advert card, a dialog or the current view.</summary>
+    private static string ScreenNow() => GameDriver.TopCard != null ? "advert card" : DialogManager.I?.TopDialog() is { } d ? d.name
+        : ViewManager.I?.curView is { } v && v ? v.name : "none";
 
     /// <summary>The resident set now and at its peak, and what the managed heap holds and has committed.</summary>
     public static string Memory()
