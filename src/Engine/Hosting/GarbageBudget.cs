@@ -37,22 +37,12 @@ public static class GarbageBudget
     /// made since the last collection when there is at least <see cref="QuietBytes"/> of it.</summary>
     public static void QuietMoment()
     {
-        if (GC.GetTotalAllocatedBytes(precise: false) - Mark() < QuietBytes) return;
-        Collect();
+        if (GC.GetTotalAllocatedBytes(precise: false) - Mark() >= QuietBytes) Collect();
     }
 
     internal static void EndFrame()
     {
-        long allocated = GC.GetTotalAllocatedBytes(precise: false);
-        int collections = GC.CollectionCount(0);
-        if (_mark < 0 || collections != _collections)
-        {
-            _mark = allocated;
-            _collections = collections;
-            return;
-        }
-        if (allocated - _mark < BudgetBytes) return;
-        Collect();
+        if (GC.GetTotalAllocatedBytes(precise: false) - Mark() >= BudgetBytes) Collect();
     }
 
     /// <summary>What had been allocated at the last collection of any kind (the runtime's own included).</summary>
