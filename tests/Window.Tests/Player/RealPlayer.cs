@@ -42,24 +42,13 @@ public sealed class RealPlayer : IDisposable
         // (its DoodleDuel executable), started with nothing of .NET in its environment, as on a player's machine.
         var published = Environment.GetEnvironmentVariable("DOODLE_DUEL_PLAYER_GAME") is { Length: > 0 } own
             ? Path.GetFullPath(own) : Child.PublishedGame;
-        Child StartGame() => published == null
+        var game = published == null
             ? Child.Start("DoodleDuel.dll", args)
             : Child.StartProgram(published, args, Child.WithoutDotnet(), Path.GetTempPath());
-        var game = StartGame();
         var sw = Stopwatch.StartNew();
         ulong window = 0;
-        for (int refused = 0; window == 0;)
+        while (window == 0)
         {
-            // A virtual display shared by many tests at once now and then refuses a connection outright (the
-            // window layer's "Failed to open display"): the game says so and exits 1, as it should; the player
-            // tries again rather than fail the test on the machine's load.
-            if (game.HasExited && game.WaitForExit(Patience) == 1 && game.Stderr.Contains("Failed to open display") && ++refused < 3)
-            {
-                game.Dispose();
-                Thread.Sleep(500);
-                game = StartGame();
-                continue;
-            }
             if (game.HasExited || sw.Elapsed > Patience)
                 throw new InvalidOperationException("The game window did not appear.\n" + game.Transcript);
             window = FindWindow(game.Pid);
