@@ -35,7 +35,6 @@ internal static unsafe class AlphaTexture
     public static bool Apply(uint texture)
     {
         if (Unavailable != null) return false;
-        Rl.Rlgl.DrawRenderBatchActive();
         // Errors left by earlier calls would be taken for this one's (a few at most: one per kind).
         for (int i = 0; i < 8 && _error() != GlNoError; i++) { }
         int* wanted = stackalloc int[] { GlOne, GlOne, GlOne, GlRed };
