@@ -6,11 +6,14 @@ namespace DoodleDuel.Engine.Raylib;
 
 /// <summary>
 /// A font's glyph atlas rasterised in memory, with its mipmaps, ready to upload: everything the window library's
-/// own font load does except the upload, so it can run on any thread while the window opens. Uploaded, it is the
-/// same font the library would have built (same glyphs, rectangles, padding and atlas pixels), and its mipmaps
+/// own font load does except the upload, so it can run on any thread while the window opens. Uploaded, it draws
+/// the same text the library's own font would (same glyphs, rectangles, padding and coverage), and its mipmaps
 /// are the ones software OpenGL generates for it (each level the rounded average of 2 × 2 texels of the one
 /// above, across first), so text drawn small looks the same. Generating them on the GPU instead costs a tenth of
 /// a second on software GL at the first frame.
+/// The library's atlas is grey and alpha with the grey always white: only the alpha is kept, one byte a texel,
+/// and the texture samples it as white with that alpha (<see cref="AlphaTexture"/>). The glyphs' own pictures,
+/// which the library cuts from the atlas and nothing draws from, are not kept.
 /// </summary>
 internal sealed unsafe class FontRaster : IDisposable
 {
@@ -58,44 +61,68 @@ internal sealed unsafe class FontRaster : IDisposable
             if (recs != null) Rl.Raylib.MemFree(recs);
             return null;
         }
-        // As the library's own load leaves them: each glyph's picture cut from the atlas.
+        // Text is drawn from the atlas and the rectangles alone: the glyphs' pictures go once the atlas holds them.
         for (int i = 0; i < codepoints.Length; i++)
         {
             Rl.Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = Rl.Raylib.ImageFromImage(atlas, recs[i]);
+            glyphs[i].Image = default;
         }
         var raster = new FontRaster(glyphs, recs, atlas, codepoints.Length, size);
-        raster.AddMipmaps();
+        raster.KeepAlphaWithMipmaps();
         return raster;
     }
 
-    /// <summary>Replaces the atlas by itself followed by its mip levels, down to 1 × 1. An atlas whose sides are
-    /// not powers of two is left alone: its levels are made by the GPU on upload, as before.</summary>
-    private void AddMipmaps()
+    /// <summary>Replaces the grey-and-alpha atlas by its alpha alone followed by its mip levels, down to 1 × 1. An
+    /// atlas whose sides are not powers of two gets no levels here: they are made by the GPU on upload, as before.</summary>
+    private void KeepAlphaWithMipmaps()
     {
         int w = _atlas.Width, h = _atlas.Height;
-        if (!IsPowerOfTwo(w) || !IsPowerOfTwo(h)) return;
-        int bpp = Rl.Raylib.GetPixelDataSize(1, 1, _atlas.Format);
-        if (bpp is not (1 or 2 or 4) || _atlas.Mipmaps != 1) return;
-        int levels = 1 + (int)Math.Log2(Math.Max(w, h));
-        long total = 0;
-        for (int l = 0, lw = w, lh = h; l < levels; l++, lw = Math.Max(1, lw >> 1), lh = Math.Max(1, lh >> 1))
-            total += (long)lw * lh * bpp;
+        if (_atlas.Format != Rl.PixelFormat.UncompressedGrayAlpha || _atlas.Mipmaps != 1) return;
+        int levels = IsPowerOfTwo(w) && IsPowerOfTwo(h) ? 1 + (int)Math.Log2(Math.Max(w, h)) : 1;
+        long total = ChainBytes(w, h, levels);
         var all = (byte*)Rl.Raylib.MemAlloc((uint)total);
-        long top = (long)w * h * bpp;
-        Buffer.MemoryCopy(_atlas.Data, all, total, top);
-        Mipmaps.Chain(new Span<byte>(all, (int)total), w, h, bpp, levels);
+        var from = (byte*)_atlas.Data;
+        for (long i = 0, n = (long)w * h; i < n; i++) all[i] = from[2 * i + 1];
+        Mipmaps.Chain(new Span<byte>(all, (int)total), w, h, 1, levels);
         Rl.Raylib.UnloadImage(_atlas);
-        _atlas = new Rl.Image { Data = all, Width = w, Height = h, Mipmaps = levels, Format = _atlas.Format };
+        _atlas = new Rl.Image { Data = all, Width = w, Height = h, Mipmaps = levels, Format = Rl.PixelFormat.UncompressedGrayscale };
+    }
+
+    /// <summary>Bytes of a one-channel picture's first <paramref name="levels"/> mip levels.</summary>
+    private static long ChainBytes(int w, int h, int levels)
+    {
+        long total = 0;
+        for (int l = 0; l < levels; l++, w = Math.Max(1, w >> 1), h = Math.Max(1, h >> 1)) total += (long)w * h;
+        return total;
     }
 
     private static bool IsPowerOfTwo(int n) => n > 0 && (n & (n - 1)) == 0;
 
-    /// <summary>Uploads the atlas (call on the window's thread) and hands the font over: from then on the font
-    /// owns the glyphs and rectangles and is freed with UnloadFont. Null when the upload fails.</summary>
-    public RlFont? Upload()
+    /// <summary>Uploads the atlas (call on the window's thread, the window open) and hands the font over: from then on
+    /// the font owns the glyphs and rectangles and is freed with UnloadFont. Null when the upload fails.
+    /// <paramref name="oneChannel"/> false uploads it as the window library's own grey-and-alpha atlas, as it is also
+    /// uploaded when the OpenGL context cannot sample one channel as alpha.</summary>
+    public RlFont? Upload(bool oneChannel = true)
     {
-        var texture = Rl.Raylib.LoadTextureFromImage(_atlas);
+        Rl.Texture2D texture = default;
+        if (_atlas.Format != Rl.PixelFormat.UncompressedGrayscale) texture = Rl.Raylib.LoadTextureFromImage(_atlas);
+        else
+        {
+            if (oneChannel && AlphaTexture.Unavailable == null)
+            {
+                texture = Rl.Raylib.LoadTextureFromImage(_atlas);
+                if (texture.Id != 0 && !AlphaTexture.Apply(texture.Id))
+                {
+                    Rl.Raylib.UnloadTexture(texture);
+                    texture = default;
+                }
+            }
+            if (texture.Id == 0)
+            {
+                if (oneChannel) AlphaTexture.TellOnce("the font atlas");
+                texture = UploadGreyAndAlpha();
+            }
+        }
         if (texture.Id == 0) return null;
         if (texture.Mipmaps == 1) Rl.Raylib.GenTextureMipmaps(ref texture);
         var font = new RlFont
@@ -111,6 +138,28 @@ internal sealed unsafe class FontRaster : IDisposable
         _glyphs = null;
         Dispose();
         return font;
+    }
+
+    /// <summary>The one-channel atlas uploaded as white with its alpha, two bytes a texel, mip levels and all.</summary>
+    private Rl.Texture2D UploadGreyAndAlpha()
+    {
+        long texels = ChainBytes(_atlas.Width, _atlas.Height, _atlas.Mipmaps);
+        var both = (byte*)Rl.Raylib.MemAlloc((uint)(texels * 2));
+        var alpha = (byte*)_atlas.Data;
+        for (long i = 0; i < texels; i++)
+        {
+            both[2 * i] = 255;
+            both[2 * i + 1] = alpha[i];
+        }
+        try
+        {
+            return Rl.Raylib.LoadTextureFromImage(new Rl.Image
+            {
+                Data = both, Width = _atlas.Width, Height = _atlas.Height, Mipmaps = _atlas.Mipmaps,
+                Format = Rl.PixelFormat.UncompressedGrayAlpha,
+            });
+        }
+        finally { Rl.Raylib.MemFree(both); }
     }
 
     public void Dispose()

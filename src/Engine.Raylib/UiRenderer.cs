@@ -491,13 +491,12 @@ public static unsafe class UiRenderer
             Log.Error($"UI: the font file '{font.FilePath}' is missing; texts in {font.name} are not drawn.");
         else
         {
-            var rf = Rl.Raylib.LoadFontEx(font.FilePath, FontAtlasSize, codepoints, codepoints.Length);
-            // A failed load hands back the built-in font (its validity check says yes regardless).
-            if (rf.Texture.Id == 0 || rf.Texture.Id == Rl.Raylib.GetFontDefault().Texture.Id)
+            // The same atlas the start-up's workers make, made here and now.
+            using var raster = FontRaster.Build(font.FilePath, FontAtlasSize, codepoints);
+            if (raster?.Upload() is not { } rf)
                 Log.Error($"UI: the font '{font.FilePath}' could not be loaded; texts in {font.name} are not drawn.");
             else
             {
-                Rl.Raylib.GenTextureMipmaps(ref rf.Texture);
                 Rl.Raylib.SetTextureFilter(rf.Texture, Rl.TextureFilter.Bilinear);
                 result = new FontAtlas(rf);
             }
@@ -505,6 +504,18 @@ public static unsafe class UiRenderer
         _fonts[font] = result;
         return result;
     }
+
+    /// <summary>Draws texts in <paramref name="font"/> from <paramref name="atlas"/> from now on (the renderer owns it
+    /// and frees the one it replaces): the window tests draw the same texts from the window library's own atlas.</summary>
+    internal static void UseFontAtlas(Engine.Font font, RlFont atlas)
+    {
+        if (_fonts.Remove(font, out var old) && old != null) Rl.Raylib.UnloadFont(old.Font);
+        Rl.Raylib.SetTextureFilter(atlas.Texture, Rl.TextureFilter.Bilinear);
+        _fonts[font] = new FontAtlas(atlas);
+    }
+
+    /// <summary>The atlas texture texts in <paramref name="font"/> are drawn from, or null when they are not drawn.</summary>
+    internal static RlTexture? FontTexture(Engine.Font font) => FontFor(font)?.Font.Texture;
 
     /// <summary>Whether texts in <paramref name="font"/> can be drawn (its atlas is built on the first ask).</summary>
     internal static bool HasFont(Engine.Font font) => FontFor(font) != null;

@@ -1,7 +1,7 @@
 namespace DoodleDuel.Window.Tests;
 
-/// <summary>The first screen's font made on a worker while the window opens: the very font the renderer builds
-/// itself, and a file the worker cannot read is read the old way, with the old messages.</summary>
+/// <summary>The first screen's font made on a worker while the window opens: the very font the window library builds
+/// itself, held in less memory, and a file the worker cannot read is read the old way, with the old messages.</summary>
 public class StartUpWindowTests : WindowTest
 {
     public StartUpWindowTests() : base("start-up", 90) { }
@@ -14,6 +14,9 @@ public class StartUpWindowTests : WindowTest
         Assert.True(probe.WaitForExit(Timeout) == 0, probe.Transcript);
         Assert.Contains("font fields same 1", probe.Lines);
         Assert.Contains(probe.Lines, l => l.StartsWith("glyphs same 1 (", StringComparison.Ordinal));
+        // The library's grey-and-alpha atlas, held in one channel, without the glyph pictures nothing draws from.
+        Assert.Contains("atlas formats UncompressedGrayAlpha UncompressedGrayscale", probe.Lines);
+        Assert.Contains("glyph pictures kept 0", probe.Lines);
         Assert.Contains("atlas same 1", probe.Lines);
         // Its mipmaps are made on the worker too: texts drawn small must look the same.
         Assert.Contains("drawn small same 1", probe.Lines);

@@ -32,6 +32,7 @@ namespace DoodleDuel.WindowProbe;
 /// <item><c>native-heap</c> — a picture-sized block after a bigger one was freed; see <see cref="NativeHeapProbe"/>.</item>
 /// <item><c>textures</c> — the picture cache over its budget; see <see cref="TexturesProbe"/>.</item>
 /// <item><c>warm-up DIR</c> — the start-up's font made on a worker beside the library's own; see <see cref="StartUpProbe"/>.</item>
+/// <item><c>font-text OUTDIR</c> — texts drawn from the game's font atlas beside the library's own; see <see cref="FontTextProbe"/>.</item>
 /// <item><c>shared-textures</c> — one copy of a picture drawn by the world and the interface; see <see cref="TexturesProbe.RunShared"/>.</item>
 /// <item><c>pad SHOT.png</c> — level 1 of the real game without the mouse: keys asked of the test, a scripted
 ///   pad; see <see cref="PadProbe"/>.</item>
@@ -90,6 +91,7 @@ public static class Program
             case "textures": return TexturesProbe.Run();
             case "shared-textures": return TexturesProbe.RunShared();
             case "warm-up": return StartUpProbe.Run(args[1]);
+            case "font-text": return FontTextProbe.Run(args[1], data);
             case "album":
                 return AlbumProbe.Run(args[1], args[2]);
             case "ui-pictures": return UiPicturesProbe.Run(data);

@@ -9,8 +9,10 @@ namespace DoodleDuel.WindowProbe;
 
 /// <summary>
 /// <c>warm-up DIR</c>: the interface font made on a worker beside the one the window library builds itself.
-/// Prints "font fields same 1|0" (size, glyph count, padding, mip levels), "glyphs same 1|0" (every glyph's
-/// character, offsets, advance and atlas rectangle), "atlas same 1|0" (the atlas's pixels) and "drawn small same 1|0"
+/// Prints "font fields same 1|0" (size, glyph count, padding, atlas size, mip levels), "atlas formats COLD WARM",
+/// "glyphs same 1|0" (every glyph's character, offsets, advance and atlas rectangle), "glyph pictures kept 1|0" (the
+/// warmed font still holds glyph pictures), "atlas same 1|0" (the library's atlas is white with the warmed one's
+/// single channel as its alpha) and "drawn small same 1|0"
 /// (the two atlases drawn at a range of smaller sizes, where the mipmaps show). Then, with a damaged font and a
 /// cut-short picture in DIR, "fallback same 1|0": the renderer's log lines are the same whether the workers tried
 /// them first or not, followed by those lines.
@@ -31,16 +33,20 @@ public static unsafe class StartUpProbe
             Rl.GenTextureMipmaps(ref cold.Texture);
             var warm = FontRaster.Build(file, size, codepoints)!.Upload()!.Value;
 
-            Console.WriteLine($"font fields same {Flag(cold.BaseSize == warm.BaseSize && cold.GlyphCount == warm.GlyphCount && cold.GlyphPadding == warm.GlyphPadding && cold.Texture.Width == warm.Texture.Width && cold.Texture.Height == warm.Texture.Height && cold.Texture.Format == warm.Texture.Format && cold.Texture.Mipmaps == warm.Texture.Mipmaps)}");
-            bool glyphs = true;
+            // The warmed atlas keeps the library's alpha alone (its grey is always white) and no glyph pictures.
+            Console.WriteLine($"font fields same {Flag(cold.BaseSize == warm.BaseSize && cold.GlyphCount == warm.GlyphCount && cold.GlyphPadding == warm.GlyphPadding && cold.Texture.Width == warm.Texture.Width && cold.Texture.Height == warm.Texture.Height && cold.Texture.Mipmaps == warm.Texture.Mipmaps)}");
+            Console.WriteLine($"atlas formats {cold.Texture.Format} {warm.Texture.Format}");
+            bool glyphs = true, pictures = false;
             for (int i = 0; i < cold.GlyphCount; i++)
             {
                 GlyphInfo a = cold.Glyphs[i], b = warm.Glyphs[i];
                 glyphs &= a.Value == b.Value && a.OffsetX == b.OffsetX && a.OffsetY == b.OffsetY && a.AdvanceX == b.AdvanceX
-                          && a.Image.Width == b.Image.Width && a.Image.Height == b.Image.Height && cold.Recs[i].Equals(warm.Recs[i]);
+                          && cold.Recs[i].Equals(warm.Recs[i]);
+                pictures |= b.Image.Data != null;
             }
             Console.WriteLine($"glyphs same {Flag(glyphs)} ({cold.GlyphCount} glyphs)");
-            Console.WriteLine($"atlas same {Flag(SamePixels(Rl.LoadImageFromTexture(cold.Texture), Rl.LoadImageFromTexture(warm.Texture)))}");
+            Console.WriteLine($"glyph pictures kept {Flag(pictures)}");
+            Console.WriteLine($"atlas same {Flag(SameAlpha(Rl.LoadImageFromTexture(cold.Texture), Rl.LoadImageFromTexture(warm.Texture)))}");
             Rl.SetTextureFilter(cold.Texture, TextureFilter.Bilinear);
             Rl.SetTextureFilter(warm.Texture, TextureFilter.Bilinear);
             Console.WriteLine($"drawn small same {Flag(SamePixels(DrawnSmall(cold.Texture), DrawnSmall(warm.Texture)))}");
@@ -101,6 +107,27 @@ public static unsafe class StartUpProbe
         var image = Rl.LoadImageFromTexture(target.Texture);
         Rl.UnloadRenderTexture(target);
         return image;
+    }
+
+    /// <summary>Whether <paramref name="both"/> (grey and alpha) is white throughout with the alpha <paramref name="alpha"/>
+    /// (one channel) holds.</summary>
+    private static bool SameAlpha(Image both, Image alpha)
+    {
+        try
+        {
+            if (both.Format != PixelFormat.UncompressedGrayAlpha || alpha.Format != PixelFormat.UncompressedGrayscale ||
+                both.Width != alpha.Width || both.Height != alpha.Height) return false;
+            int n = both.Width * both.Height;
+            byte* p = (byte*)both.Data, q = (byte*)alpha.Data;
+            for (int i = 0; i < n; i++)
+                if (p[2 * i] != 255 || p[2 * i + 1] != q[i]) return false;
+            return true;
+        }
+        finally
+        {
+            Rl.UnloadImage(both);
+            Rl.UnloadImage(alpha);
+        }
     }
 
     private static bool SamePixels(Image a, Image b)
