@@ -49,6 +49,10 @@ internal static class TextureCache
     /// <summary>Picture files read so far (the window session counts the ones read during fights).</summary>
     public static int FileReads { get; private set; }
 
+    /// <summary>Whether the world holds its own copy of the picture file of <paramref name="texture"/>.</summary>
+    public static bool HoldsFile(Texture2D texture) =>
+        _entries.TryGetValue(texture, out var e) && !e.Borrowed && e.Texture.Id != 0;
+
     /// <summary>The GPU texture for <paramref name="texture"/>; its Id is 0 when it could not be loaded.</summary>
     public static RlTexture Get(Texture2D texture)
     {
