@@ -32,6 +32,7 @@ public sealed class Texture2D
     public bool readInBackground { get; set; }
 
     private static readonly List<Texture2D> _askedAhead = new();
+    private static readonly StaticReset Resets = new(() => _askedAhead.Clear());
 
     /// <summary>Asks the window to start reading this picture's file now, in the background: a screen that shows it
     /// may open in a moment (the pointer is on its button). Nothing happens when it is in already.</summary>
