@@ -2,6 +2,7 @@ using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using DoodleDuel;
 using DoodleDuel.Album;
+using DoodleDuel.Engine.Raylib;
 
 namespace DoodleDuel.Bench;
 
@@ -29,6 +30,9 @@ public class AlbumDialogBench
         for (int i = 0; i < 60 * 20 && !DrawScreenStands(); i++) Frame();
         if (!DrawScreenStands()) throw new InvalidOperationException("the drawing screen never came up");
         for (int i = 0; i < 30; i++) Frame();   // slid in and at rest
+        // A player draws a while before opening the album: long enough for the thumbnail page, which the loading
+        // parade read, to be let go, so the first opening finds it out, as a player's does.
+        for (int i = 0; i < TextureCache.KeepFrames + 120; i++) Frame();
 
         var book = AlbumKeeper.I!.book;
         var seen = AlbumBook.Creatures().Where((_, i) => i % 4 == 0).Take(23).ToList();
@@ -40,6 +44,10 @@ public class AlbumDialogBench
         var first = Stopwatch.StartNew();
         OpenNow();
         Console.WriteLine($"// first opening of the run: {first.Elapsed.TotalMilliseconds:F1} ms");
+        var page = Resources.Load<SpriteAtlas>(CreatureThumbs.AtlasPath)!.pages[0];
+        int frames = 1;
+        for (; frames < 120 && UiRenderer.HeldSize(page) == null; frames++) Frame();
+        Console.WriteLine($"// its thumbnails in after {frames} frames, {first.Elapsed.TotalMilliseconds:F1} ms from the opening call");
         CloseNow();
     }
 

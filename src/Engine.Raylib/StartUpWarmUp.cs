@@ -87,6 +87,9 @@ public static unsafe class StartUpWarmUp
         return Rl.Raylib.LoadTexture(path);
     }
 
+    /// <summary>Whether the picture file at <paramref name="path"/> is being warmed, or was and waits to be taken.</summary>
+    internal static bool Warmed(string path) => Key(path) is { } key && _pictures.ContainsKey(key);
+
     /// <summary>Frees whatever was warmed and not asked for (waiting for workers still busy). Call on the window's thread.</summary>
     public static void End()
     {

@@ -29,8 +29,11 @@ internal static class TextureCache
         public bool Borrowed;
     }
 
-    /// <summary>Bytes of file pictures held before the ones not drawn lately are let go.</summary>
-    public const long BudgetBytes = 24L << 20;
+    /// <summary>Bytes of file pictures held before the ones not drawn lately are let go. One level's fight shows
+    /// 13–18 MB of them (its arena and scenery, the board, the fighters); more only kept the last level's arena,
+    /// which the next level seldom shows again (24 MB held 8 MB of it for a peak 8 MB higher, for 15 fewer reads
+    /// in ten levels, none of them during fights).</summary>
+    public const long BudgetBytes = 16L << 20;
 
     /// <summary>A picture drawn within this many frames (5 s at 60 fps) is let go only when room is needed.</summary>
     public const int KeepFrames = 300;
@@ -48,6 +51,10 @@ internal static class TextureCache
 
     /// <summary>Picture files read so far (the window session counts the ones read during fights).</summary>
     public static int FileReads { get; private set; }
+
+    /// <summary>Whether the world holds its own copy of the picture file of <paramref name="texture"/>.</summary>
+    public static bool HoldsFile(Texture2D texture) =>
+        _entries.TryGetValue(texture, out var e) && !e.Borrowed && e.Texture.Id != 0;
 
     /// <summary>The GPU texture for <paramref name="texture"/>; its Id is 0 when it could not be loaded.</summary>
     public static RlTexture Get(Texture2D texture)

@@ -50,7 +50,19 @@ public static unsafe class UiRenderer
         public Graphic graphic;
         public uint texture;
         public int key;
+        public float fade;
     }
+
+    /// <summary>What <see cref="TextureFor(Engine.Texture2D, float, float)"/> gives for a picture still being read in
+    /// the background: the elements drawn from it are left out this frame.</summary>
+    private const uint NotYet = 0;
+
+    /// <summary>Frames over which what is drawn from a picture read in the background fades in once it is in.</summary>
+    internal const int FadeInFrames = 8;
+
+    private static readonly Dictionary<uint, int> _arrived = new();
+    private static readonly HashSet<Engine.Texture2D> _waitedFor = new();
+    private static readonly List<Engine.Texture2D> _askedAhead = new();
 
     private static Element[] _elements = new Element[256];
     private static readonly Dictionary<GroupKey, int> _keyIds = new();
@@ -72,7 +84,12 @@ public static unsafe class UiRenderer
     /// <see cref="Collect"/> took; two ranges one after the other draw what the whole order draws.</summary>
     internal static void DrawRange(int from, int to)
     {
-        if (++_frame % 30 == 0) LetGoUnused();
+        if (++_frame % 30 == 0)
+        {
+            LetGoUnused();
+            PicturesAhead.FreeUnclaimed(_frame);
+        }
+        StartAskedAhead();
         float h = Canvas.screenSize.Y;
         _plan.Clear();
         _keyIds.Clear();
@@ -84,6 +101,7 @@ public static unsafe class UiRenderer
             var g = it.graphic;
             if (!Bounds(g, out var bounds)) continue;
             uint tex = TextureIdOf(g, bounds);
+            if (tex == NotYet && g is not Text) continue;
             if (it.clipped)
             {
                 if (!bounds.Overlaps(it.clip)) continue;
@@ -97,7 +115,7 @@ public static unsafe class UiRenderer
                 _keyList.Add(gk);
             }
             if (count == _elements.Length) Array.Resize(ref _elements, count * 2);
-            _elements[count++] = new Element { graphic = g, texture = tex, key = key };
+            _elements[count++] = new Element { graphic = g, texture = tex, key = key, fade = FadeOf(tex) };
             _plan.Add(bounds, key);
         }
         var order = _plan.Plan();
@@ -142,7 +160,7 @@ public static unsafe class UiRenderer
             try
             {
                 if (g is Text t) DrawText(t, h);
-                else DrawMesh(g, e.texture, h);
+                else DrawMesh(g, e.texture, h, e.fade);
                 drawn++;
             }
             catch (Exception ex) { Log.Exception(ex, $"Drawing '{g.name}'"); }
@@ -240,7 +258,7 @@ public static unsafe class UiRenderer
         Rl.Rlgl.Color4ub((byte)packed, (byte)(packed >> 8), (byte)(packed >> 16), (byte)(packed >> 24));
     }
 
-    private static void DrawMesh(Graphic g, uint texId, float h)
+    private static void DrawMesh(Graphic g, uint texId, float h, float fade)
     {
         var mesh = g.GetMesh();
         var idx = mesh.indices;
@@ -249,6 +267,7 @@ public static unsafe class UiRenderer
         var verts = mesh.vertices;
         var m = g.rectTransform.localToWorldMatrix;
         var tint = Tint(g);
+        if (fade < 1f) tint = tint with { a = tint.a * fade };
         Rl.Rlgl.CheckRenderBatchLimit(n / 3 * 4);
         Rl.Rlgl.Begin(RlQuads);
         Rl.Rlgl.SetTexture(texId);
@@ -404,7 +423,21 @@ public static unsafe class UiRenderer
         else
         {
             // The world may have read this picture already (a backdrop, an atlas page its sprites use): one copy.
-            rt = TextureCache.GiveToInterface(tex) ?? ReadFile(tex, PictureSize.ToDecode(tex.width, tex.height, shownWidth, shownHeight));
+            if (TextureCache.GiveToInterface(tex) is { } given) rt = given;
+            else if (PicturesAhead.TakeFinished(tex, wait: !tex.readInBackground) is { } ahead)
+            {
+                FileReads++;
+                rt = ahead;
+                // Fade in only what a frame has already gone without; a read ahead that was in time shows at once.
+                if (_waitedFor.Remove(tex) && rt.Id != 0) _arrived[rt.Id] = _frame;
+            }
+            else if (tex.readInBackground && tex.FilePath != null && File.Exists(tex.FilePath) && !StartUpWarmUp.Warmed(tex.FilePath))
+            {
+                PicturesAhead.Start(tex, _frame);
+                _waitedFor.Add(tex);
+                return NotYet;
+            }
+            else rt = ReadFile(tex, PictureSize.ToDecode(tex.width, tex.height, shownWidth, shownHeight));
             if (rt.Id == 0)
             {
                 // Every element drawn from this picture shows as plain colour; say which file, once.
@@ -419,6 +452,26 @@ public static unsafe class UiRenderer
         Rl.Raylib.SetTextureFilter(rt, Rl.TextureFilter.Bilinear);
         _textures[tex] = (rt, tex.Version);
         return rt.Id;
+    }
+
+    /// <summary>Starts reading, on workers, the pictures asked for ahead that the interface does not hold.</summary>
+    private static void StartAskedAhead()
+    {
+        Engine.Texture2D.TakeAskedAhead(_askedAhead);
+        foreach (var tex in _askedAhead)
+            if (tex.Pixels == null && !_files.Holds(tex) && !TextureCache.HoldsFile(tex)) PicturesAhead.Start(tex, _frame);
+        _askedAhead.Clear();
+    }
+
+    /// <summary>How far what is drawn from the texture <paramref name="id"/> has faded in: 1 unless it came from a
+    /// background read in the last <see cref="FadeInFrames"/> frames.</summary>
+    private static float FadeOf(uint id)
+    {
+        if (!_arrived.TryGetValue(id, out int since)) return 1f;
+        int age = _frame - since;
+        if (age < FadeInFrames) return (age + 1) / (float)(FadeInFrames + 1);
+        _arrived.Remove(id);
+        return 1f;
     }
 
     /// <summary>Reads a picture file at <paramref name="size"/> (when smaller than the file's own size, scaled down by
@@ -546,6 +599,9 @@ public static unsafe class UiRenderer
             if (tex.Id != 0 && tex.Id != Rl.Rlgl.GetTextureIdDefault()) Rl.Raylib.UnloadTexture(tex);
         _textures.Clear();
         _files.Clear();
+        _arrived.Clear();
+        _waitedFor.Clear();
+        PicturesAhead.Clear();
         foreach (var f in _fonts.Values)
             if (f != null) Rl.Raylib.UnloadFont(f.Font);
         _fonts.Clear();

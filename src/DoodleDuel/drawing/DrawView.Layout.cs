@@ -43,8 +43,10 @@ public static class DrawViewLayout
             grow: 1.1f, keepAspect: false);
         Ui.Picture(Ui.Rect(t.Find("BtnSet")!, "Icon", Ui.Centre, new At(0, 3), Size.Square(70)), "settings", keepAspect: false);
         // The album beside it, a size smaller, so it stays clear of the level strip under the bar.
-        Ui.Picture(Ui.Rect(Ui.Button(Ui.Rect(t, "BtnAlbum", Ui.TopLeft, new At(182, -58), Size.Square(92)), "btn_round_green",
-            view.OnBtnAlbum, grow: 1.1f, keepAspect: false).transform, "Icon", Ui.Centre, new At(0, 3), Size.Square(62)), "album");
+        var album = Ui.Button(Ui.Rect(t, "BtnAlbum", Ui.TopLeft, new At(182, -58), Size.Square(92)), "btn_round_green",
+            view.OnBtnAlbum, grow: 1.1f, keepAspect: false);
+        Ui.Picture(Ui.Rect(album.transform, "Icon", Ui.Centre, new At(0, 3), Size.Square(62)), "album");
+        album.gameObject.AddComponent<ReadAheadOnPoint>().readAhead = CreatureThumbs.ReadAhead;
         Ui.PlaceTemplate(Ui.Rect(t, "CoinShow", Ui.TopRight, new At(-130, -62), new Size(230, 70)), ItemConf.CoinShow);
         Ui.PlaceTemplate(Ui.Rect(t, "LevelShow", Ui.Top, new At(0, -150), new Size(446, 94)), ItemConf.LevelShow, LevelShowScale);
 
@@ -90,10 +92,11 @@ public static class DrawViewLayout
         if (creator)
         {
             var size = Size.Square(92);
+            // Both choice lists show the thumbnail page.
             RoundButton(t, "BtnSelect", "btn_round_purple", "boss", "BtnChooseEnemy", Ui.BottomLeft, new At(62, CreatorY),
-                size, view.OnBtnSelect);
+                size, view.OnBtnSelect).gameObject.AddComponent<ReadAheadOnPoint>().readAhead = CreatureThumbs.ReadAhead;
             RoundButton(t, "BtnSelectMy", "btn_round_green", "creatures", "BtnChooseMine", Ui.BottomLeft, new At(172,
-                CreatorY), size, view.OnBtnSelectMy);
+                CreatorY), size, view.OnBtnSelectMy).gameObject.AddComponent<ReadAheadOnPoint>().readAhead = CreatureThumbs.ReadAhead;
             RoundButton(t, "BtnEnv", "btn_round_orange", "scenery", "Scenery", Ui.BottomLeft, new At(282, CreatorY), size,
                 view.OnBtnEnv);
         }
@@ -121,7 +124,7 @@ public static class DrawViewLayout
     }
 
     /// <summary>A round button with an icon on it and a short label under it.</summary>
-    private static void RoundButton(Transform parent, string name, string face, string icon, string term, Vector2 anchor,
+    private static GButton RoundButton(Transform parent, string name, string face, string icon, string term, Vector2 anchor,
         At pos, Size size, Action onClick)
     {
         var btn = Ui.Button(Ui.Rect(parent, name, anchor, pos, size), face, onClick, grow: 1.1f, keepAspect: false);
@@ -129,5 +132,6 @@ public static class DrawViewLayout
             size.Height * 0.68f)), icon, keepAspect: false);
         Ui.Shadowed(btn.transform, "Label", Ui.Bottom, new At(0, -22), new Size(160, 40), new Color(1, 1, 1, 0.8f), 2,
             rt => Ui.Label(rt, term, 28, Ink, overflow: true));
+        return btn;
     }
 }

@@ -19,19 +19,29 @@ public static class CreatureThumbs
     public static Sprite? Get(string icon)
     {
         if (_cache.TryGetValue(icon, out var s)) return s;
-        if (!_atlasLooked)
-        {
-            _atlasLooked = true;
-            _atlas = Resources.Load<SpriteAtlas>(AtlasPath);
-            if (_atlas == null) Log.Warning($"CreatureThumbs: no atlas '{AtlasPath}'; lists draw the full-size icons.");
-            // The album and the choice dialog open from the drawing screen at any moment: reading the page again
-            // took the album's first opening over its 50 ms.
-            else foreach (var page in _atlas.pages) page.keepLoaded = true;
-        }
-        s = _atlas?.GetSprite(icon) ?? Resources.Load<Sprite>(IconFolder + "/" + icon);
+        s = Atlas()?.GetSprite(icon) ?? Resources.Load<Sprite>(IconFolder + "/" + icon);
         if (s == null) Log.Warning($"CreatureThumbs: no icon '{icon}'.");
         _cache[icon] = s;
         return s;
+    }
+
+    /// <summary>Starts reading the thumbnail page ahead: a list that shows it is about to open.</summary>
+    public static void ReadAhead()
+    {
+        foreach (var page in Atlas()?.pages ?? Array.Empty<Texture2D>()) page.ReadAhead();
+    }
+
+    private static SpriteAtlas? Atlas()
+    {
+        if (_atlasLooked) return _atlas;
+        _atlasLooked = true;
+        _atlas = Resources.Load<SpriteAtlas>(AtlasPath);
+        if (_atlas == null) Log.Warning($"CreatureThumbs: no atlas '{AtlasPath}'; lists draw the full-size icons.");
+        // The album and the choice dialog open from the drawing screen at any moment, long after the loading
+        // parade: the page (9 MB decoded) is not kept for them, it is read again in the background as they
+        // open (asked for ahead as the pointer comes onto their buttons), and their pictures fade in.
+        else foreach (var page in _atlas.pages) page.readInBackground = true;
+        return _atlas;
     }
 
     private static readonly StaticReset Resets = new(ResetStatics);

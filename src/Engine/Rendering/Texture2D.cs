@@ -26,6 +26,28 @@ public sealed class Texture2D
     /// keeps it even when no screen has drawn it for a while.</summary>
     public bool keepLoaded { get; set; }
 
+    /// <summary>A big picture that a screen opens on now and then (the thumbnail page of the lists): the window reads
+    /// its file on a worker rather than hold the screen's first frame for it, leaves out what is drawn from it until
+    /// it is in (a frame or two), then fades that in. <see cref="ReadAhead"/> starts the reading sooner.</summary>
+    public bool readInBackground { get; set; }
+
+    private static readonly List<Texture2D> _askedAhead = new();
+    private static readonly StaticReset Resets = new(() => _askedAhead.Clear());
+
+    /// <summary>Asks the window to start reading this picture's file now, in the background: a screen that shows it
+    /// may open in a moment (the pointer is on its button). Nothing happens when it is in already.</summary>
+    public void ReadAhead()
+    {
+        if (FilePath != null && !_askedAhead.Contains(this)) _askedAhead.Add(this);
+    }
+
+    /// <summary>Hands the pictures asked for ahead since the last call to the window, which starts reading them.</summary>
+    internal static void TakeAskedAhead(List<Texture2D> into)
+    {
+        into.AddRange(_askedAhead);
+        _askedAhead.Clear();
+    }
+
     public Texture2D(string name, string filePath, int width, int height)
     {
         this.name = name;

@@ -37,6 +37,7 @@ namespace DoodleDuel.WindowProbe;
 /// <item><c>pad SHOT.png</c> — level 1 of the real game without the mouse: keys asked of the test, a scripted
 ///   pad; see <see cref="PadProbe"/>.</item>
 /// <item><c>ui-pictures</c> — the interface's picture files read at their shown size and let go unused; see <see cref="UiPicturesProbe"/>.</item>
+/// <item><c>ahead</c> — a picture page read in the background and asked for ahead; see <see cref="AheadProbe"/>.</item>
 /// <item><c>game DRAW.png FIGHT.png</c> — the real game from its first scene, played by the test; see <see cref="GameProbe"/>.</item>
 /// <item><c>stars SHOT.png [LANGUAGE]</c> — the match stars at the hand-over of a drawing made by real input; see <see cref="StarsProbe"/>.</item>
 /// </list>
@@ -95,6 +96,7 @@ public static class Program
             case "album":
                 return AlbumProbe.Run(args[1], args[2]);
             case "ui-pictures": return UiPicturesProbe.Run(data);
+            case "ahead": return AheadProbe.Run(data);
             case "undo":
                 return UndoProbe.Run(args[1], data);
             case "pause":

@@ -57,4 +57,21 @@ public class TextureCacheWindowTests : WindowTest
         Assert.StartsWith("backdrop world 1 id 1", backdrop);
         Assert.True(double.Parse(backdrop.Split("MB ")[1], System.Globalization.CultureInfo.InvariantCulture) >= 4.0, probe.Transcript);
     }
+
+    [WindowFact]
+    public void A_page_read_in_the_background_never_holds_a_frame_and_a_read_ahead_shows_at_once()
+    {
+        using var probe = Child.Start("WindowProbe.dll", new[] { "ahead" });
+        Assert.True(probe.WaitForExit(Timeout) == 0, probe.Transcript);
+        var lines = probe.Lines;
+        // The frame the thumbnail first shows goes on without it, rather than wait for its page.
+        Assert.Contains("first drawn 0 held 0", lines);
+        int frames = int.Parse(lines.Single(l => l.StartsWith("in after ")).Split(' ')[2]);
+        Assert.InRange(frames, 1, 120);
+        Assert.Contains("let go 1", lines);
+        // Asked for ahead, the page is in by the time its screen shows it: drawn on that very frame.
+        Assert.Contains("ahead drawn 1 held 1", lines);
+        // A read ahead that nothing shows is let go.
+        Assert.Contains("unclaimed pending 0", lines);
+    }
 }
