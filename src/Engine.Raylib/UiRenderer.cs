@@ -447,7 +447,7 @@ public static unsafe class UiRenderer
                 _textures[tex] = (new RlTexture { Id = Rl.Rlgl.GetTextureIdDefault() }, tex.Version);
                 return Rl.Rlgl.GetTextureIdDefault();
             }
-            _files.Hold(tex, (long)rt.Width * rt.Height * 4, _frame);
+            _files.Hold(tex, (long)rt.Width * rt.Height * 4, _frame, readsFreely: tex.readInBackground);
         }
         Rl.Raylib.SetTextureFilter(rt, Rl.TextureFilter.Bilinear);
         _textures[tex] = (rt, tex.Version);

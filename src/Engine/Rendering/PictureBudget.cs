@@ -10,8 +10,9 @@ namespace DoodleDuel.Engine;
 /// were drawn a moment ago, and keeping those for their full grace period held twice a level's pictures.
 /// Only pictures on show can keep the cache over its budget.</para>
 /// <para>A picture let go as unused and then read again is one a screen keeps coming back to (an advert card's
-/// backdrop, the thumbnails the album and the choice dialog share): from its second read on it is no longer let go
-/// as unused, so the game does not pay its read, and a peak of memory, each time that screen comes back.</para>
+/// backdrop): from its second read on it is no longer let go as unused, so the game does not pay its read, and a
+/// peak of memory, each time that screen comes back. One read in the background (the thumbnail page) costs no
+/// frame, and goes each time.</para>
 /// </summary>
 internal sealed class PictureBudget<TKey> where TKey : notnull
 {
@@ -41,11 +42,13 @@ internal sealed class PictureBudget<TKey> where TKey : notnull
 
     public bool Holds(TKey key) => _held.ContainsKey(key);
 
-    /// <summary>Books a picture read in <paramref name="frame"/> (or changes the cost of one held already).</summary>
-    public void Hold(TKey key, long bytes, int frame)
+    /// <summary>Books a picture read in <paramref name="frame"/> (or changes the cost of one held already). One read
+    /// again after it was let go as unused stays from then on, unless its reads cost no frame anything
+    /// (<paramref name="readsFreely"/>: read in the background), so letting it go again costs nothing either.</summary>
+    public void Hold(TKey key, long bytes, int frame, bool readsFreely = false)
     {
         if (_held.TryGetValue(key, out var old)) HeldBytes -= old.Bytes;
-        else if (_letGoUnused.Remove(key)) _cameBack.Add(key);
+        else if (_letGoUnused.Remove(key) && !readsFreely) _cameBack.Add(key);
         _held[key] = (bytes, frame);
         HeldBytes += bytes;
     }

@@ -78,6 +78,11 @@ public class PictureBudgetTests
         books.LetGoUnused(5000, letGo);
         Assert.Empty(letGo);
         Assert.True(books.Holds("backdrop"));
+        // One read in the background costs no frame when it comes back, so it may go again as often as it likes.
+        books.Hold("thumbs page", 9 * MB, 2000, readsFreely: true);
+        Assert.False(books.CameBack("thumbs page"));
+        books.LetGoUnused(5000, letGo);
+        Assert.Equal(new[] { "thumbs page" }, letGo);
         // A copy read again at a larger size while held is not a return.
         books.Hold("card", 1 * MB, 5000);
         books.Hold("card", 2 * MB, 5001);

@@ -7,6 +7,7 @@ namespace DoodleDuel.WindowProbe;
 /// "first drawn D held H" (the frame the thumbnail first shows: D elements drawn, H 1 if its page is in),
 /// "in after N frames" (when the page arrived), "let go 1" (hidden past the grace period, the page went),
 /// "ahead drawn D held H" (shown again after its page was asked for ahead and read: drawn on that very frame),
+/// "let go again 1" (hidden again, the page went again: reading it costs no frame, so it is not kept),
 /// "unclaimed pending P" (asked for ahead and never shown: P reads still held after the unclaimed period).
 /// </summary>
 public static class AheadProbe
@@ -71,6 +72,7 @@ public static class AheadProbe
                         step = 6;
                         break;
                     case 6 when n - mark > TextureCache.KeepFrames + 60:
+                        Console.WriteLine($"let go again {(Held() ? 0 : 1)}");
                         page.ReadAhead();
                         mark = n;
                         step = 7;

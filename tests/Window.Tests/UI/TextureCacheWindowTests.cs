@@ -71,6 +71,8 @@ public class TextureCacheWindowTests : WindowTest
         Assert.Contains("let go 1", lines);
         // Asked for ahead, the page is in by the time its screen shows it: drawn on that very frame.
         Assert.Contains("ahead drawn 1 held 1", lines);
+        // Unlike a picture read on the frame that shows it, one read in the background is let go every time.
+        Assert.Contains("let go again 1", lines);
         // A read ahead that nothing shows is let go.
         Assert.Contains("unclaimed pending 0", lines);
     }
