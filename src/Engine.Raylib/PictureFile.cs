@@ -136,10 +136,10 @@ internal static unsafe class PictureFile
             : new RlTexture { Id = id, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    private static FileStream Open(string path) => new(path, FileMode.Open, FileAccess.Read, FileShare.Read, 16 * 1024);
+    private static FileStream Open(string path) => new(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096);
 
     /// <summary>A picture this reader does not take, read whole by the window library and then scaled down.</summary>
-    private static RlTexture LoadWholeAndShrink(string path, SizeFor sizeFor)
+    internal static RlTexture LoadWholeAndShrink(string path, SizeFor sizeFor)
     {
         var image = Rl.LoadImage(path);
         if (image.Data == null) return default;

@@ -1,4 +1,6 @@
+using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace DoodleDuel.Engine;
 
@@ -32,7 +34,9 @@ internal static class PngFilter
                 return;
             case Paeth:
                 for (int i = 0; i < b && i < n; i++) row[i] += above[i];
-                for (int i = b; i < n; i++) row[i] += Predict(row[i - b], above[i], above[i - b]);
+                if (b == 4 && Vector128.IsHardwareAccelerated) PaethRgba(row, above);
+                else
+                    for (int i = b; i < n; i++) row[i] += Predict(row[i - b], above[i], above[i - b]);
                 return;
             default:
                 throw new InvalidDataException($"a row has the unknown filter {filter}");
@@ -46,6 +50,33 @@ internal static class PngFilter
         if (pa <= pb && pa <= pc) return (byte)left;
         return pb <= pc ? (byte)above : (byte)aboveLeft;
     }
+
+    /// <summary>The Paeth filter for four-byte pixels (the game's pictures are RGBA), the four channels of a pixel
+    /// at once: each pixel depends on the one to its left, so the pixels themselves go one by one.</summary>
+    private static void PaethRgba(Span<byte> row, ReadOnlySpan<byte> above)
+    {
+        var a = Widen(row);
+        var c = Widen(above);
+        for (int i = 4; i + 4 <= row.Length; i += 4)
+        {
+            var b = Widen(above[i..]);
+            var ab = b - c;
+            var ac = a - c;
+            var pa = Vector128.Abs(ab);
+            var pb = Vector128.Abs(ac);
+            var pc = Vector128.Abs(ab + ac);
+            var guess = Vector128.ConditionalSelect(Vector128.LessThanOrEqual(pa, pb) & Vector128.LessThanOrEqual(pa, pc), a,
+                Vector128.ConditionalSelect(Vector128.LessThanOrEqual(pb, pc), b, c));
+            a = (Widen(row[i..]) + guess) & Vector128.Create((short)0xFF);
+            uint pixel = Vector128.Narrow(a, a).AsUInt32().ToScalar();
+            BinaryPrimitives.WriteUInt32LittleEndian(row[i..], pixel);
+            c = b;
+        }
+    }
+
+    /// <summary>Four bytes as the first four lanes of a vector of shorts.</summary>
+    private static Vector128<short> Widen(ReadOnlySpan<byte> four) =>
+        Vector128.WidenLower(Vector128.CreateScalar(BinaryPrimitives.ReadUInt32LittleEndian(four)).AsByte()).AsInt16();
 
     private static void AddAbove(Span<byte> row, ReadOnlySpan<byte> above)
     {
