@@ -71,12 +71,18 @@ public static unsafe class StartUpWarmUp
     /// (waiting for its worker if need be), otherwise read from the file (<see cref="PictureFile"/>). Id 0 when it cannot be read.</summary>
     internal static RlTexture LoadTexture(string path)
     {
-        if (Key(path) is { } key && _pictures.Remove(key, out var work) && work.Result is { } picture)
+        if (Key(path) is { } key && _pictures.Remove(key, out var work))
         {
-            using (picture)
+            var clock = Stopwatch.StartNew();
+            if (work.Result is { } picture)
             {
-                var texture = PictureFile.Upload(picture);
-                if (texture.Id != 0) return texture;
+                double waited = clock.Elapsed.TotalMilliseconds;
+                using (picture)
+                {
+                    var texture = PictureFile.Upload(picture);
+                    Log.Verbose($"Start-up: the picture {Path.GetFileName(path)} was ready (waited {waited:0.0} ms, uploaded in {clock.Elapsed.TotalMilliseconds - waited:0.0} ms).");
+                    if (texture.Id != 0) return texture;
+                }
             }
         }
         return PictureFile.Load(path);
