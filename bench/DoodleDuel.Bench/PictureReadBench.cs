@@ -8,16 +8,16 @@ namespace DoodleDuel.Bench;
 /// <summary>
 /// Reading a picture file into a texture: the game's reader (decoded a strip at a time into a texture made at its
 /// final size) against the window library's (the whole file decoded, then uploaded), for a 1024 × 1024 scenery
-/// picture, a 512 × 512 creature (a fighter's picture is read at its spawn, in a fight) and that creature shrunk to
-/// an advert card's 230 pixels. Needs a display (software GL, as the players' machines without a driver):
+/// picture, a 512 × 512 creature (a fighter's picture is read at its spawn, in a fight; both the largest files of
+/// their sizes) and that creature shrunk to an advert card's 230 pixels. Needs a display (software GL):
 /// <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/DoodleDuel.Bench -- --filter '*PictureRead*'</c>
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 20)]
 public class PictureReadBench
 {
-    private static readonly string Scenery = Path.Combine(Resources.Root, "Scenery", "env0.png");
-    private static readonly string Creature = Path.Combine(Resources.Root, "Creature", "Icon", "Pig.png");
+    private static readonly string Scenery = Path.Combine(Resources.Root, "Scenery", "group1.png");
+    private static readonly string Creature = Path.Combine(Resources.Root, "Creature", "Icon", "ZombieGirl.png");
     private static readonly PictureFile.SizeFor Card = static (_, _) => (230, 230);
 
     [GlobalSetup]
