@@ -10,8 +10,10 @@ internal sealed class PictureShrinkRows
 {
     private readonly int _width, _newWidth, _newHeight;
     private readonly (int Index, float Weight)[][] _xs;
-    /// <summary>For each old row, the new rows it adds to and by how much.</summary>
-    private readonly (int Row, float Weight)[][] _into;
+    /// <summary>For each old row y, the new rows it adds to and by how much: entries _intoStart[y] up to
+    /// _intoStart[y + 1] (flat, so a read makes a handful of arrays rather than one an old row).</summary>
+    private readonly int[] _intoStart;
+    private readonly (int Row, float Weight)[] _into;
     private readonly int[] _firstOld, _lastOld;
     /// <summary>One old row averaged across (premultiplied sums, four a new pixel).</summary>
     private readonly float[] _across;
@@ -32,23 +34,26 @@ internal sealed class PictureShrinkRows
         var ys = PictureShrink.Spans(height, newHeight);
         _firstOld = new int[newHeight];
         _lastOld = new int[newHeight];
-        var counts = new int[height];
+        _intoStart = new int[height + 1];
+        int entries = 0;
         for (int ny = 0; ny < newHeight; ny++)
         {
             _firstOld[ny] = ys[ny][0].Index;
             _lastOld[ny] = ys[ny][^1].Index;
-            foreach (var (y, _) in ys[ny]) counts[y]++;
+            foreach (var (y, _) in ys[ny]) _intoStart[y + 1]++;
+            entries += ys[ny].Length;
         }
-        _into = new (int, float)[height][];
         int most = 1;
         for (int y = 0; y < height; y++)
         {
-            _into[y] = new (int, float)[counts[y]];
-            most = Math.Max(most, counts[y]);
-            counts[y] = 0;
+            most = Math.Max(most, _intoStart[y + 1]);
+            _intoStart[y + 1] += _intoStart[y];
         }
+        _into = new (int, float)[entries];
+        // The new rows come in order, so each old row's entries are filled in order of new row.
+        var filled = new int[height];
         for (int ny = 0; ny < newHeight; ny++)
-            foreach (var (y, wy) in ys[ny]) _into[y][counts[y]++] = (ny, wy);
+            foreach (var (y, wy) in ys[ny]) _into[_intoStart[y] + filled[y]++] = (ny, wy);
         _across = new float[newWidth * 4];
         // The new rows an old row adds to are open at once, and one more may wait, finished, to be taken.
         _open = new float[most + 1][];
@@ -58,7 +63,7 @@ internal sealed class PictureShrinkRows
     /// <summary>Adds the next old row (<c>width</c> × 4 bytes of RGBA). Take every finished new row first.</summary>
     public void Add(ReadOnlySpan<byte> rgba)
     {
-        if (_y >= _into.Length) throw new InvalidOperationException("Every row has been added.");
+        if (_y >= _intoStart.Length - 1) throw new InvalidOperationException("Every row has been added.");
         if (_taken < _newHeight && _lastOld[_taken] < _y) throw new InvalidOperationException("A finished row was not taken.");
         if (rgba.Length < _width * 4) throw new ArgumentException("The row is too short.", nameof(rgba));
         // Across, exactly as the whole-picture averaging sums it for each new row.
@@ -74,8 +79,9 @@ internal sealed class PictureShrinkRows
             int o = nx * 4;
             _across[o] = r; _across[o + 1] = g; _across[o + 2] = b; _across[o + 3] = a;
         }
-        foreach (var (ny, wy) in _into[_y])
+        for (int e = _intoStart[_y]; e < _intoStart[_y + 1]; e++)
         {
+            var (ny, wy) = _into[e];
             var sums = _open[ny % _open.Length];
             if (_firstOld[ny] == _y) Array.Clear(sums);
             for (int o = 0; o < sums.Length; o += 4)
