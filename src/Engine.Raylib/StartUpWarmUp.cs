@@ -20,7 +20,7 @@ public static unsafe class StartUpWarmUp
     private static Engine.Font? _font;
     private static int _fontSize;
     private static Task<FontRaster?>? _fontWork;
-    private static readonly Dictionary<string, Task<Rl.Image>> _pictures = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Task<PictureFile.Decoded?>> _pictures = new(StringComparer.Ordinal);
 
     /// <summary>Whether a warm-up is under way (begun and not yet ended).</summary>
     public static bool Running => _fontWork != null || _pictures.Count > 0;
@@ -46,7 +46,7 @@ public static unsafe class StartUpWarmUp
         {
             var key = Key(path);
             if (key == null || _pictures.ContainsKey(key) || !File.Exists(key)) continue;
-            _pictures[key] = Task.Run(() => Attempt(() => Decode(key)));
+            _pictures[key] = Task.Run(() => Attempt(() => PictureFile.Decode(key)));
         }
     }
 
@@ -68,23 +68,24 @@ public static unsafe class StartUpWarmUp
     }
 
     /// <summary>The texture of the picture file at <paramref name="path"/>: uploaded from its warmed copy when there is one
-    /// (waiting for its worker if need be), otherwise read from the file by the window library. Id 0 when it cannot be read.</summary>
+    /// (waiting for its worker if need be), otherwise read from the file (<see cref="PictureFile"/>). Id 0 when it cannot be read.</summary>
     internal static RlTexture LoadTexture(string path)
     {
         if (Key(path) is { } key && _pictures.Remove(key, out var work))
         {
-            var image = work.Result;
-            if (image.Data != null)
+            var clock = Stopwatch.StartNew();
+            if (work.Result is { } picture)
             {
-                try
+                double waited = clock.Elapsed.TotalMilliseconds;
+                using (picture)
                 {
-                    var texture = Rl.Raylib.LoadTextureFromImage(image);
+                    var texture = PictureFile.Upload(picture);
+                    Log.Verbose($"Start-up: the picture {Path.GetFileName(path)} was ready (waited {waited:0.0} ms, uploaded in {clock.Elapsed.TotalMilliseconds - waited:0.0} ms).");
                     if (texture.Id != 0) return texture;
                 }
-                finally { Rl.Raylib.UnloadImage(image); }
             }
         }
-        return Rl.Raylib.LoadTexture(path);
+        return PictureFile.Load(path);
     }
 
     /// <summary>Whether the picture file at <paramref name="path"/> is being warmed, or was and waits to be taken.</summary>
@@ -97,15 +98,8 @@ public static unsafe class StartUpWarmUp
         _fontWork = null;
         _font = null;
         font?.Result?.Dispose();
-        foreach (var work in _pictures.Values)
-            if (work.Result.Data != null) Rl.Raylib.UnloadImage(work.Result);
+        foreach (var work in _pictures.Values) work.Result?.Dispose();
         _pictures.Clear();
-    }
-
-    private static Rl.Image Decode(string path)
-    {
-        var image = Rl.Raylib.LoadImage(path);
-        return image.Data != null ? image : default;
     }
 
     /// <summary>Runs a worker's job; a failure of any kind is a result it does not hand over.</summary>

@@ -151,7 +151,7 @@ internal static class TextureCache
                 return default;
             }
             FileReads++;
-            var t = Rl.LoadTexture(texture.FilePath);
+            var t = PictureFile.Load(texture.FilePath);
             if (t.Id == 0)
             {
                 Log.Error($"Picture '{texture.name}' could not be read: {texture.FilePath}");

@@ -475,37 +475,16 @@ public static unsafe class UiRenderer
     }
 
     /// <summary>Reads a picture file at <paramref name="size"/> (when smaller than the file's own size, scaled down by
-    /// <see cref="PictureShrink"/>, so it shows as the full picture drawn that small).</summary>
+    /// <see cref="PictureShrink"/> as it is decoded, so it shows as the full picture drawn that small).</summary>
     private static RlTexture ReadFile(Engine.Texture2D tex, (int Width, int Height) size)
     {
         if (tex.FilePath == null || !File.Exists(tex.FilePath)) return default;
         FileReads++;
         if (size.Width >= tex.width && size.Height >= tex.height) return StartUpWarmUp.LoadTexture(tex.FilePath);
-        var image = Rl.Raylib.LoadImage(tex.FilePath);
-        if (image.Data == null) return default;
-        try
-        {
-            if (image.Format != Rl.PixelFormat.UncompressedR8G8B8A8) Rl.Raylib.ImageFormat(ref image, Rl.PixelFormat.UncompressedR8G8B8A8);
-            if (image.Width != tex.width || image.Height != tex.height)
-                size = PictureSize.ToDecode(image.Width, image.Height, size.Width * image.Width / (float)tex.width,
-                    size.Height * image.Height / (float)tex.height);
-            if (size.Width >= image.Width && size.Height >= image.Height) return Rl.Raylib.LoadTextureFromImage(image);
-            int bytes = size.Width * size.Height * 4;
-            var pixels = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)bytes);
-            RlTexture rt;
-            try
-            {
-                PictureShrink.Rgba(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height,
-                    new Span<byte>(pixels, bytes), size.Width, size.Height);
-                rt = Rl.Raylib.LoadTextureFromImage(new Rl.Image
-                { Data = pixels, Width = size.Width, Height = size.Height, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 });
-            }
-            finally { System.Runtime.InteropServices.NativeMemory.Free(pixels); }
-            // Drawn whole, never tiled: wrapping would blend the far edge into this one.
-            if (rt.Id != 0) Rl.Raylib.SetTextureWrap(rt, Rl.TextureWrap.Clamp);
-            return rt;
-        }
-        finally { Rl.Raylib.UnloadImage(image); }
+        return PictureFile.Load(tex.FilePath, (width, height) =>
+            // A file that is not the size its header gave when the game started keeps the same share of its size.
+            width == tex.width && height == tex.height ? size
+                : PictureSize.ToDecode(width, height, size.Width * width / (float)tex.width, size.Height * height / (float)tex.height));
     }
 
     /// <summary>Lets go of the pictures read from files that no screen has drawn for a while; the world keeps one

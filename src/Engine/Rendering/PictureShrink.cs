@@ -61,10 +61,10 @@ public static class PictureShrink
         }
     }
 
-    private static byte Byte(float v) => (byte)Math.Clamp((int)(v + 0.5f), 0, 255);
+    internal static byte Byte(float v) => (byte)Math.Clamp((int)(v + 0.5f), 0, 255);
 
     /// <summary>For each new pixel along one side, the old pixels it covers and how much of each (summing to 1).</summary>
-    private static (int Index, float Weight)[][] Spans(int size, int newSize)
+    internal static (int Index, float Weight)[][] Spans(int size, int newSize)
     {
         var spans = new (int, float)[newSize][];
         double step = (double)size / newSize;
