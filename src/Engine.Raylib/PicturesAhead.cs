@@ -1,5 +1,4 @@
 using System.Threading.Tasks;
-using Rl = Raylib_cs;
 
 namespace DoodleDuel.Engine.Raylib;
 
@@ -9,14 +8,15 @@ namespace DoodleDuel.Engine.Raylib;
 /// frame for the read. A read nobody takes within <see cref="UnclaimedFrames"/> frames is freed (the pointer went
 /// over a button the player did not press).
 /// </summary>
-internal static unsafe class PicturesAhead
+internal static class PicturesAhead
 {
     /// <summary>Frames a finished read waits to be taken before it is freed (5 s at 60 fps).</summary>
     public const int UnclaimedFrames = 300;
 
     private sealed class Read
     {
-        public required Task<Rl.Image> Work;
+        public required Task<PictureFile.Decoded?> Work;
+        public required string Path;
         public int AskedFrame;
     }
 
@@ -35,19 +35,19 @@ internal static unsafe class PicturesAhead
             read.AskedFrame = frame;
             return;
         }
-        _reads[tex] = new Read { Work = Task.Run(() => Decode(path)), AskedFrame = frame };
+        _reads[tex] = new Read { Work = Task.Run(() => Decode(path)), Path = path, AskedFrame = frame };
     }
 
     /// <summary>The texture of a read of <paramref name="tex"/>, uploaded now (call on the window's thread); null when
     /// there is none, or it is not finished and <paramref name="wait"/> is false. Id 0 when the file could not be read.</summary>
-    public static Rl.Texture2D? TakeFinished(Engine.Texture2D tex, bool wait)
+    public static Raylib_cs.Texture2D? TakeFinished(Engine.Texture2D tex, bool wait)
     {
         if (!_reads.TryGetValue(tex, out var read) || (!wait && !read.Work.IsCompleted)) return null;
         _reads.Remove(tex);
-        var image = read.Work.Result;
-        if (image.Data == null) return default(Rl.Texture2D);
-        try { return Rl.Raylib.LoadTextureFromImage(image); }
-        finally { Rl.Raylib.UnloadImage(image); }
+        // A file the worker could not take (another kind of picture, or damaged) is read here as any other, with
+        // the same messages.
+        if (read.Work.Result is not { } picture) return PictureFile.Load(read.Path);
+        using (picture) return PictureFile.Upload(picture);
     }
 
     /// <summary>Frees finished reads nobody took for a while.</summary>
@@ -71,21 +71,11 @@ internal static unsafe class PicturesAhead
         _reads.Clear();
     }
 
-    private static void Free(Read read)
-    {
-        var image = read.Work.Result;
-        if (image.Data != null) Rl.Raylib.UnloadImage(image);
-    }
+    private static void Free(Read read) => read.Work.Result?.Dispose();
 
-    private static Rl.Image Decode(string path)
+    private static PictureFile.Decoded? Decode(string path)
     {
-        try
-        {
-            var image = Rl.Raylib.LoadImage(path);
-            if (image.Data == null) return default;
-            if (image.Format != Rl.PixelFormat.UncompressedR8G8B8A8) Rl.Raylib.ImageFormat(ref image, Rl.PixelFormat.UncompressedR8G8B8A8);
-            return image;
-        }
-        catch (Exception) { return default; }
+        try { return PictureFile.Decode(path); }
+        catch (Exception) { return null; }
     }
 }
