@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -16,7 +17,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Clips longer than this stream from their file instead of being decoded whole.</summary>
     public const float StreamLongerThan = 8f;
 
-    private readonly Dictionary<string, WaveClip?> _clips = new();
+    private readonly Dictionary<string, WaveClip?> _sounds = new();
     private readonly HashSet<string> _reported = new();
     private readonly List<Voice> _voices = new();
     private readonly HeadlessAudioBackend _silent = new();
@@ -83,24 +84,25 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     /// <summary>Voices made and not yet disposed, and clips decoded (the window session prints them).</summary>
-    public (int Voices, int Sounds) Held => (_voices.Count, _clips.Count);
-
-    /// <summary>Bytes the decoded short clips hold.</summary>
-    public long ClipBytes => _clips.Values.Sum(c => c?.Bytes ?? 0);
+    public (int Voices, int Sounds) Held => (_voices.Count, _sounds.Count);
 
     /// <summary>Number of voices sounding right now (the audio check reads it).</summary>
     public int PlayingCount => _voices.Count(v => v.IsPlaying && v.Audible);
 
-    private WaveClip? GetClip(AudioClip clip)
+    /// <summary>Bytes the decoded short clips hold.</summary>
+    public long ClipBytes => _sounds.Values.Sum(c => c?.Bytes ?? 0);
+
+    private bool TryGetSound(AudioClip clip, [NotNullWhen(true)] out WaveClip? sound)
     {
         var path = clip.FilePath!;
-        if (!_clips.TryGetValue(path, out var decoded))
+        if (!_sounds.TryGetValue(path, out sound))
         {
-            decoded = WaveClip.Load(path);
-            _clips[path] = decoded;
+            sound = WaveClip.Load(path);
+            _sounds[path] = sound;
         }
-        if (decoded == null) Report(clip);
-        return decoded;
+        if (sound != null) return true;
+        Report(clip);
+        return false;
     }
 
     private void Report(AudioClip clip)
@@ -114,8 +116,8 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         foreach (var v in _voices.ToArray()) v.Dispose();
         // The stream first: once it is closed no mix reads the clips' samples.
         _stream?.Dispose();
-        foreach (var c in _clips.Values) c?.Dispose();
-        _clips.Clear();
+        foreach (var s in _sounds.Values) s?.Dispose();
+        _sounds.Clear();
         Rl.CloseAudioDevice();
     }
 
@@ -163,9 +165,9 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             }
             else
             {
-                if (_owner._stream == null || _owner.GetClip(clip) is not { } decoded) { PlaySilent(clip); return; }
+                if (_owner._stream == null || !_owner.TryGetSound(clip, out var sound)) { PlaySilent(clip); return; }
                 _mixed ??= _owner._mixer.CreateVoice();
-                _mixed.Play(decoded, loop, volume);
+                _mixed.Play(sound, loop, volume);
             }
             _playing = true;
         }
