@@ -73,10 +73,11 @@ public static unsafe class SoundLatency
             int calls = Math.Min(Volatile.Read(ref s_calls), MaxCalls);
             var gaps = Enumerable.Range(1, calls - 1).Select(i => (CallAt[i] - CallAt[i - 1]) * 1000.0 / Stopwatch.Frequency).Order().ToArray();
             var frames = CallFrames.Take(calls).Order().ToArray();
-            double period = gaps.Length > 0 ? gaps[gaps.Length / 2] : double.NaN;
+            // A device may take its periods in bursts; on average they come at its rate.
+            double period = calls > 1 ? (CallAt[calls - 1] - CallAt[0]) * 1000.0 / Stopwatch.Frequency / (calls - 1) : double.NaN;
             delays.Sort();
             Console.WriteLine($"device hand-overs {calls}: {frames[frames.Length / 2]} frames each at the median " +
-                              $"({frames[0]}–{frames[^1]}), every {period:0.00} ms at the median, P99 {Pct(gaps, 0.99):0.00}, " +
+                              $"({frames[0]}–{frames[^1]}), one every {period:0.00} ms on average, P99 gap {Pct(gaps, 0.99):0.00}, " +
                               $"longest {gaps[^1]:0.00} ms");
             Console.WriteLine($"Play to the first frames heard, {delays.Count} plays: median {Pct(delays, 0.5):0.00} ms, " +
                               $"P95 {Pct(delays, 0.95):0.00}, max {delays[^1]:0.00} ms " +
