@@ -92,6 +92,53 @@ public static unsafe class SoundLatency
         finally { Directory.Delete(dir, true); }
     }
 
+    /// <summary>
+    /// Records what the library hands the device while <paramref name="clipFile"/> plays once at volume 0.8, from
+    /// the first non-silent frame, as raw 32-bit float stereo in <paramref name="outFile"/>: two builds' records
+    /// of one clip show whether it sounds the same through the whole chain.
+    /// </summary>
+    public static int Capture(string clipFile, string outFile)
+    {
+        var audio = RaylibAudioBackend.TryOpen();
+        if (audio == null) { Console.Error.WriteLine("no sound device"); return 1; }
+        var clip = AudioClip.FromFile(clipFile, Path.GetFileNameWithoutExtension(clipFile));
+        var voice = audio.CreateVoice();
+        s_record = new float[(int)((clip.length + 1) * 48000) * 2];
+        Rl.AttachAudioMixedProcessor(&OnRecord);
+        Thread.Sleep(200);
+        Volatile.Write(ref s_recording, 1);
+        voice.Play(clip, loop: false, volume: 0.8f);
+        var wait = Stopwatch.StartNew();
+        while (voice.IsPlaying && wait.ElapsedMilliseconds < 5000) { audio.Update(); Thread.Sleep(5); }
+        Thread.Sleep(200);
+        Rl.DetachAudioMixedProcessor(&OnRecord);
+        int length = Volatile.Read(ref s_recorded);
+        using (var w = new BinaryWriter(File.Create(outFile)))
+            foreach (var x in s_record.AsSpan(0, length)) w.Write(x);
+        Console.WriteLine($"{length / 2} frames recorded");
+        audio.Dispose();
+        return 0;
+    }
+
+    private static float[] s_record = Array.Empty<float>();
+    private static int s_recording, s_recorded;
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void OnRecord(void* buffer, uint frames)
+    {
+        if (Volatile.Read(ref s_recording) == 0) return;
+        var samples = new ReadOnlySpan<float>(buffer, (int)frames * 2);
+        if (s_recorded == 0)
+        {
+            int first = samples.IndexOfAnyExcept(0f);
+            if (first < 0) return;
+            samples = samples[(first & ~1)..];
+        }
+        int n = Math.Min(samples.Length, s_record.Length - s_recorded);
+        samples[..n].CopyTo(s_record.AsSpan(s_recorded));
+        s_recorded += n;
+    }
+
     private static double Pct(IReadOnlyList<double> sorted, double p) => sorted[(int)Math.Min(sorted.Count - 1, p * sorted.Count)];
 
     /// <summary>Everything the library hands the device, on its audio thread.</summary>
