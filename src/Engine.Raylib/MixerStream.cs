@@ -57,7 +57,7 @@ internal sealed unsafe class MixerStream : IDisposable
         }
     }
 
-    /// <summary>Says once in the log if the mix has failed (the clips are silent from then on).</summary>
+    /// <summary>Says once in the log if a mix has failed (that piece of the stream went to the device silent).</summary>
     public void ReportFailure()
     {
         if (_reported || Volatile.Read(ref s_failure) is not { } e) return;
