@@ -14,6 +14,8 @@ public static class Program
           fuzz [SECONDS] [SEED]     random input on every screen for SECONDS of game time (default 600), then a good level
           fuzz-wall [SECONDS] [SEED] the same for SECONDS of the real clock
           window [LEVELS] [SEED]    play LEVELS levels (default 10) in a window and print the peak memory
+          sound-latency [PLAYS] [gc] time from Play to the first frames the sound device gets (default 200 plays)
+          sound-capture CLIP OUT    what the sound device gets while CLIP plays once, as raw float stereo
           kill [KILLS] [SEED] [FAULT] SIGKILL the game KILLS times (default 200) around its saves; check prefs.json after each
           autoplay DIR [SEED] [FAULT] (the child of kill) win levels on the preferences in DIR, reporting every save;
           FAULT plants a broken save to see the checks fail: WriteNothing, PreviousLevel, EveryFails,
@@ -48,6 +50,10 @@ public static class Program
                 }
             case "window":
                 return WindowSession.Run(Arg(1, 10), Arg(2, 20261223));
+            case "sound-latency":
+                return SoundLatency.Run(Arg(1, 200), args.Contains("gc"));
+            case "sound-capture" when args.Length > 2:
+                return SoundLatency.Capture(args[1], args[2]);
             case "fight-alloc":
                 return FightAllocations.Run(Arg(1, 1800));
             case "kill":

@@ -1,23 +1,34 @@
+using System.Diagnostics.CodeAnalysis;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
 namespace DoodleDuel.Engine.Raylib;
 
 /// <summary>
-/// Sound through Raylib's audio device. Short clips are decoded once into memory and played through a
-/// per-voice alias (so one clip can sound on several sources at once); long clips stream from their file,
-/// one stream per voice, fed every frame. A clip that cannot be decoded, or one made in code, keeps time
-/// silently instead, so the game behaves the same.
+/// Sound through Raylib's audio device. Short clips are decoded once and kept in their own format (16-bit,
+/// their file's rate and channels); the game mixes every voice playing one into a single output stream of the
+/// library (<see cref="ClipMixer"/>, <see cref="MixerStream"/>), so one clip can sound on several sources at
+/// once without the library holding a device-format copy of each. Long clips stream from their file, one
+/// stream per voice, fed every frame. A clip that cannot be decoded, or one made in code, keeps time silently
+/// instead, so the game behaves the same.
 /// </summary>
 internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     /// <summary>Clips longer than this stream from their file instead of being decoded whole.</summary>
     public const float StreamLongerThan = 8f;
 
-    private readonly Dictionary<string, Sound> _sounds = new();
+    private readonly Dictionary<string, WaveClip?> _sounds = new();
     private readonly HashSet<string> _reported = new();
     private readonly List<Voice> _voices = new();
     private readonly HeadlessAudioBackend _silent = new();
+    private readonly ClipMixer _mixer = new();
+    private readonly MixerStream? _stream;
+
+    private RaylibAudioBackend()
+    {
+        _stream = MixerStream.Open(_mixer);
+        if (_stream == null) Log.Warning("Audio: the clips' output stream could not be opened; short sounds play silent.");
+    }
 
     /// <summary>Opens the default audio device; null (after one warning) when there is none.</summary>
     public static RaylibAudioBackend? TryOpen()
@@ -68,6 +79,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Update()
     {
+        _stream?.ReportFailure();
         for (int i = 0; i < _voices.Count; i++) _voices[i].Update();
     }
 
@@ -77,15 +89,18 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Number of voices sounding right now (the audio check reads it).</summary>
     public int PlayingCount => _voices.Count(v => v.IsPlaying && v.Audible);
 
-    private bool TryGetSound(AudioClip clip, out Sound sound)
+    /// <summary>Bytes the decoded short clips hold.</summary>
+    public long ClipBytes => _sounds.Values.Sum(c => c?.Bytes ?? 0);
+
+    private bool TryGetSound(AudioClip clip, [NotNullWhen(true)] out WaveClip? sound)
     {
         var path = clip.FilePath!;
         if (!_sounds.TryGetValue(path, out sound))
         {
-            sound = Rl.LoadSound(path);
+            sound = WaveClip.Load(path);
             _sounds[path] = sound;
         }
-        if (sound.FrameCount > 0) return true;
+        if (sound != null) return true;
         Report(clip);
         return false;
     }
@@ -99,7 +114,9 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Dispose()
     {
         foreach (var v in _voices.ToArray()) v.Dispose();
-        foreach (var s in _sounds.Values) if (s.FrameCount > 0) Rl.UnloadSound(s);
+        // The stream first: once it is closed no mix reads the clips' samples.
+        _stream?.Dispose();
+        foreach (var s in _sounds.Values) s?.Dispose();
         _sounds.Clear();
         Rl.CloseAudioDevice();
     }
@@ -111,8 +128,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         private bool _loop, _playing;
         private float _volume = 1f;
 
-        private Sound _alias;
-        private string? _aliasPath;
+        private ClipMixer.Voice? _mixed;
         private Music _music;
         private string? _musicPath;
         private bool _streaming;
@@ -149,15 +165,9 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             }
             else
             {
-                if (!_owner.TryGetSound(clip, out var sound)) { PlaySilent(clip); return; }
-                if (_aliasPath != clip.FilePath)
-                {
-                    UnloadAlias();
-                    _alias = Rl.LoadSoundAlias(sound);
-                    _aliasPath = clip.FilePath;
-                }
-                Rl.SetSoundVolume(_alias, volume);
-                Rl.PlaySound(_alias);
+                if (_owner._stream == null || !_owner.TryGetSound(clip, out var sound)) { PlaySilent(clip); return; }
+                _mixed ??= _owner._mixer.CreateVoice();
+                _mixed.Play(sound, loop, volume);
             }
             _playing = true;
         }
@@ -175,7 +185,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             _playing = false;
             if (_silent != null) _silent.Stop();
             else if (_streaming) Rl.StopMusicStream(_music);
-            else if (_aliasPath != null) Rl.StopSound(_alias);
+            else _mixed?.Stop();
         }
 
         public bool IsPlaying
@@ -185,7 +195,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
                 if (!_playing) return false;
                 if (_silent != null) return _silent.IsPlaying;
                 if (_loop) return true;
-                return _streaming ? Rl.IsMusicStreamPlaying(_music) : Rl.IsSoundPlaying(_alias);
+                return _streaming ? Rl.IsMusicStreamPlaying(_music) : _mixed?.IsPlaying == true;
             }
         }
 
@@ -197,11 +207,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
                 Rl.UpdateMusicStream(_music);
                 if (!_loop && !Rl.IsMusicStreamPlaying(_music)) _playing = false;
             }
-            else if (!Rl.IsSoundPlaying(_alias))
-            {
-                if (_loop) Rl.PlaySound(_alias);
-                else _playing = false;
-            }
+            else if (!_loop && _mixed?.IsPlaying != true) _playing = false;
         }
 
         public void SetVolume(float volume)
@@ -209,7 +215,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             _volume = volume;
             if (_silent != null) return;
             if (_streaming) Rl.SetMusicVolume(_music, volume);
-            else if (_aliasPath != null) Rl.SetSoundVolume(_alias, volume);
+            else _mixed?.SetVolume(volume);
         }
 
         public void SetLoop(bool loop)
@@ -218,14 +224,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             _loop = loop;
             _silent?.SetLoop(loop);
             if (_streaming) _music.Looping = loop;
-        }
-
-        private void UnloadAlias()
-        {
-            if (_aliasPath == null) return;
-            Rl.StopSound(_alias);
-            Rl.UnloadSoundAlias(_alias);
-            _aliasPath = null;
+            else _mixed?.SetLoop(loop);
         }
 
         private void UnloadMusic()
@@ -238,7 +237,8 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         public void Dispose()
         {
             Stop();
-            UnloadAlias();
+            _mixed?.Dispose();
+            _mixed = null;
             UnloadMusic();
             _owner._voices.Remove(this);
         }
