@@ -17,7 +17,7 @@ namespace DoodleDuel.Bench;
 public class PictureReadBench
 {
     private static readonly string Scenery = Path.Combine(Resources.Root, "Scenery", "group1.png");
-    private static readonly string Creature = Path.Combine(Resources.Root, "Creature", "Icon", "ZombieGirl.png");
+    private static readonly string Creature = Path.Combine(Resources.Root, "Creature", "Icon", "Gui.png");
     private static readonly PictureFile.SizeFor Card = static (_, _) => (230, 230);
 
     [GlobalSetup]
