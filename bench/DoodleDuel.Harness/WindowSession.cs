@@ -85,7 +85,7 @@ public static class WindowSession
                 var ui = UiRenderer.Held();
                 Console.WriteLine($"level {i}: {Memory()}; world pictures {TextureCache.Count} ({TextureCache.FileBytes / 1048576.0:0.0} MB), " +
                                   $"interface pictures {ui.Count} ({ui.Bytes / 1048576.0:0.0} MB), voices {audio?.Held.Voices}, clips {audio?.Held.Sounds}, " +
-                                  $"C heap {NativeHeapInUse() / 1048576.0:0.0} MB, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} " +
+                                  $"C heap {NativeHeapInUse() / 1048576.0:0.0} MB, targets made: still {target.Still.TargetsMade}, ink {InkPictures.TargetsMade}, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} " +
                                   $"({GarbageBudget.Made} by the budget, {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms paused)");
             }
         }

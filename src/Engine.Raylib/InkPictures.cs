@@ -13,6 +13,9 @@ namespace DoodleDuel.Engine.Raylib;
 /// bilinear edges, seen smaller, blend as the lines' own edges would. The quad is cut into tiles and only the
 /// tiles a line has touched are drawn: a stroke round an outline leaves most of the paper bare, and every
 /// pixel of a blended quad costs the software rasteriser as much as a pixel of ink.
+/// <para>A layer's target stays while the layer lives, also while it has no lines: the board is cleared at every
+/// level and inked again a moment later, and a 1.6 MB target made and freed each time would land now and then on
+/// a moment when the rest of the game holds the most.</para>
 /// </summary>
 internal sealed class InkPictures : IDisposable
 {
@@ -36,6 +39,9 @@ internal sealed class InkPictures : IDisposable
     /// <summary>Pictures held now (for tests and the memory report).</summary>
     public int Count => _pictures.Count;
 
+    /// <summary>Targets made for ink pictures in this process (for tests: one a layer, one more for each new size).</summary>
+    public static int TargetsMade { get; private set; }
+
     /// <summary>The render target showing <paramref name="layer"/>, or null while it has none.</summary>
     public RenderTexture2D? TargetOf(InkLayer layer) => _pictures.TryGetValue(layer, out var p) ? p.Target : null;
 
@@ -55,7 +61,8 @@ internal sealed class InkPictures : IDisposable
             layer.CheckForChanges();
             if (layer.lines.Count == 0)
             {
-                Release(layer); // nothing to show: its memory goes back
+                // Nothing to show until the next line; the target is kept for it.
+                if (_pictures.TryGetValue(layer, out var empty)) empty.Generation = -1;
                 continue;
             }
             if (!layer.isVisible) continue; // drawn when it shows again
@@ -77,6 +84,7 @@ internal sealed class InkPictures : IDisposable
             if (pic.Target.Id != 0) Rl.UnloadRenderTexture(pic.Target);
             pic.Target = ColourTarget.Load(w, h); // drawn without depth
             if (pic.Target.Id == 0) return;
+            TargetsMade++;
             Rl.SetTextureFilter(pic.Target.Texture, TextureFilter.Bilinear);
             Rl.SetTextureWrap(pic.Target.Texture, TextureWrap.Clamp);
             pic.Generation = -1;

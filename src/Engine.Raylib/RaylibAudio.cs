@@ -83,6 +83,13 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         for (int i = 0; i < _voices.Count; i++) _voices[i].Update();
     }
 
+    /// <summary>Decodes a short clip now, once (a long one streams and needs nothing): a clip decoded at its first
+    /// play in a long session held more memory from that moment on, and its decoding buffers came on top.</summary>
+    public void Prepare(AudioClip clip)
+    {
+        if (clip.FilePath != null && clip.length <= StreamLongerThan) TryGetSound(clip, out _);
+    }
+
     /// <summary>Voices made and not yet disposed, and clips decoded (the window session prints them).</summary>
     public (int Voices, int Sounds) Held => (_voices.Count, _sounds.Count);
 

@@ -72,13 +72,18 @@ internal static class TextureCache
             return shared;
         }
         // Room first: at a level's start its new scenery and creatures come in one frame, and read on top of a
-        // full cache they would lift the peak by their size before the end of the frame let the old ones go.
-        if (texture.FilePath != null) MakeRoom((long)texture.width * texture.height * 4);
+        // full cache they would lift the peak by what the read holds before the end of the frame let the old ones go.
+        if (texture.FilePath != null) MakeRoom(ReadBytes(texture));
         e = new Entry { Version = texture.Version, Texture = Load(texture), LastFrame = _frame };
         if (texture.FilePath != null && e.Texture.Id != 0) _budget.Hold(texture, (long)e.Texture.Width * e.Texture.Height * 4, _frame);
         _entries[texture] = e;
         return e.Texture;
     }
+
+    /// <summary>What reading <paramref name="texture"/>'s file holds at its height, from the size in its header (known
+    /// before anything is decoded): the texture, and the whole decoded picture it is uploaded from. Room for both is
+    /// made before the read, so a read never lands on a full budget; what stays after it is the texture.</summary>
+    internal static long ReadBytes(Texture2D texture) => 2L * texture.width * texture.height * 4;
 
     /// <summary>Hands the interface this cache's copy of a file picture, if it holds one: from then on the
     /// interface owns it and this cache draws from it (see <see cref="Get"/>). Null when not held.</summary>

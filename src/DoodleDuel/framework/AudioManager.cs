@@ -2,7 +2,9 @@ namespace DoodleDuel.Framework;
 
 /// <summary>
 /// Plays the background music and the sound effects. Every clip of the folder <see cref="AudioPath"/> is
-/// loaded once, when the manager is created, and then addressed by name. One source plays music, looping;
+/// loaded once, when the manager is created, and then addressed by name; from the manager's first frame on the
+/// sound device gets one of them ready a frame (the short ones decoded), so the clips a long session plays for
+/// the first time late (a rare creature's call) add nothing to its memory then, nor a decode to that frame. One source plays music, looping;
 /// a pool of effect sources (five at first) grows by one whenever all are busy and never shrinks. Music
 /// and effects can each be muted; one volume applies to both, and each channel has its own level on top
 /// (the settings' sliders), so music can sit under the effects. The manager stores none of it: the
@@ -20,6 +22,7 @@ public class AudioManager : Behaviour
     // Names asked for that no clip has: each is reported once, so a wrong name in a per-frame caller
     // does not flood the log.
     private readonly HashSet<string> _unknown = new();
+    private readonly Queue<AudioClip> _toPrepare = new();
     public AudioSource musicAudioSource = null!;
     public readonly List<AudioSource> effectAudioSources = new();
 
@@ -34,8 +37,14 @@ public class AudioManager : Behaviour
         I = this;
         foreach (var clip in Resources.LoadAll<AudioClip>(AudioPath))
             _DicAudio[clip.name] = clip;
+        foreach (var clip in _DicAudio.Values.OrderBy(c => c.name, StringComparer.Ordinal)) _toPrepare.Enqueue(clip);
         musicAudioSource = NewSource();
         for (int i = 0; i < 5; i++) effectAudioSources.Add(NewSource());
+    }
+
+    protected override void Update()
+    {
+        if (_toPrepare.TryDequeue(out var clip)) AudioBackend.Current.Prepare(clip);
     }
 
     private AudioSource NewSource()

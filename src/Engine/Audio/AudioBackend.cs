@@ -6,6 +6,10 @@ public interface IAudioBackend
     IAudioVoice CreateVoice();
     /// <summary>Called once a frame by the host (streams are fed here).</summary>
     void Update();
+
+    /// <summary>Gets <paramref name="clip"/> ready to play: a backend that decodes clips whole does it now rather than
+    /// at the clip's first play. Nothing for one that decodes nothing.</summary>
+    void Prepare(AudioClip clip) { }
 }
 
 /// <summary>One playing channel. Play always starts the clip from its beginning.</summary>
@@ -41,6 +45,14 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 
     /// <summary>Every voice made, in order, so tests can read what each one plays and how loud.</summary>
     public List<Voice> Voices { get; } = new();
+
+    /// <summary>Names of the clips got ready to play, in order.</summary>
+    public List<string> Prepared { get; } = new();
+
+    public void Prepare(AudioClip clip)
+    {
+        if (Prepared.Count < MaxRecorded) Prepared.Add(clip.name);
+    }
 
     public IAudioVoice CreateVoice()
     {

@@ -54,6 +54,20 @@ public class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    public void Every_clip_is_got_ready_once_one_a_frame_from_the_first_frames_not_at_its_first_play()
+    {
+        var prepared = ((HeadlessAudioBackend)AudioBackend.Current).Prepared;
+        Assert.Empty(prepared);
+        _host.Step();
+        Assert.Single(prepared);                 // one a frame: the start is not held up by decoding them all
+        _host.Step(10);
+        Assert.Equal(new[] { "Click", "击打1", "擂台对战背景bgm", "绘画背景bgm", "胜利" }.Order(StringComparer.Ordinal), prepared);
+        _audio.PlayEffect("胜利", false);
+        _host.Step(10);
+        Assert.Equal(5, prepared.Count);
+    }
+
+    [Fact]
     public void Six_effects_at_once_fill_the_five_sources_then_add_a_sixth_that_stays()
     {
         var used = Enumerable.Range(0, 6).Select(_ => _audio.PlayEffect("击打1", false)).ToArray();

@@ -53,19 +53,28 @@ public class BoardWindowTests : WindowTest
     public void After_an_undo_the_ink_picture_shows_the_strokes_left_as_they_look_drawn_one_by_one() =>
         CompareInkWithLive("undo", (60, 220, 660, 820), 0.0005, 0.0);
 
+    /// <summary>A cleared board keeps its ink picture for the next strokes: the stroke drawn before the clear leaves
+    /// no trace, and the picture is the one target made for the board.</summary>
+    [WindowFact]
+    public void After_a_clear_the_kept_ink_picture_shows_only_the_strokes_drawn_since() =>
+        CompareInkWithLive("again", (60, 220, 660, 820), 0.0005, 0.0, "ink-targets 1");
+
     /// <param name="region">Left, top, right, bottom in screen pixels from the top-left.</param>
-    private void CompareInkWithLive(string? mode, (int L, int T, int R, int B) region, double anyShare, double strongShare)
+    /// <param name="inkLine">A line the probe must print with the picture from the ink.</param>
+    private void CompareInkWithLive(string? mode, (int L, int T, int R, int B) region, double anyShare, double strongShare,
+        string? inkLine = null)
     {
-        Png Shot(string name, params string[] more)
+        Png Shot(string name, string? line, params string[] more)
         {
             var shot = InDir(name);
             using var probe = Probe(["board", shot, .. more]);
             Assert.True(probe.WaitForExit(Timeout) == 0, probe.Transcript);
+            if (line != null) Assert.Contains(line, probe.Lines);
             return Png.Read(shot);
         }
         string[] opt = mode == null ? [] : [mode];
-        var ink = Shot("ink.png", opt);
-        var live = Shot("live.png", [.. opt, "live"]);
+        var ink = Shot("ink.png", inkLine, opt);
+        var live = Shot("live.png", null, [.. opt, "live"]);
 
         // Pixels where the strokes differ at all, and where by more than a quarter of the range.
         int any = 0, strong = 0, worst = 0;

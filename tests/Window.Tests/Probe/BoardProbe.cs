@@ -9,11 +9,13 @@ namespace DoodleDuel.WindowProbe;
 /// <c>saved PATH</c>. With "battle" in place of an icon, the fight is started after the drawing and the frame is
 /// saved half a second later: the strokes stand at the battle position in the arena. With "live" the finished
 /// strokes draw themselves, one by one, instead of from the board's ink picture (the picture to compare with);
-/// with "undo" a stroke across the paper is drawn after the others and taken back before the frame is saved.
+/// with "undo" a stroke across the paper is drawn after the others and taken back before the frame is saved;
+/// with "again" a stroke across the paper is drawn first, the board cleared, and then the strokes drawn, and the
+/// probe prints <c>ink-targets N</c> (the ink pictures' targets made) with the frame.
 /// </summary>
 public static class BoardProbe
 {
-    public static int Run(string shot, string? icon, string data, bool live = false, bool undo = false)
+    public static int Run(string shot, string? icon, string data, bool live = false, bool undo = false, bool again = false)
     {
         bool battle = icon == "battle";
         if (battle) icon = null;
@@ -27,6 +29,7 @@ public static class BoardProbe
             driver.battle = battle;
             driver.live = live;
             driver.undo = undo;
+            driver.again = again;
             EngineObject.DontDestroyOnLoad(driver.gameObject);
         });
         int frame = 0;
@@ -38,6 +41,7 @@ public static class BoardProbe
             {
                 if (++frame != (battle ? 45 : 90)) return;
                 Console.WriteLine(f.SaveScreenshot(shot) ? "saved " + shot : "screenshot failed");
+                if (again) Console.WriteLine($"ink-targets {InkPictures.TargetsMade}");
                 Application.Quit();
             },
         });
@@ -46,7 +50,7 @@ public static class BoardProbe
     private sealed class Driver : Behaviour
     {
         public string? icon;
-        public bool battle, live, undo;
+        public bool battle, live, undo, again;
         private int _frame;
 
         protected override void Update()
@@ -64,6 +68,13 @@ public static class BoardProbe
                 if (Resources.Load<Template>(PageConf.DrawView) != null) ViewManager.I!.Open(PageConf.DrawView);
                 else { EventManager.Emit(EventConf.DrawStart); gm.gameStep = GameStep.Draw; }
             }
+            if (again && _frame == 6)
+            {
+                DrawCanvas.I!.guide?.SetActive(false);
+                if (live && DrawCanvas.I.ink != null) DrawCanvas.I.ink.enabled = false;
+                DrawCanvas.I.AddLine([new Vector3(-280, 280, 0), new Vector3(0, -100, 0), new Vector3(280, 250, 0)]);
+            }
+            if (again && _frame == 8 && !DrawCanvas.I!.ClearLines()) Console.WriteLine("error clear refused");
             if (_frame == 10)
             {
                 var board = DrawCanvas.I!;

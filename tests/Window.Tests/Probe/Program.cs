@@ -69,8 +69,8 @@ public static class Program
                 return StillProbe.Run(args[1], args[2], data);
             case "native-heap": return NativeHeapProbe.Run();
             case "board":
-                return BoardProbe.Run(args[1], args.Skip(2).FirstOrDefault(a => a is not ("live" or "undo")), data,
-                    args.Contains("live"), args.Contains("undo"));
+                return BoardProbe.Run(args[1], args.Skip(2).FirstOrDefault(a => a is not ("live" or "undo" or "again")), data,
+                    args.Contains("live"), args.Contains("undo"), args.Contains("again"));
             case "fight":
                 return FightProbe.Run(args[1], args[2], data, args.Length > 3 ? float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 0, args.ElementAtOrDefault(4) == "ringout");
             case "rewards":

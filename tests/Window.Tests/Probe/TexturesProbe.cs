@@ -8,7 +8,8 @@ namespace DoodleDuel.WindowProbe;
 /// <c>textures</c>: the window's picture cache over its budget. Every scenery picture is drawn once, then
 /// for a while only one of them; prints "held MB" after each stage, "kept 1|0" for the picture still drawn
 /// and "reloaded 1|0" for a let-go picture drawn again; then, over a cache full to its budget, "full X MB, a new
-/// read: held Y MB" and "on show kept 1|0" for the one picture still drawn.
+/// read: held Y MB (read at Z MB)" (what the read held at its height) and "on show kept 1|0" for the one picture
+/// still drawn.
 /// </summary>
 public static class TexturesProbe
 {
@@ -48,9 +49,11 @@ public static class TexturesProbe
             var before = TextureCache.FileBytes;
             var next = big.Except(full).First();
             TextureCache.Get(next);
-            Console.WriteLine($"full {before / 1048576.0:0.0} MB, a new read: held {TextureCache.FileBytes / 1048576.0:0.0} MB");
+            Console.WriteLine($"full {before / 1048576.0:0.0} MB, a new read: held {TextureCache.FileBytes / 1048576.0:0.0} MB " +
+                              $"(read at {TextureCache.ReadBytes(next) / 1048576.0:0.0} MB)");
+            int reads = TextureCache.FileReads;
             TextureCache.Get(full[0]);
-            Console.WriteLine($"on show kept {(TextureCache.Count == full.Count ? 1 : 0)}");
+            Console.WriteLine($"on show kept {(TextureCache.FileReads == reads ? 1 : 0)}");
             TextureCache.Clear();
             return 0;
         }
