@@ -81,9 +81,11 @@ internal static class TextureCache
     }
 
     /// <summary>What reading <paramref name="texture"/>'s file holds at its height, from the size in its header (known
-    /// before anything is decoded): the texture, and the whole decoded picture it is uploaded from. Room for both is
-    /// made before the read, so a read never lands on a full budget; what stays after it is the texture.</summary>
-    internal static long ReadBytes(Texture2D texture) => 2L * texture.width * texture.height * 4;
+    /// before anything is decoded): the texture, and the strip of rows it is uploaded from (the picture is read row by
+    /// row, never decoded whole). Room for both is made before the read, so a read never lands on a full budget; what
+    /// stays after it is the texture.</summary>
+    internal static long ReadBytes(Texture2D texture) =>
+        (long)texture.width * (texture.height + Math.Min(PictureStrips.Rows, texture.height)) * 4;
 
     /// <summary>Hands the interface this cache's copy of a file picture, if it holds one: from then on the
     /// interface owns it and this cache draws from it (see <see cref="Get"/>). Null when not held.</summary>

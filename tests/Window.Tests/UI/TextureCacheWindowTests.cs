@@ -20,12 +20,12 @@ public class TextureCacheWindowTests : WindowTest
         Assert.Contains("kept 1", lines);
         Assert.Contains("reloaded 1", lines);
         // A picture read over a full cache makes room first, from pictures not drawn lately only: room for all the
-        // read holds (its texture and the picture decoded for it, sized from the file's header), so the moment of
-        // the read stays within the budget too.
+        // read holds (its texture and the strip of rows it is uploaded from, sized from the file's header), so the
+        // moment of the read stays within the budget too.
         double full = double.Parse(lines.Single(l => l.StartsWith("full")).Split("full ")[1].Split(' ')[0],
             System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(budget, full);
-        // A 1024 × 1024 scenery: its 4 MB texture is held, and its 4 MB decoded copy had room beside it.
+        // A 1024 × 1024 scenery: its 4 MB texture and its strip had room, and the cache holds 4 MB pictures only.
         Assert.True(Held("full") + 4.0 <= budget, probe.Transcript);
         Assert.Contains("on show kept 1", lines);
     }
