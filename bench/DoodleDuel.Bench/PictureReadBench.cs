@@ -23,10 +23,8 @@ public class PictureReadBench
     [GlobalSetup]
     public void Setup()
     {
-        if (WindowHost.NoDisplayReason() is { } reason) throw new InvalidOperationException(reason);
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Rl.InitWindow(64, 64, "picture read bench");
+        if (WindowHost.OpenToolWindow(64, 64, "picture read bench", ConfigFlags.HiddenWindow) is { } reason)
+            throw new InvalidOperationException(reason);
     }
 
     [GlobalCleanup]

@@ -84,10 +84,9 @@ internal sealed class BenchWindow : IDisposable
 
     public BenchWindow()
     {
-        if (WindowHost.NoDisplayReason() is { } reason) throw new InvalidOperationException(reason);
+        if (WindowHost.OpenToolWindow(WindowHost.DefaultWidth, WindowHost.DefaultHeight, "Doodle Duel bench") is { } reason)
+            throw new InvalidOperationException(reason);
         Host = new HeadlessHost();
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.InitWindow(WindowHost.DefaultWidth, WindowHost.DefaultHeight, "Doodle Duel bench");
         Rl.SetTargetFPS(0);
         Target = new LogicalTarget();
     }

@@ -13,10 +13,12 @@ public static class FightAllocations
 {
     public static int Run(int frames)
     {
-        if (WindowHost.NoDisplayReason() is { } reason) { Console.Error.WriteLine(reason); return 1; }
+        if (WindowHost.OpenToolWindow(WindowHost.DefaultWidth, WindowHost.DefaultHeight, "fight allocations") is { } reason)
+        {
+            Console.Error.WriteLine(reason);
+            return 1;
+        }
         var host = new HeadlessHost();
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.InitWindow(WindowHost.DefaultWidth, WindowHost.DefaultHeight, "fight allocations");
         Rl.SetTargetFPS(0);
         var target = new LogicalTarget();
         var world = new WorldRenderer();

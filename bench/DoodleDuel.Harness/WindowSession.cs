@@ -15,16 +15,14 @@ public static class WindowSession
 {
     public static int Run(int levels, int seed)
     {
-        if (WindowHost.NoDisplayReason() is { } reason)
+        var clock = Stopwatch.StartNew();
+        using var run = new GameRun(seed);
+        NativeHeap.KeepLargeBlocksMapped();   // as the window host does
+        if (WindowHost.OpenToolWindow(WindowHost.DefaultWidth, WindowHost.DefaultHeight, GameNames.WindowTitle) is { } reason)
         {
             Console.Error.WriteLine(reason);
             return 1;
         }
-        var clock = Stopwatch.StartNew();
-        using var run = new GameRun(seed);
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        NativeHeap.KeepLargeBlocksMapped();   // as the window host does
-        Rl.InitWindow(WindowHost.DefaultWidth, WindowHost.DefaultHeight, GameNames.WindowTitle);
         Rl.SetTargetFPS(0);
         Application.isHeadless = false;
         var audio = RaylibAudioBackend.TryOpen();

@@ -17,6 +17,25 @@ public static class WindowHost
     /// the window library.</summary>
     public static string? NoDisplayReason() => DisplayReadiness.NoDisplayReason();
 
+    /// <summary>Opens a plain window for one of the project's tools (the harness, the benchmarks) the way the game
+    /// opens its own: the display checked before the window library is called, and the check's connection held until
+    /// the window has its own, so a virtual display whose last client just left cannot reset in between and refuse
+    /// the window (the library then went on into a window that was never made). Null once the window is open;
+    /// otherwise the message to print, nothing opened.</summary>
+    public static string? OpenToolWindow(int width, int height, string title, ConfigFlags flags = 0)
+    {
+        if (DisplayReadiness.NoDisplayReason(keepOpen: true) is { } reason) return reason;
+        try
+        {
+            if (!GlfwStart.TryInit()) return DisplayReadiness.WindowLayerFailed();
+            Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (flags != 0) Rl.SetConfigFlags(flags);
+            Rl.InitWindow(width, height, title);
+        }
+        finally { X11Display.ReleaseHeld(); }
+        return Rl.IsWindowReady() ? null : DisplayReadiness.WindowLayerFailed();
+    }
+
     /// <summary>Opens the window and runs frames until the player closes it (or the frame count is reached);
     /// returns the exit code.</summary>
     public static int Run(WindowHostOptions options)
