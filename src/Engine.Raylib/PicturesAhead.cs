@@ -26,6 +26,9 @@ internal static class PicturesAhead
     /// <summary>Reads under way or done and not yet taken.</summary>
     public static int Pending => _reads.Count;
 
+    /// <summary>Whether a read of <paramref name="tex"/> is under way or done and not yet taken.</summary>
+    public static bool Has(Engine.Texture2D tex) => _reads.ContainsKey(tex);
+
     /// <summary>Starts reading the file of <paramref name="tex"/> on a worker, unless it is being read already.</summary>
     public static void Start(Engine.Texture2D tex, int frame)
     {

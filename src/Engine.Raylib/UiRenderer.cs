@@ -431,7 +431,9 @@ public static unsafe class UiRenderer
                 // Fade in only what a frame has already gone without; a read ahead that was in time shows at once.
                 if (_waitedFor.Remove(tex) && rt.Id != 0) _arrived[rt.Id] = _frame;
             }
-            else if (tex.readInBackground && tex.FilePath != null && File.Exists(tex.FilePath) && !StartUpWarmUp.Warmed(tex.FilePath))
+            // Every element drawn from a page being read asks for it each frame: the file is looked at once, at the start.
+            else if (tex.readInBackground && (PicturesAhead.Has(tex)
+                         || (tex.FilePath != null && File.Exists(tex.FilePath) && !StartUpWarmUp.Warmed(tex.FilePath))))
             {
                 PicturesAhead.Start(tex, _frame);
                 _waitedFor.Add(tex);
