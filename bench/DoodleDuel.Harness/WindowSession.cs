@@ -27,7 +27,7 @@ public static class WindowSession
         Application.isHeadless = false;
         var audio = RaylibAudioBackend.TryOpen();
         AudioBackend.Current = audio != null ? audio : new HeadlessAudioBackend();
-        var target = new LogicalTarget();
+        var target = new LogicalTarget(followsWindow: true);   // as the game draws for the player
         var world = new WorldRenderer();
         // Each frame's drawing and present, timed (the game's own frame work is microseconds beside them).
         var frameMs = new List<double>(16384);

@@ -42,7 +42,7 @@ internal sealed class StillPicture : IDisposable
             _split = -1;
             return false;
         }
-        // A frame of another size than the picture's (the game draws one size today) needs a target of its own.
+        // A frame of another size than the picture's (the window was resized, or a screenshot asked for the logical size) needs a target of its own.
         if (_picture.Id != 0 && (_picture.Texture.Width != target.Texture.Width || _picture.Texture.Height != target.Texture.Height))
             Release();
         var items = UiRenderer.Collect();
@@ -52,7 +52,7 @@ internal sealed class StillPicture : IDisposable
         if (_split < 0 || split != _split || ChangedBeneath(items, split))
         {
             // The game beneath, drawn as usual, then kept: a copy of colour only (no depth is drawn over it).
-            Rl.BeginTextureMode(target);
+            ScaledTarget.Begin(target);
             try
             {
                 world.Render();
@@ -74,7 +74,7 @@ internal sealed class StillPicture : IDisposable
             FramesFromPicture++;
         }
 
-        Rl.BeginTextureMode(target);
+        ScaledTarget.Begin(target);
         try { UiRenderer.DrawRange(split, items.Count); }
         finally { Rl.EndTextureMode(); }
         return true;

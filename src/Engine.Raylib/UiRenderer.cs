@@ -137,9 +137,11 @@ public static unsafe class UiRenderer
                 if (gk.clipped && (!scissor || current != gk.clip))
                 {
                     if (scissor) Rl.Raylib.EndScissorMode();
+                    // The scissor counts the target's pixels, which may be fewer than the logical points.
                     var c = gk.clip;
-                    Rl.Raylib.BeginScissorMode((int)MathF.Floor(c.xMin), (int)MathF.Floor(h - c.yMax),
-                        (int)MathF.Ceiling(c.width), (int)MathF.Ceiling(c.height));
+                    float px = ScaledTarget.PixelsPerPoint();
+                    Rl.Raylib.BeginScissorMode((int)MathF.Floor(c.xMin * px), (int)MathF.Floor((h - c.yMax) * px),
+                        (int)MathF.Ceiling(c.width * px), (int)MathF.Ceiling(c.height * px));
                     scissor = true;
                     current = c;
                 }

@@ -4,10 +4,11 @@ using Rl = Raylib_cs.Raylib;
 namespace DoodleDuel.Engine.Raylib;
 
 /// <summary>
-/// Runs the game in a desktop window titled as its options say: the world and the interface render at the
-/// logical 720 × 1280 portrait size into a render target that is letterboxed into a resizable window
-/// (540 × 960 at first; afterwards where and as the player left it). F11 toggles fullscreen; F12 saves a
-/// screenshot into the data folder.
+/// Runs the game in a desktop window titled as its options say: the world and the interface render in the
+/// logical 720 × 1280 portrait points into a render target that is letterboxed into a resizable window
+/// (540 × 960 at first; afterwards where and as the player left it), the target at the window's size when
+/// the window is smaller. F11 toggles fullscreen; F12 saves a screenshot (at the logical size) into the data
+/// folder.
 /// </summary>
 public static class WindowHost
 {
@@ -72,6 +73,8 @@ public static class WindowHost
         private bool _windowOpen;
         private string? _scratch;
         private int _fps;
+        /// <summary>Where the frame being drawn goes as a screenshot (F12 was pressed the frame before).</summary>
+        private string? _pendingShot;
 
         public Session(WindowHostOptions options)
         {
@@ -108,7 +111,7 @@ public static class WindowHost
             HookPointer();
             Input.Source = new RaylibInput();
 
-            _target = new LogicalTarget();
+            _target = new LogicalTarget(followsWindow: _options.FramesAtWindowSize && _options.ScreenshotPath == null);
             if (_options.AfterFrame != null) _frame = new WindowFrame(_target);
 
             Runtime.LoadFirstScene(_options.FirstScene);
@@ -124,6 +127,11 @@ public static class WindowHost
                 Runtime.RunFrame(dt, _render);
                 AudioBackend.Current.Update();
                 frames++;
+                if (_pendingShot != null)
+                {
+                    SaveScreenshot(_pendingShot);
+                    _pendingShot = null;
+                }
                 if (_frame != null)
                 {
                     _frame.Number = frames;
@@ -145,8 +153,13 @@ public static class WindowHost
                 _remembered.Follow();
                 // Read from the frame's sampled input, which also counts a tap quicker than a frame.
                 if (Input.Raw.GetKeyDown(KeyCode.F11)) Rl.ToggleBorderlessWindowed();
+                // The next frame is drawn at the logical size and saved (a window smaller than the logical
+                // screen draws its frames smaller): a frame later, the full picture.
                 if (Input.Raw.GetKeyDown(KeyCode.F12))
-                    SaveScreenshot(Path.Combine(_options.DataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+                {
+                    _pendingShot = Path.Combine(_options.DataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+                    _target.DrawNextAtLogicalSize();
+                }
                 if (last || Runtime.QuitRequested) break;
             }
             _remembered.Save();
@@ -272,20 +285,35 @@ public static class WindowHost
 }
 
 /// <summary>
-/// The logical 720 × 1280 render target every frame is drawn into: the world cameras, then the interface
-/// canvases over them; shown letterboxed into the window, and read back for screenshots.
+/// The render target every frame is drawn into, in logical 720 × 1280 points: the world cameras, then the
+/// interface canvases over them; shown letterboxed into the window, and read back for screenshots. It is
+/// either always of the logical size, or (the player's window) of the size the window shows it at when that
+/// is smaller (<see cref="ScaledTarget"/>), made again when the window's size changes. A frame asked for at
+/// the logical size (a screenshot) is drawn into a target of that size of its own, let go after the frame.
 /// </summary>
 internal sealed class LogicalTarget : IDisposable
 {
+    private readonly bool _followsWindow;
     private RenderTexture2D _texture;
+    private RenderTexture2D _fullSize;
+    private bool _fullSizeNext;
+    /// <summary>The target the last frame went into.</summary>
+    private RenderTexture2D _last;
 
-    public LogicalTarget()
+    /// <param name="followsWindow">True: at the window's size when the window is smaller than the logical
+    /// screen; false: always the logical size (tools and tests that read the frame's pixels).</param>
+    public LogicalTarget(bool followsWindow = false)
     {
-        _texture = Rl.LoadRenderTexture(Letterbox.LogicalWidth, Letterbox.LogicalHeight);
-        Rl.SetTextureFilter(_texture.Texture, TextureFilter.Bilinear);
+        _followsWindow = followsWindow;
+        Fit();
+        _last = _texture;
     }
 
-    public RenderTexture2D Texture => _texture;
+    /// <summary>The target the last frame was drawn into (before the first frame, the one it will be).</summary>
+    public RenderTexture2D Texture => _last;
+
+    /// <summary>Targets made so far for the window's frames (for tests: one, and one more for each new size).</summary>
+    public int TargetsMade { get; private set; }
 
     /// <summary>Off: a frame that stands still draws the game beneath the card as well (to compare, in a benchmark).</summary>
     public bool UsesStillPicture { get; set; } = true;
@@ -293,15 +321,20 @@ internal sealed class LogicalTarget : IDisposable
     /// <summary>The picture of the game beneath a card while the game stands still.</summary>
     public StillPicture Still { get; } = new();
 
+    /// <summary>Draws the next frame at the logical size whatever the window (the frame a screenshot is taken of).</summary>
+    public void DrawNextAtLogicalSize() => _fullSizeNext = true;
+
     /// <summary>Draws the world and the interface into the target.</summary>
     public void Render(WorldRenderer world)
     {
+        var into = Next();
         // The ink layers' pictures are render targets of their own: drawn before this one is bound.
         world.Ink.Prepare(world);
         try
         {
-            if (UsesStillPicture && Still.TryRender(world, _texture)) return;
-            Rl.BeginTextureMode(_texture);
+            _last = into;
+            if (UsesStillPicture && Still.TryRender(world, into)) return;
+            ScaledTarget.Begin(into);
             try
             {
                 world.Render();
@@ -312,11 +345,51 @@ internal sealed class LogicalTarget : IDisposable
         finally { TextureCache.EndFrame(); }
     }
 
+    /// <summary>The target this frame goes into: the window's (made again if the window's size changed), or the
+    /// logical-size one a screenshot asked for, which goes again once a frame is drawn elsewhere.</summary>
+    private RenderTexture2D Next()
+    {
+        if (_fullSizeNext && _followsWindow && !IsLogicalSize(_texture))
+        {
+            _fullSizeNext = false;
+            if (_fullSize.Id == 0) _fullSize = Load(Letterbox.LogicalWidth, Letterbox.LogicalHeight);
+            if (_fullSize.Id != 0) return _fullSize;
+        }
+        _fullSizeNext = false;
+        if (_fullSize.Id != 0)
+        {
+            Rl.UnloadRenderTexture(_fullSize);
+            _fullSize = default;
+        }
+        Fit();
+        return _texture;
+    }
+
+    private void Fit()
+    {
+        var (w, h) = _followsWindow ? ScaledTarget.SizeFor(Rl.GetScreenWidth(), Rl.GetScreenHeight())
+                                    : (Letterbox.LogicalWidth, Letterbox.LogicalHeight);
+        if (_texture.Id != 0 && _texture.Texture.Width == w && _texture.Texture.Height == h) return;
+        if (_texture.Id != 0) Rl.UnloadRenderTexture(_texture);
+        _texture = Load(w, h);
+        TargetsMade++;
+    }
+
+    private static RenderTexture2D Load(int width, int height)
+    {
+        var target = Rl.LoadRenderTexture(width, height);
+        Rl.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        return target;
+    }
+
+    private static bool IsLogicalSize(RenderTexture2D t) =>
+        t.Texture.Width == Letterbox.LogicalWidth && t.Texture.Height == Letterbox.LogicalHeight;
+
     /// <summary>Shows the finished frame letterboxed into the window.</summary>
     /// <param name="offset">A displacement in logical pixels (the haptic shake).</param>
-    public void Present(Vector2 offset) => Presenter.Present(_texture, offset);
+    public void Present(Vector2 offset) => Presenter.Present(_last, offset);
 
-    /// <summary>Writes the last rendered logical frame as a PNG.</summary>
+    /// <summary>Writes the last rendered frame as a PNG, at the size it was drawn.</summary>
     public bool SaveScreenshot(string path)
     {
         try
@@ -324,7 +397,7 @@ internal sealed class LogicalTarget : IDisposable
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var image = Rl.LoadImageFromTexture(_texture.Texture);
+            var image = Rl.LoadImageFromTexture(_last.Texture);
             Rl.ImageFlipVertical(ref image);
             bool ok = Rl.ExportImage(image, full);
             Rl.UnloadImage(image);
@@ -343,7 +416,8 @@ internal sealed class LogicalTarget : IDisposable
     {
         Still.Dispose();
         if (_texture.Id != 0) Rl.UnloadRenderTexture(_texture);
-        _texture = default;
+        if (_fullSize.Id != 0) Rl.UnloadRenderTexture(_fullSize);
+        _texture = _fullSize = _last = default;
     }
 }
 
@@ -363,8 +437,11 @@ public sealed class WindowFrame
     /// <summary>Where the logical screen sits in the window now (window points are what a real pointer hits).</summary>
     public Letterbox Letterbox => new(Rl.GetScreenWidth(), Rl.GetScreenHeight());
 
-    /// <summary>Writes this frame's logical picture as a PNG; false (with an error logged) when it cannot.</summary>
+    /// <summary>Writes this frame's picture as a PNG (of the target's size); false (with an error logged) when it cannot.</summary>
     public bool SaveScreenshot(string path) => _target.SaveScreenshot(path);
+
+    /// <summary>The next frame is drawn at the logical size, whatever the window (as for the player's F12).</summary>
+    public void DrawNextAtLogicalSize() => _target.DrawNextAtLogicalSize();
 }
 
 /// <summary>
@@ -383,7 +460,11 @@ internal static class Presenter
         int w = Rl.GetScreenWidth(), h = Rl.GetScreenHeight();
         var box = new Letterbox(w, h);
         var shift = offset * box.Scale;
+        int tw = target.Texture.Width, th = target.Texture.Height;
         var picture = new Rectangle(box.OffsetX + shift.X, box.OffsetY + shift.Y, box.Width, box.Height);
+        // A target drawn at the window's size goes on whole pixels, one texel to a pixel: nothing blurs it.
+        if (tw < Letterbox.LogicalWidth)
+            picture = new Rectangle(MathF.Round(picture.X), MathF.Round(picture.Y), tw, th);
         Span<Rect> bars = stackalloc Rect[4];
         int n = Letterbox.Bars(w, h, picture.X, picture.Y, picture.Width, picture.Height, bars);
         Rl.BeginDrawing();
@@ -393,7 +474,7 @@ internal static class Presenter
         Rl.BeginBlendMode(BlendMode.Custom);
         // A negative source height flips the target, whose rows are stored bottom-up.
         Rl.DrawTexturePro(target.Texture,
-            new Rectangle(0, 0, Letterbox.LogicalWidth, -Letterbox.LogicalHeight),
+            new Rectangle(0, 0, tw, -th),
             picture, Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rl.EndBlendMode();
         Rl.EndDrawing();

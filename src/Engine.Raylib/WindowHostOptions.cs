@@ -35,4 +35,9 @@ public sealed class WindowHostOptions
     /// <summary>Called after each frame is drawn, before it is shown: tools and tests read the frame here
     /// (where a point lands in the window, a screenshot of this very frame).</summary>
     public Action<WindowFrame>? AfterFrame { get; init; }
+
+    /// <summary>True: frames are drawn at the window's size when the window is smaller than the logical screen
+    /// (what the player sees, and fewer pixels to draw); false: always at the logical size (for tools and tests
+    /// that read the frames' pixels). A screenshot run saves a logical-size picture either way.</summary>
+    public bool FramesAtWindowSize { get; init; }
 }

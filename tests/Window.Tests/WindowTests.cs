@@ -140,7 +140,9 @@ public class WindowTests : WindowTest
         Assert.True(game.WaitForLine(l => l.StartsWith("Screenshot saved"), Timeout), game.Transcript);
         Assert.True(game.WaitForExit(Timeout) == 0, game.Transcript);
 
-        Assert.Single(Directory.GetFiles(data, "*.png"));
+        // The 540 × 960 window draws its frames at its own size; the picture is drawn at the logical size all the same.
+        var png = Png.Read(Assert.Single(Directory.GetFiles(data, "*.png")));
+        Assert.Equal((720, 1280), (png.Width, png.Height));
         Assert.Empty(Directory.GetFiles(startedFrom));
     }
 
@@ -207,6 +209,15 @@ public class WindowTests : WindowTest
         Assert.True(Vector2.Distance(new Vector2(lx, ly), logical) < 0.01f, $"got {logical}");
         Assert.True(Vector2.Distance(new Vector2(wx, wy), box.LogicalToWindow(logical)) < 0.01f);
     }
+
+    [Theory]
+    [InlineData(540, 960, 540, 960)]      // the opening window: the picture's own size
+    [InlineData(800, 600, 338, 600)]      // bars at the sides: 337.5 × 600, to whole pixels
+    [InlineData(720, 1280, 720, 1280)]    // the logical size itself
+    [InlineData(2160, 3840, 720, 1280)]   // larger: never more than the logical size (stretched as before)
+    [InlineData(1, 1, 1, 1)]              // a window all but closed still gets a pixel
+    public void Frames_are_drawn_at_the_letterboxed_pictures_size_up_to_the_logical_size(int w, int h, int tw, int th) =>
+        Assert.Equal((tw, th), ScaledTarget.SizeFor(w, h));
 
     /// <summary>The present clears only what the picture leaves: the bars cover exactly the rest of the window
     /// (every window pixel is in the picture or in one bar, never both).</summary>

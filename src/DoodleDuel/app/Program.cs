@@ -54,6 +54,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             DataFolder = dataDir,
             AfterFrame = StartUpClock.AfterFrame,
+            FramesAtWindowSize = true,
             FirstScreenFont = Font.defaultFont,
             FirstScreenPictures = options.Scene == null ? FirstScreen.PictureFiles() : null,
         });

@@ -39,6 +39,7 @@ namespace DoodleDuel.WindowProbe;
 /// <item><c>ui-pictures</c> — the interface's picture files read at their shown size and let go unused; see <see cref="UiPicturesProbe"/>.</item>
 /// <item><c>ahead</c> — a picture page read in the background and asked for ahead; see <see cref="AheadProbe"/>.</item>
 /// <item><c>game DRAW.png FIGHT.png</c> — the real game from its first scene, played by the test; see <see cref="GameProbe"/>.</item>
+/// <item><c>window-size OUTDIR</c> — the real game drawn at the window's size beside the logical size; see <see cref="WindowSizeProbe"/>.</item>
 /// <item><c>stars SHOT.png [LANGUAGE]</c> — the match stars at the hand-over of a drawing made by real input; see <see cref="StarsProbe"/>.</item>
 /// </list>
 /// </summary>
@@ -95,6 +96,7 @@ public static class Program
             case "font-text": return FontTextProbe.Run(args[1], data);
             case "album":
                 return AlbumProbe.Run(args[1], args[2]);
+            case "window-size": return WindowSizeProbe.Run(data, args[1]);
             case "ui-pictures": return UiPicturesProbe.Run(data);
             case "ahead": return AheadProbe.Run(data);
             case "undo":

@@ -7,8 +7,9 @@ namespace DoodleDuel.WindowProbe;
 public static class RealGame
 {
     /// <summary>Opens the session (in creator mode when asked), registers the game, then makes the watcher and
-    /// runs at most <paramref name="seconds"/> of frames.</summary>
-    public static int Run(string data, int seconds, Func<Action<WindowFrame>> watcher, bool creator = false)
+    /// runs at most <paramref name="seconds"/> of frames (drawn at the logical size unless
+    /// <paramref name="atWindowSize"/> says otherwise).</summary>
+    public static int Run(string data, int seconds, Func<Action<WindowFrame>> watcher, bool creator = false, bool atWindowSize = false)
     {
         var options = creator ? CommandLine.Parse(new[] { "--creator" }, out _)! : new CommandLine();
         using var session = GameSession.Open(data, options);
@@ -21,6 +22,7 @@ public static class RealGame
             Frames = 60 * seconds,
             DataFolder = data,
             AfterFrame = afterFrame,
+            FramesAtWindowSize = atWindowSize,
         });
     }
 }
