@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Rl = Raylib_cs;
 using RlFont = Raylib_cs.Font;
@@ -13,12 +14,17 @@ namespace DoodleDuel.Engine.Raylib;
 /// a second on software GL at the first frame.
 /// The library's atlas is grey and alpha with the grey always white: only the alpha is kept, one byte a texel,
 /// and the texture samples it as white with that alpha (<see cref="AlphaTexture"/>). The glyphs' own pictures,
-/// which the library cuts from the atlas and nothing draws from, are not kept.
+/// which the library cuts from the atlas and nothing draws from, are not kept, nor are the empty rows the library's
+/// square atlas has below its glyphs (a third of it for the game's font).
 /// </summary>
 internal sealed unsafe class FontRaster : IDisposable
 {
     /// <summary>The padding round each glyph the window library's own font load uses.</summary>
     public const int GlyphPadding = 4;
+
+    /// <summary>The rows the atlas is cut in: 2^7, so mip levels 1 to 7 (text down to a 128th of its atlas size)
+    /// average the same texels as the square atlas's.</summary>
+    internal const int RowBlock = 128;
 
     private Rl.GlyphInfo* _glyphs;
     private Rl.Rectangle* _recs;
@@ -72,21 +78,59 @@ internal sealed unsafe class FontRaster : IDisposable
         return raster;
     }
 
-    /// <summary>Replaces the grey-and-alpha atlas by its alpha alone followed by its mip levels, down to 1 × 1. An
-    /// atlas whose sides are not powers of two gets no levels here: they are made by the GPU on upload, as before.</summary>
+    /// <summary>Replaces the grey-and-alpha atlas by its alpha alone, cut to the rows its glyphs use, followed by its
+    /// mip levels down to 1 × 1.</summary>
     private void KeepAlphaWithMipmaps()
     {
-        int w = _atlas.Width, h = _atlas.Height;
         if (_atlas.Format != Rl.PixelFormat.UncompressedGrayAlpha || _atlas.Mipmaps != 1) return;
-        int levels = IsPowerOfTwo(w) && IsPowerOfTwo(h) ? 1 + (int)Math.Log2(Math.Max(w, h)) : 1;
+        var from = (byte*)_atlas.Data;
+        int w = _atlas.Width, full = _atlas.Height;
+        var (h, corner) = RowsKept(from, w, full);
+        int levels = LevelCount(w, h);
         long total = ChainBytes(w, h, levels);
         var all = (byte*)Rl.Raylib.MemAlloc((uint)total);
-        var from = (byte*)_atlas.Data;
         for (long i = 0, n = (long)w * h; i < n; i++) all[i] = from[2 * i + 1];
+        if (corner)
+            for (int y = h - WhiteCorner; y < h; y++)
+                new Span<byte>(all + (long)y * w + w - WhiteCorner, WhiteCorner).Fill(255);
         Mipmaps.Chain(new Span<byte>(all, (int)total), w, h, 1, levels);
         Rl.Raylib.UnloadImage(_atlas);
         _atlas = new Rl.Image { Data = all, Width = w, Height = h, Mipmaps = levels, Format = Rl.PixelFormat.UncompressedGrayscale };
     }
+
+    /// <summary>Rows of the atlas kept, and whether its white corner moves up with the cut. The window library packs
+    /// glyphs from the top of a square atlas and leaves the rest empty but for a white 3 × 3 patch in the bottom-right
+    /// corner; the texture wraps round. Kept are the rows down to the last glyph's padding and room for the patch,
+    /// rounded up to whole blocks of <see cref="RowBlock"/> rows, with the patch moved to the new bottom-right corner.
+    /// Each glyph texel of mip levels 1 to 7 is then the mean of the same texels as in the square atlas, and text
+    /// drawn from levels 0 to 5 that filters past the top or bottom edge finds the same texels there too (below the
+    /// glyphs, empty rows and the patch); only text about a pixel tall, drawn from levels 6 and beyond, may differ.
+    /// The texture coordinates are then fractions of another height, which the GPU may round a 256th of a texel
+    /// otherwise: a few edge pixels a shade apart. The whole atlas is kept if anything else lies below the cut.</summary>
+    private (int Rows, bool Corner) RowsKept(byte* greyAlpha, int width, int height)
+    {
+        int used = 0;
+        for (int i = 0; i < _count; i++)
+            if (_recs[i].Width > 0 && _recs[i].Height > 0)
+                used = Math.Max(used, (int)MathF.Ceiling(_recs[i].Y + _recs[i].Height) + GlyphPadding);
+        int rows = (used + WhiteCorner + RowBlock - 1) / RowBlock * RowBlock;
+        if (rows >= height || width < WhiteCorner) return (height, false);
+        bool InCorner(int x, int y) => x >= width - WhiteCorner && y >= height - WhiteCorner;
+        bool corner = true;
+        for (int y = height - WhiteCorner; y < height; y++)
+            for (int x = width - WhiteCorner; x < width; x++)
+                corner &= greyAlpha[2 * ((long)y * width + x) + 1] == 255;
+        for (int y = rows; y < height; y++)
+            for (int x = 0; x < width; x++)
+                if (greyAlpha[2 * ((long)y * width + x) + 1] != 0 && !(corner && InCorner(x, y))) return (height, false);
+        return (rows, corner);
+    }
+
+    /// <summary>The side of the white patch the window library leaves in its atlas's bottom-right corner.</summary>
+    private const int WhiteCorner = 3;
+
+    /// <summary>Mip levels of a picture down to 1 × 1, each side halved and rounded down, as OpenGL counts them.</summary>
+    internal static int LevelCount(int width, int height) => 1 + BitOperations.Log2((uint)Math.Max(1, Math.Max(width, height)));
 
     /// <summary>Bytes of a one-channel picture's first <paramref name="levels"/> mip levels.</summary>
     private static long ChainBytes(int w, int h, int levels)
@@ -95,8 +139,6 @@ internal sealed unsafe class FontRaster : IDisposable
         for (int l = 0; l < levels; l++, w = Math.Max(1, w >> 1), h = Math.Max(1, h >> 1)) total += (long)w * h;
         return total;
     }
-
-    private static bool IsPowerOfTwo(int n) => n > 0 && (n & (n - 1)) == 0;
 
     /// <summary>Uploads the atlas (call on the window's thread, the window open) and hands the font over: from then on
     /// the font owns the glyphs and rectangles and is freed with UnloadFont. Null when the upload fails.

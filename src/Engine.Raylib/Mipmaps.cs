@@ -1,7 +1,9 @@
 namespace DoodleDuel.Engine.Raylib;
 
 /// <summary>Mip levels of a picture, each the rounded average of 2 × 2 texels of the level above (the pair
-/// across first, then the two results), as software OpenGL generates them for power-of-two pictures.</summary>
+/// across first, then the two results), as software OpenGL generates them for power-of-two pictures. Each side
+/// halves, rounded down, down to 1, as OpenGL sizes the levels of any picture; where a side is odd its last row or
+/// column is left out of the level below.</summary>
 internal static class Mipmaps
 {
     /// <summary>Fills the levels after the first in <paramref name="chain"/>, which holds <paramref name="levels"/>

@@ -13,8 +13,12 @@ public class StartUpWindowTests : WindowTest
         using var probe = Probe("warm-up", files);
         Assert.True(probe.WaitForExit(Timeout) == 0, probe.Transcript);
         Assert.Contains("font fields same 1", probe.Lines);
+        // Cut to the rows its glyphs use, in whole blocks of 128.
+        var rows = probe.Lines.Single(l => l.StartsWith("atlas rows ", StringComparison.Ordinal)).Split(' ');
+        Assert.True(int.Parse(rows[3]) < int.Parse(rows[2]) && int.Parse(rows[3]) % 128 == 0, probe.Transcript);
         Assert.Contains(probe.Lines, l => l.StartsWith("glyphs same 1 (", StringComparison.Ordinal));
-        // The library's grey-and-alpha atlas, held in one channel, without the glyph pictures nothing draws from.
+        // The library's grey-and-alpha atlas, held in one channel without its empty rows, without the glyph pictures
+        // nothing draws from.
         Assert.Contains("atlas formats UncompressedGrayAlpha UncompressedGrayscale", probe.Lines);
         Assert.Contains("glyph pictures kept 0", probe.Lines);
         Assert.Contains("atlas same 1", probe.Lines);

@@ -8,12 +8,13 @@ namespace DoodleDuel.WindowProbe;
 
 /// <summary>
 /// <c>font-text OUTDIR</c>: texts of every size from 8 to 64 pixels, in several colours, over white, a colour and
-/// black, in Latin, Simplified and Traditional Chinese characters, one line shrunk by its parent so it draws from
-/// the atlas's smallest levels, drawn three times by the interface renderer: from the atlas the game makes, from
-/// the window library's own font load (its grey-and-alpha atlas, mipmaps by the GPU) and from the game's atlas
-/// uploaded in two channels. Saves OUTDIR/game.png, library.png and two.png and prints "atlas format F",
-/// "text pixels N" (pixels of game.png that are not backdrop), "library same 1|0 (D differ)" and
-/// "two-channel same 1|0 (D differ)".
+/// black, in Latin, Simplified and Traditional Chinese characters, three lines shrunk by their parents so they draw
+/// from the atlas's smaller levels, drawn four times by the interface renderer: from the atlas the game makes, from
+/// the window library's own font load (its square grey-and-alpha atlas, mipmaps by the GPU), from that atlas cut to
+/// the game's atlas's rows (<see cref="LibraryAtlasCut"/>) and from the game's atlas uploaded in two channels. Saves
+/// OUTDIR/game.png, library.png, cut.png and two.png and prints "atlas format F", "atlas rows GAME of LIBRARY",
+/// "text pixels N" (pixels of game.png that are not backdrop), "library same 1|0 (D differ…)", "library cut same
+/// 1|0 (D differ…)" and "two-channel same 1|0 (D differ…)".
 /// </summary>
 public static unsafe class FontTextProbe
 {
@@ -55,15 +56,20 @@ public static unsafe class FontTextProbe
                     Line(canvas.transform, font, line, size, colour, new Vector2(-350, y - size * 0.65f));
                     y -= size * 1.3f + 2;
                 }
-            // Shrunk by its parent: the glyphs come from the atlas's levels a sixteenth of its size and less.
-            var small = Child(canvas.transform, "Shrunk", new Vector2(-350, -620), new Vector2(100, 100));
-            small.localScale = new Vector3(0.09f, 0.09f, 1);
-            Line(small, font, latin + hanA, 64, new Color(0.1f, 0.1f, 0.1f), Vector2.Zero);
+            // Shrunk by their parents: the glyphs come from the atlas's mip levels 3, 4 and 5 (an eighth to a 32nd).
+            foreach (var (scale, x, colour) in new[] { (0.09f, -350f, new Color(0.1f, 0.1f, 0.1f)), (0.05f, -100f, new Color(1, 1, 1)), (0.025f, 100f, new Color(1, 1, 1)) })
+            {
+                var small = Child(canvas.transform, "Shrunk", new Vector2(x, -620), new Vector2(100, 100));
+                small.localScale = new Vector3(scale, scale, 1);
+                Line(small, font, latin + hanA, 64, colour, Vector2.Zero);
+            }
         });
 
         var game = Path.Combine(outDir, "game.png");
         var library = Path.Combine(outDir, "library.png");
+        var cut = Path.Combine(outDir, "cut.png");
         var two = Path.Combine(outDir, "two.png");
+        int rows = 0;
         return WindowHost.Run(new WindowHostOptions
         {
             Title = GameNames.WindowTitle, FirstScene = "ProbeFontText", Frames = 600, DataFolder = data,
@@ -73,26 +79,41 @@ public static unsafe class FontTextProbe
                 {
                     case 5:
                         f.SaveScreenshot(game);
-                        var codepoints = FontRaster.Codepoints(font);
-                        var own = Rl.LoadFontEx(file, UiRenderer.FontAtlasSize, codepoints, codepoints.Length);
-                        Rl.GenTextureMipmaps(ref own.Texture);
                         Say($"atlas format {UiRenderer.FontTexture(font)?.Format}");
+                        rows = UiRenderer.FontTexture(font)?.Height ?? 0;
+                        var own = LibraryFont(file, chars);
+                        Say($"atlas rows {rows} of {own.Texture.Height}");
                         UiRenderer.UseFontAtlas(font, own);
                         return;
                     case 8:
                         f.SaveScreenshot(library);
-                        UiRenderer.UseFontAtlas(font, FontRaster.Build(file, UiRenderer.FontAtlasSize, chars)!.Upload(oneChannel: false)!.Value);
+                        var ownCut = LibraryFont(file, chars);
+                        LibraryAtlasCut.Cut(ref ownCut, rows);
+                        UiRenderer.UseFontAtlas(font, ownCut);
                         return;
                     case 11:
+                        f.SaveScreenshot(cut);
+                        UiRenderer.UseFontAtlas(font, FontRaster.Build(file, UiRenderer.FontAtlasSize, chars)!.Upload(oneChannel: false)!.Value);
+                        return;
+                    case 14:
                         f.SaveScreenshot(two);
                         Say($"text pixels {NotBackdrop(game)}");
                         Say($"library same {Same(game, library)}");
+                        Say($"library cut same {Same(game, cut)}");
                         Say($"two-channel same {Same(game, two)}");
                         Application.Quit();
                         return;
                 }
             },
         });
+    }
+
+    /// <summary>The window library's own load of the font, its square atlas given its mipmaps by the GPU.</summary>
+    private static Raylib_cs.Font LibraryFont(string file, int[] codepoints)
+    {
+        var own = Rl.LoadFontEx(file, UiRenderer.FontAtlasSize, codepoints, codepoints.Length);
+        Rl.GenTextureMipmaps(ref own.Texture);
+        return own;
     }
 
     private static RectTransform Child(Transform parent, string name, Vector2 at, Vector2 size)
@@ -126,12 +147,19 @@ public static unsafe class FontTextProbe
         try
         {
             if (x.Width != y.Width || x.Height != y.Height || x.Format != y.Format) return "0 (sizes differ)";
-            int bpp = Rl.GetPixelDataSize(1, 1, x.Format), differ = 0;
+            int bpp = Rl.GetPixelDataSize(1, 1, x.Format), differ = 0, top = int.MaxValue, bottom = -1, most = 0;
             var p = new ReadOnlySpan<byte>(x.Data, x.Width * x.Height * bpp);
             var q = new ReadOnlySpan<byte>(y.Data, y.Width * y.Height * bpp);
             for (int i = 0; i < p.Length; i += bpp)
-                if (!p.Slice(i, bpp).SequenceEqual(q.Slice(i, bpp))) differ++;
-            return $"{(differ == 0 ? 1 : 0)} ({differ} differ)";
+            {
+                if (p.Slice(i, bpp).SequenceEqual(q.Slice(i, bpp))) continue;
+                differ++;
+                int row = i / bpp / x.Width;
+                (top, bottom) = (Math.Min(top, row), Math.Max(bottom, row));
+                for (int k = 0; k < bpp; k++) most = Math.Max(most, Math.Abs(p[i + k] - q[i + k]));
+            }
+            // Where they differ and by how much, to tell a shifted line from a level off by a shade.
+            return differ == 0 ? "1 (0 differ)" : $"0 ({differ} differ, rows {top}-{bottom}, by up to {most})";
         }
         finally
         {

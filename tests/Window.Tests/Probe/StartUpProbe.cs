@@ -9,11 +9,13 @@ namespace DoodleDuel.WindowProbe;
 
 /// <summary>
 /// <c>warm-up DIR</c>: the interface font made on a worker beside the one the window library builds itself.
-/// Prints "font fields same 1|0" (size, glyph count, padding, atlas size, mip levels), "atlas formats COLD WARM",
+/// Prints "font fields same 1|0" (size, glyph count, padding, atlas width, mip levels), "atlas rows COLD WARM",
+/// "atlas formats COLD WARM",
 /// "glyphs same 1|0" (every glyph's character, offsets, advance and atlas rectangle), "glyph pictures kept 1|0" (the
 /// warmed font still holds glyph pictures), "atlas same 1|0" (the library's atlas is white with the warmed one's
-/// single channel as its alpha) and "drawn small same 1|0"
-/// (the two atlases drawn at a range of smaller sizes, where the mipmaps show). Then, with a damaged font and a
+/// single channel as its alpha in the rows it keeps, every glyph's padding among them, and nothing below them) and
+/// "drawn small same 1|0" (the two atlases, the library's cut to the same rows, drawn at a range of smaller sizes,
+/// where the mipmaps show). Then, with a damaged font and a
 /// cut-short picture in DIR, "fallback same 1|0": the renderer's log lines are the same whether the workers tried
 /// them first or not, followed by those lines.
 /// </summary>
@@ -34,7 +36,9 @@ public static unsafe class StartUpProbe
             var warm = FontRaster.Build(file, size, codepoints)!.Upload()!.Value;
 
             // The warmed atlas keeps the library's alpha alone (its grey is always white) and no glyph pictures.
-            Console.WriteLine($"font fields same {Flag(cold.BaseSize == warm.BaseSize && cold.GlyphCount == warm.GlyphCount && cold.GlyphPadding == warm.GlyphPadding && cold.Texture.Width == warm.Texture.Width && cold.Texture.Height == warm.Texture.Height && cold.Texture.Mipmaps == warm.Texture.Mipmaps)}");
+            // Only the empty rows below the glyphs are left out: the texture is as wide, with as many mip levels.
+            Console.WriteLine($"font fields same {Flag(cold.BaseSize == warm.BaseSize && cold.GlyphCount == warm.GlyphCount && cold.GlyphPadding == warm.GlyphPadding && cold.Texture.Width == warm.Texture.Width && cold.Texture.Mipmaps == warm.Texture.Mipmaps)}");
+            Console.WriteLine($"atlas rows {cold.Texture.Height} {warm.Texture.Height}");
             Console.WriteLine($"atlas formats {cold.Texture.Format} {warm.Texture.Format}");
             bool glyphs = true, pictures = false;
             for (int i = 0; i < cold.GlyphCount; i++)
@@ -46,7 +50,9 @@ public static unsafe class StartUpProbe
             }
             Console.WriteLine($"glyphs same {Flag(glyphs)} ({cold.GlyphCount} glyphs)");
             Console.WriteLine($"glyph pictures kept {Flag(pictures)}");
-            Console.WriteLine($"atlas same {Flag(SameAlpha(Rl.LoadImageFromTexture(cold.Texture), Rl.LoadImageFromTexture(warm.Texture)))}");
+            Console.WriteLine($"atlas same {Flag(PaddingKept(warm) && SameAlpha(Rl.LoadImageFromTexture(cold.Texture), Rl.LoadImageFromTexture(warm.Texture)))}");
+            // Drawn small from the library's atlas cut the same way, texture coordinates and all.
+            LibraryAtlasCut.Cut(ref cold, warm.Texture.Height);
             Rl.SetTextureFilter(cold.Texture, TextureFilter.Bilinear);
             Rl.SetTextureFilter(warm.Texture, TextureFilter.Bilinear);
             Console.WriteLine($"drawn small same {Flag(SamePixels(DrawnSmall(cold.Texture), DrawnSmall(warm.Texture)))}");
@@ -109,18 +115,34 @@ public static unsafe class StartUpProbe
         return image;
     }
 
+    /// <summary>Whether every glyph's rectangle and the padding below it lie inside the atlas.</summary>
+    private static bool PaddingKept(Raylib_cs.Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+            if (font.Recs[i].Y + font.Recs[i].Height + font.GlyphPadding > font.Texture.Height) return false;
+        return true;
+    }
+
     /// <summary>Whether <paramref name="both"/> (grey and alpha) is white throughout with the alpha <paramref name="alpha"/>
-    /// (one channel) holds.</summary>
+    /// (one channel) holds in the rows the latter has, its white 3 × 3 corner patch moved up to its own bottom-right
+    /// corner, and holds nothing below them.</summary>
     private static bool SameAlpha(Image both, Image alpha)
     {
         try
         {
             if (both.Format != PixelFormat.UncompressedGrayAlpha || alpha.Format != PixelFormat.UncompressedGrayscale ||
-                both.Width != alpha.Width || both.Height != alpha.Height) return false;
-            int n = both.Width * both.Height;
+                both.Width != alpha.Width || both.Height < alpha.Height) return false;
+            int w = both.Width, h = alpha.Height, full = both.Height;
             byte* p = (byte*)both.Data, q = (byte*)alpha.Data;
-            for (int i = 0; i < n; i++)
-                if (p[2 * i] != 255 || p[2 * i + 1] != q[i]) return false;
+            bool Corner(int x, int y, int rows) => x >= w - 3 && y >= rows - 3;
+            byte Alpha(int x, int y) => p[2 * ((long)y * w + x) + 1];
+            for (int y = 0; y < full; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    if (p[2 * ((long)y * w + x)] != 255) return false;
+                    if (y < h && q[(long)y * w + x] != (Corner(x, y, h) ? Alpha(x, y + full - h) : Alpha(x, y))) return false;
+                    if (y >= h && Alpha(x, y) != 0 && !Corner(x, y, full)) return false;
+                }
             return true;
         }
         finally
