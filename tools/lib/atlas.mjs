@@ -9,6 +9,7 @@
 import fs from 'fs';
 import path from 'path';
 import { decodePng, encodePng } from './png.mjs';
+import { rng } from './rng.mjs';
 
 export const PAD = 2;
 export const MAX_PAGE = 2048;
@@ -80,45 +81,109 @@ function manifestJson(m) {
 
 const round6 = v => Math.round(v * 1e6) / 1e6;
 
-// Shelf packing, tallest first (ties by width, then name, so the layout depends only on the inputs). A page
-// takes the page width (a power of two) that gives the smallest page holding all that is left, its height cut
-// to what is used (rounded up to 4); when no width holds everything, a full largest page is filled and the rest
-// goes on the next.
+// MaxRects packing, each sprite put where its bottom edge (top-left origin: its lowest row) comes highest, then
+// leftmost, so the page fills from the top and its height can be cut to what is used. A page takes the page width
+// (a power of two) that gives the smallest page holding all that is left, its height cut to what is used
+// (rounded up to 4); when no width holds everything, a full largest page is filled and the rest goes on the next.
+// The order the sprites go in decides how well the holes fill: it starts largest first (ties by height, width,
+// then name) and is improved by a fixed number of seeded swaps and moves, each kept when the page comes out no
+// taller (nor fuller high up), so the layout depends only on the inputs and the same inputs give the same bytes.
+const SEARCH_STEPS = 3000;
+const SEARCH_SEED = 1;
+
 function pack(items) {
-  const cell = it => [it.img.width + 2 * PAD, it.img.height + 2 * PAD];
-  let left = [...items].sort((a, b) => b.img.height - a.img.height || b.img.width - a.img.width || (a.name < b.name ? -1 : 1));
-  for (const it of left) {
-    const [w, h] = cell(it);
-    if (w > MAX_PAGE || h > MAX_PAGE) throw new Error(`atlas: ${it.name} (${it.img.width}x${it.img.height}) is larger than a page`);
-  }
+  const cells = [...items].map(it => ({ it, w: it.img.width + 2 * PAD, h: it.img.height + 2 * PAD }))
+    .sort((a, b) => b.w * b.h - a.w * a.h || b.h - a.h || b.w - a.w || (a.it.name < b.it.name ? -1 : 1));
+  for (const c of cells)
+    if (c.w > MAX_PAGE || c.h > MAX_PAGE) throw new Error(`atlas: ${c.it.name} (${c.it.img.width}x${c.it.img.height}) is larger than a page`);
   const pages = [];
+  let left = cells;
   while (left.length > 0) {
+    const area = left.reduce((s, c) => s + c.w * c.h, 0);
     let best = null;
     for (let w = 64; w <= MAX_PAGE; w *= 2) {
-      const r = shelves(left, w, MAX_PAGE, cell);
-      if (r.rest.length > 0) continue;
+      // Skip widths that cannot hold everything, or cannot beat the best page even packed without a gap.
+      if (left.some(c => c.w > w) || area > w * MAX_PAGE) continue;
+      if (best && area >= best.w * best.h) continue;
+      const r = searchOrder(left, w);
+      if (!r) continue;
       const h = Math.ceil(r.used / 4) * 4;
-      if (!best || w * h < best.w * best.h) best = { w, h, ...r };
+      if (!best || w * h < best.w * best.h) best = { w, h, placed: r.placed };
     }
-    if (!best) best = { w: MAX_PAGE, h: MAX_PAGE, ...shelves(left, MAX_PAGE, MAX_PAGE, cell) };
-    pages.push({ w: best.w, h: best.h, items: best.items });
-    left = best.rest;
+    if (!best) {
+      const r = maxRects(left, MAX_PAGE, MAX_PAGE, true);
+      best = { w: MAX_PAGE, h: MAX_PAGE, placed: r.placed };
+    }
+    const on = new Set(best.placed.map(p => p.c));
+    pages.push({ w: best.w, h: best.h, items: best.placed.map(p => ({ ...p.c.it, x: p.x + PAD, y: p.y + PAD })) });
+    left = left.filter(c => !on.has(c));
   }
   return pages;
 }
 
-function shelves(items, W, H, cell) {
-  const out = [], rest = [];
-  let x = 0, y = 0, shelf = 0;
-  for (const it of items) {
-    const [w, h] = cell(it);
-    if (x + w > W) { x = 0; y += shelf; shelf = 0; }
-    if (w > W || y + h > H) { rest.push(it); continue; }
-    out.push({ ...it, x: x + PAD, y: y + PAD });
-    x += w;
-    shelf = Math.max(shelf, h);
+// The best order found for one page width: null when the sprites do not all fit on one page of that width.
+function searchOrder(cells, W) {
+  const score = order => {
+    const r = maxRects(order, W, MAX_PAGE, false);
+    if (!r) return null;
+    // Second key: how high the sprites reach, weighted by width, so that among pages of one height the search
+    // drifts towards those with more room left at the foot.
+    let reach = 0;
+    for (const p of r.placed) reach += (p.y + p.c.h) * p.c.w;
+    return { ...r, reach };
+  };
+  let order = cells, best = score(order);
+  if (!best) return null;
+  const random = rng(SEARCH_SEED);
+  for (let step = 0; step < SEARCH_STEPS; step++) {
+    const next = [...order];
+    const i = Math.floor(random() * next.length), j = Math.floor(random() * next.length);
+    if (random() < 0.5) [next[i], next[j]] = [next[j], next[i]];
+    else next.splice(j, 0, next.splice(i, 1)[0]);
+    const r = score(next);
+    if (r && (r.used < best.used || (r.used === best.used && r.reach <= best.reach))) { order = next; best = r; }
   }
-  return { items: out, rest, used: y + shelf };
+  return best;
+}
+
+// Places the cells in the given order into a W x H page (top-left origin), each at the free spot where its lowest
+// row comes highest, then leftmost. With `skip`, cells that no longer fit are left out (for the next page);
+// without it, a cell that does not fit gives null.
+function maxRects(cells, W, H, skip) {
+  let free = [{ x: 0, y: 0, w: W, h: H }];
+  const placed = [];
+  let used = 0;
+  for (const c of cells) {
+    let spot = null;
+    for (const f of free) {
+      if (c.w > f.w || c.h > f.h) continue;
+      if (!spot || f.y < spot.y || (f.y === spot.y && f.x < spot.x)) spot = f;
+    }
+    if (!spot) {
+      if (skip) continue;
+      return null;
+    }
+    const r = { x: spot.x, y: spot.y, w: c.w, h: c.h };
+    placed.push({ c, x: r.x, y: r.y });
+    used = Math.max(used, r.y + r.h);
+    free = splitFree(free, r);
+  }
+  return { placed, used };
+}
+
+// The free rectangles left once r is taken: each one r overlaps gives up to four maximal pieces around r; pieces
+// inside another (or repeating an earlier one) are dropped.
+function splitFree(free, r) {
+  const pieces = [];
+  for (const f of free) {
+    if (r.x >= f.x + f.w || r.x + r.w <= f.x || r.y >= f.y + f.h || r.y + r.h <= f.y) { pieces.push(f); continue; }
+    if (r.x > f.x) pieces.push({ x: f.x, y: f.y, w: r.x - f.x, h: f.h });
+    if (r.x + r.w < f.x + f.w) pieces.push({ x: r.x + r.w, y: f.y, w: f.x + f.w - r.x - r.w, h: f.h });
+    if (r.y > f.y) pieces.push({ x: f.x, y: f.y, w: f.w, h: r.y - f.y });
+    if (r.y + r.h < f.y + f.h) pieces.push({ x: f.x, y: r.y + r.h, w: f.w, h: f.y + f.h - r.y - r.h });
+  }
+  const inside = (a, b) => b.x <= a.x && b.y <= a.y && b.x + b.w >= a.x + a.w && b.y + b.h >= a.y + a.h;
+  return pieces.filter((a, i) => !pieces.some((b, j) => j !== i && inside(a, b) && (j < i || !inside(b, a))));
 }
 
 // Copies the picture to (x, y) (top-left origin) and extrudes its edge pixels into the gutter.
@@ -182,4 +247,9 @@ function weights(m, n) {
     out.push(list);
   }
   return out;
+}
+
+// Run on its own: node tools/lib/atlas.mjs
+if (import.meta.url === `file://${process.argv[1]}`) {
+  buildAtlases(path.resolve(path.dirname(new URL(import.meta.url).pathname), '../..'), console.log);
 }

@@ -97,6 +97,53 @@ public sealed class AtlasTests : IDisposable
         AssertPacked(atlas, 2);
     }
 
+    /// <summary>A whole PNG as RGBA rows, top row first.</summary>
+    private static (int w, int h, byte[] px) Decode(string file)
+    {
+        using var stream = File.OpenRead(file);
+        Assert.Equal(PngOpen.Ready, PngRowReader.Open(stream, out var reader, out var why));
+        using (reader)
+        {
+            var px = new byte[reader!.Width * reader.Height * 4];
+            for (int y = 0; y < reader.Height; y++) reader.ReadRow(px.AsSpan(y * reader.Width * 4, reader.Width * 4));
+            return (reader.Width, reader.Height, px);
+        }
+    }
+
+    /// <summary>Where a sprite's rectangle (origin bottom-left) says it is, its page holds its picture, and the
+    /// 2 px around it repeat the picture's nearest edge pixel: what is drawn by rectangle is the picture itself,
+    /// and filtering at its edge never reads a neighbour.</summary>
+    [Theory]
+    [InlineData("ui", "UI/Sprites")]
+    [InlineData("thumbs", null)]
+    public void Every_sprite_sits_on_its_page_where_its_rectangle_says_with_its_edge_repeated_round_it(string atlasName, string? pictures)
+    {
+        const int pad = 2;
+        var atlas = Resources.Load<SpriteAtlas>("UI/Atlas/" + atlasName)!;
+        var page = Decode(atlas.pages.Single().FilePath!);
+        foreach (var name in atlas.spriteNames)
+        {
+            var r = atlas.GetSprite(name)!.rect;
+            int x0 = (int)r.xMin, w = (int)r.width, h = (int)r.height, top = page.h - (int)r.yMax;
+            byte[] At(int x, int y) => page.px.AsSpan(((top + y) * page.w + x0 + x) * 4, 4).ToArray();
+            if (pictures != null)
+            {
+                var pic = Decode(Res(pictures.Split('/').Append(name + ".png").ToArray()));
+                Assert.Equal((w, h), (pic.w, pic.h));
+                for (int y = 0; y < h; y++)
+                    Assert.True(pic.px.AsSpan(y * w * 4, w * 4).SequenceEqual(page.px.AsSpan(((top + y) * page.w + x0) * 4, w * 4)),
+                        $"{name}: row {y} differs from its picture");
+            }
+            for (int y = -pad; y < h + pad; y++)
+                for (int x = -pad; x < w + pad; x++)
+                {
+                    if (x >= 0 && x < w && y >= 0 && y < h) continue;
+                    int ex = Math.Clamp(x, 0, w - 1), ey = Math.Clamp(y, 0, h - 1);
+                    Assert.True(At(x, y).SequenceEqual(At(ex, ey)), $"{name}: gutter pixel ({x}, {y}) is not its edge's");
+                }
+        }
+    }
+
     [Fact]
     public void Without_the_atlases_the_single_pictures_are_used_with_their_slices()
     {
