@@ -101,7 +101,7 @@ public static class WindowSession
         double P(double q) => frameMs.Count == 0 ? double.NaN : frameMs[Math.Min(frameMs.Count - 1, (int)(q * frameMs.Count))];
         Console.WriteLine($"drawn frames: median {P(0.5):0.0} ms, P99 {P(0.99):0.0} ms, max {frameMs.LastOrDefault():0.0} ms; " +
                           $"{frameMs.Count(t => t > 1000 / 60.0)} of {frameMs.Count} over 16.7 ms, {frameMs.Count(t => t > 50)} over 50 ms");
-        Console.WriteLine($"picture files read: {TextureCache.FileReads} by the world, {UiRenderer.FileReads} by the interface; " +
+        Console.WriteLine($"picture files read: {TextureCache.FileReads} by the world ({TextureCache.AheadReads} ahead, out of view), {UiRenderer.FileReads} by the interface; " +
                           $"{fightReads} during fights, in {fightReadMs.Count} frames" +
                           (fightReadMs.Count > 0 ? $" (slowest {fightReadMs.Max():0.0} ms)" : ""));
         foreach (var (screen, list) in byScreen.OrderByDescending(kv => kv.Value.Count))

@@ -38,7 +38,12 @@ internal static class TextureCache
     /// <summary>A picture drawn within this many frames (5 s at 60 fps) is let go only when room is needed.</summary>
     public const int KeepFrames = 300;
 
+    /// <summary>Frames without a picture read before a picture of something no camera shows is read ahead.</summary>
+    public const int QuietFrames = 10;
+
     private static readonly Dictionary<Texture2D, Entry> _entries = new();
+    // The frame of the last picture file read, and of the last one read ahead (one a frame).
+    private static int _lastRead = int.MinValue / 2, _lastAhead = -1;
     private static readonly PictureBudget<Texture2D> _budget = new(BudgetBytes, KeepFrames);
     private static readonly List<Texture2D> _letGo = new();
     private static int _frame;
@@ -79,6 +84,31 @@ internal static class TextureCache
         _entries[texture] = e;
         return e.Texture;
     }
+
+    /// <summary>Keeps the picture of something on show in the scene that no camera has in view this frame (the next
+    /// fight's arena while the board is up, the board while the arena is): one held stays as if drawn; one not held is
+    /// read ahead, so the frame that brings it into view does not wait for its file, but only after
+    /// <see cref="QuietFrames"/> frames without a read and one a frame. A level's change brings in its scenery while the
+    /// last level's was drawn a moment ago; read at once, both were held together, the session's peak. Waiting, the
+    /// last level's pictures are no longer on show when the new ones need room, and go first.</summary>
+    public static void KeepWarm(Texture2D texture)
+    {
+        if (_entries.TryGetValue(texture, out var e))
+        {
+            if (e.LastFrame == _frame) return;
+            e.LastFrame = _frame;
+            _budget.Drawn(texture, _frame);
+            return;
+        }
+        // A picture made in code is uploaded when first drawn; a file waits for a quiet frame.
+        if (texture.FilePath == null || _frame - _lastRead < QuietFrames || _lastAhead == _frame) return;
+        _lastAhead = _frame;
+        AheadReads++;
+        Get(texture);
+    }
+
+    /// <summary>Pictures read ahead for things out of view so far (for tests and the window session).</summary>
+    public static int AheadReads { get; private set; }
 
     /// <summary>What reading <paramref name="texture"/>'s file holds at its height, from the size in its header (known
     /// before anything is decoded): the texture, and the strip of rows it is uploaded from (the picture is read row by
@@ -158,6 +188,7 @@ internal static class TextureCache
                 return default;
             }
             FileReads++;
+            _lastRead = _frame;
             var t = PictureFile.Load(texture.FilePath);
             if (t.Id == 0)
             {
@@ -193,5 +224,7 @@ internal static class TextureCache
             if (e.Texture.Id != 0 && !e.Borrowed) Rl.UnloadTexture(e.Texture);
         _entries.Clear();
         _budget.Clear();
+        _lastRead = int.MinValue / 2;
+        _lastAhead = -1;
     }
 }

@@ -7,8 +7,8 @@ using RlColor = Raylib_cs.Color;
 namespace DoodleDuel.Engine.Raylib;
 
 /// <summary>
-/// Draws the world for every enabled camera, in depth order, into the current render target: opaque shapes
-/// first with depth writes, then the transparent things (sprites, lines, see-through shapes) by sorting order
+/// Draws the world for every enabled camera, in depth order, into the current render target, leaving out what lies
+/// wholly outside the camera's view (<see cref="ViewVolume"/>): opaque shapes first with depth writes, then the transparent things (sprites, lines, see-through shapes) by sorting order
 /// and back to front, testing depth without writing it. Geometry is transformed on the CPU in engine space
 /// and mirrored into Raylib's space as it is submitted.
 /// </summary>
@@ -65,10 +65,27 @@ internal sealed class WorldRenderer : IDisposable
     {
         Rl.ClearBackground(RlColor.Black);
         Camera.GetDrawOrder(_cameras);
+        int layers = 0;
         foreach (var cam in _cameras)
         {
+            layers |= cam.cullingMask;
             try { DrawCamera(cam); }
             catch (Exception e) { Log.Exception(e, $"Drawing camera '{cam.name}'"); }
+        }
+        KeepOutOfViewWarm(layers);
+    }
+
+    /// <summary>The pictures of what a camera could show but none has in view this frame stay in (or come in, a
+    /// quiet moment later): see <see cref="TextureCache.KeepWarm"/>.</summary>
+    private static void KeepOutOfViewWarm(int layers)
+    {
+        var all = Renderer.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            if (!r.isVisible || (layers & (1 << r.gameObject.layer)) == 0) continue;
+            var picture = r switch { SpriteRenderer s => s.sprite?.texture, ShapeRenderer sh => sh.texture, _ => null };
+            if (picture != null) TextureCache.KeepWarm(picture);
         }
     }
 
@@ -111,12 +128,14 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
 
         _transparent.Clear();
+        var view = new ViewVolume(cam, _camPos, _camFwd, _camRight, _camUp);
         var all = Renderer.All;
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];
             if (!r.isVisible || (cam.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
             if (r is LineRenderer { drawsItself: false }) continue; // its ink layer shows it
+            if (ViewVolume.Bounds(r, out var centre, out float radius) && !view.Sees(centre, radius)) continue;
             if (r.isTransparent) _transparent.Add(new Item { Renderer = r, Distance = ViewDistance(r.sortPoint) });
             else DrawOne(r);
         }

@@ -26,9 +26,12 @@ public class DrawView : Behaviour
     // choice that would change the creatures of the fight already under way.
     private bool _fightStarted;
 
+    // The board comes up in the very frame the screen opens (a new script starts only in the next frame): that
+    // frame showed the next level's arena around the closing dialog, a flash of it before the board.
+    protected override void Awake() => EventManager.Emit(EventConf.DrawStart);
+
     protected override void Start()
     {
-        EventManager.Emit(EventConf.DrawStart);
         if (GameManager.I is { } gm) gm.gameStep = GameStep.Draw;
         AudioManager.I?.PlayMusic(ClipNames.DrawMusic);
         LogLevelEvent("lv_{0}_start");

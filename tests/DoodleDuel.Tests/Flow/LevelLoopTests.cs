@@ -67,6 +67,33 @@ public class LevelLoopTests : GameFlowFixture
     }
 
     [Fact]
+    public void The_board_is_up_in_the_frame_the_result_dialog_closes_with_no_glimpse_of_the_next_arena()
+    {
+        var view = BootToDrawScreen();
+        Dashes(12);
+        PressEnter();
+        Assert.True(Host.StepUntil(() => Gm.gameStep == GameStep.End, 180), "the fight never ended");
+        Assert.True(Host.StepUntil(() => DialogManager.I!.IsOpen(PageConf.FailDialog), 3));
+
+        // Every frame drawn once the next drawing screen is there: the arena's camera must be down by then (it
+        // showed the next level's arena around the closing dialog for one frame).
+        var cameras = new List<Camera>();
+        int frames = 0, glimpses = 0;
+        Host.Render = () =>
+        {
+            if (DrawScreen == null || DrawScreen.gameObject == view.gameObject) return;
+            frames++;
+            Camera.GetDrawOrder(cameras);
+            if (cameras.Any(c => c.transform == LevelParent.I!.childCamera)) glimpses++;
+        };
+        PressEnter();        // the result dialog's close button
+        Assert.True(Host.StepUntil(() => DrawScreen != null && DrawScreen.gameObject != view.gameObject, 3));
+        Host.Step(3);
+        Assert.True(frames >= 3);
+        Assert.Equal(0, glimpses);
+    }
+
+    [Fact]
     public void A_lost_level_comes_back_with_the_level_tables_creature_even_after_a_swap()
     {
         var view = BootToDrawScreen();

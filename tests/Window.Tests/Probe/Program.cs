@@ -92,6 +92,7 @@ public static class Program
                 return AdsProbe.Run(args[1], args[2], data);
             case "textures": return TexturesProbe.Run();
             case "shared-textures": return TexturesProbe.RunShared();
+            case "warm-textures": return TexturesProbe.RunWarm();
             case "warm-up": return StartUpProbe.Run(args[1]);
             case "font-text": return FontTextProbe.Run(args[1], data);
             case "album":

@@ -64,6 +64,56 @@ public static class TexturesProbe
     }
 
     /// <summary>
+    /// <c>warm-textures</c>: a level's change. Three 4 MB scenery pictures are drawn for a few frames (the last
+    /// level), then from one frame on only kept warm (on show in the scene, out of every camera's view): three others
+    /// (the next level's) in place of them, while one more is drawn in view five frames later. Prints "ahead reads N
+    /// first after F frames" (frames after the change of the first read ahead), "in view read after 5 frames", and
+    /// "peak held X MB of budget B MB" over the forty frames after the change.
+    /// </summary>
+    public static int RunWarm()
+    {
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.InitWindow(WindowHost.DefaultWidth, WindowHost.DefaultHeight, "warm textures probe");
+        try
+        {
+            var big = Directory.GetFiles(Path.Combine(Resources.Root, "Scenery"), "*.png").OrderBy(f => f)
+                .Select(f => Resources.Load<DoodleDuel.Engine.Texture2D>("Scenery/" + Path.GetFileNameWithoutExtension(f))!)
+                .Where(p => p.width * p.height * 4 == 4 << 20).ToList();
+            var last = big.Take(3).ToList();
+            var next = big.Skip(3).Take(3).ToList();
+            var inView = big[6];
+            for (int f = 0; f < 5; f++)
+            {
+                foreach (var p in last) TextureCache.Get(p);
+                TextureCache.EndFrame();
+            }
+            int aheadBefore = TextureCache.AheadReads, first = -1;
+            long peak = 0;
+            for (int f = 0; f < 40; f++)
+            {
+                if (f == 5) TextureCache.Get(inView);
+                foreach (var p in next)
+                {
+                    int ahead = TextureCache.AheadReads;
+                    TextureCache.KeepWarm(p);
+                    if (TextureCache.AheadReads > ahead && first < 0) first = f;
+                    peak = Math.Max(peak, TextureCache.FileBytes);
+                }
+                peak = Math.Max(peak, TextureCache.FileBytes);
+                TextureCache.EndFrame();
+            }
+            Console.WriteLine($"ahead reads {TextureCache.AheadReads - aheadBefore} first after {first} frames");
+            Console.WriteLine($"peak held {peak / 1048576.0:0.0} MB of budget {TextureCache.BudgetBytes / 1048576.0:0} MB");
+            TextureCache.Clear();
+            return 0;
+        }
+        finally
+        {
+            Rl.CloseWindow();
+        }
+    }
+
+    /// <summary>
     /// <c>shared-textures</c>: a picture the interface holds and the world draws too. Prints "ui first: same N,
     /// world MB X" (the interface read it, then the world drew it), "world first: same N, world MB X" (the
     /// other way round; the world's bytes after the interface took it), then "intact N" for the interface's

@@ -1,3 +1,5 @@
+using DoodleDuel.Engine.Raylib;
+
 namespace DoodleDuel.Window.Tests.UI;
 
 /// <summary>The window's picture cache lets go of pictures not drawn lately once it holds more than its budget.</summary>
@@ -28,6 +30,22 @@ public class TextureCacheWindowTests : WindowTest
         // A 1024 × 1024 scenery: its 4 MB texture and its strip had room, and the cache holds 4 MB pictures only.
         Assert.True(Held("full") + 4.0 <= budget, probe.Transcript);
         Assert.Contains("on show kept 1", lines);
+    }
+
+    [WindowFact]
+    public void A_levels_change_reads_the_next_scenery_out_of_view_after_a_quiet_moment_one_a_frame_within_the_budget()
+    {
+        using var probe = Child.Start("WindowProbe.dll", new[] { "warm-textures" });
+        Assert.True(probe.WaitForExit(TimeSpan.FromSeconds(60)) == 0, probe.Transcript);
+        // The picture read in view five frames after the change starts the quiet moment again: the three out of view
+        // come in from ten frames after it, one a frame.
+        Assert.Contains($"ahead reads 3 first after {5 + TextureCache.QuietFrames} frames", probe.Lines);
+        // By then the last level's three are no longer on show and make room: never more than the budget held (read
+        // at once, the next three stood beside them: 28 MB).
+        var peak = probe.Lines.Single(l => l.StartsWith("peak held ", StringComparison.Ordinal)).Split(' ');
+        double held = double.Parse(peak[2], System.Globalization.CultureInfo.InvariantCulture);
+        double budget = double.Parse(peak[6], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(held <= budget, probe.Transcript);
     }
 
     [WindowFact]
