@@ -38,6 +38,10 @@ public class GarbageBudgetTests
     {
         using var host = new HeadlessHost();
         host.Step();
+        // The mark follows every collection, the runtime's own too: one of those coming in the middle (the earlier
+        // tests' garbage had all but filled its youngest generation) moved it past the half megabyte below. After a
+        // collection here the generation is fresh.
+        GC.Collect();
         GarbageBudget.QuietMoment(); // sets the mark if none was set yet
         int made = GarbageBudget.Made;
 
