@@ -17,7 +17,7 @@ public sealed class RealPlayer : IDisposable
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly Child _game;
-    private readonly X11 _x = new();
+    private readonly X11 _x;
     private readonly string _failures;
     private WindowShot? _last;
     private int _saved, _looks;
@@ -25,11 +25,12 @@ public sealed class RealPlayer : IDisposable
     public string DataDir { get; }
     public ulong Window { get; private set; }
 
-    private RealPlayer(string dataDir, Child game, ulong window)
+    private RealPlayer(string dataDir, Child game, ulong window, X11 x)
     {
         DataDir = dataDir;
         _game = game;
         Window = window;
+        _x = x;
         _failures = Path.GetFullPath(Path.Combine(dataDir, "..", Path.GetFileName(dataDir) + "-seen"));
     }
 
@@ -38,6 +39,20 @@ public sealed class RealPlayer : IDisposable
     {
         var args = new List<string> { "--data-dir", dataDir };
         args.AddRange(options);
+        // A connection held from before the game starts: a virtual display resets when its last client leaves,
+        // and each xdotool search below, alone on it until the game connects, left it so; the game's own check of
+        // the display could land in that reset and find it closed ("cannot be opened", once in a few runs).
+        var x = new X11();
+        try { return Start(dataDir, args, x); }
+        catch
+        {
+            x.Dispose();
+            throw;
+        }
+    }
+
+    private static RealPlayer Start(string dataDir, List<string> args, X11 x)
+    {
         // DOODLE_DUEL_GAME=PATH (or DOODLE_DUEL_PLAYER_GAME, for the player alone) plays a published build instead
         // (its DoodleDuel executable), started with nothing of .NET in its environment, as on a player's machine.
         var published = Environment.GetEnvironmentVariable("DOODLE_DUEL_PLAYER_GAME") is { Length: > 0 } own
@@ -54,7 +69,7 @@ public sealed class RealPlayer : IDisposable
             window = FindWindow(game.Pid);
             if (window == 0) Thread.Sleep(100);
         }
-        var player = new RealPlayer(dataDir, game, window);
+        var player = new RealPlayer(dataDir, game, window, x);
         Xdo("windowfocus", window.ToString(CultureInfo.InvariantCulture));
         return player;
     }

@@ -18,7 +18,9 @@ public sealed unsafe class X11 : IDisposable
         // a window that has just gone (the game closing while it is read). Answered errors instead make the
         // request fail, which the methods below report as an exception of the one test.
         XSetErrorHandler(&IgnoreError);
-        _display = XOpenDisplay(null);
+        // A virtual display whose last client has just left (the game before, quitting) resets and refuses a
+        // connection for a moment: asked again for up to a second.
+        for (int i = 0; i < 50 && (_display = XOpenDisplay(null)) == 0; i++) Thread.Sleep(20);
         if (_display == 0) throw new InvalidOperationException("The X display named by DISPLAY does not open.");
     }
 
