@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.InteropServices;
 using Rl = Raylib_cs;
 using RlFont = Raylib_cs.Font;
@@ -86,7 +85,7 @@ internal sealed unsafe class FontRaster : IDisposable
         var from = (byte*)_atlas.Data;
         int w = _atlas.Width, full = _atlas.Height;
         var (h, corner) = RowsKept(from, w, full);
-        int levels = LevelCount(w, h);
+        int levels = Mipmaps.LevelCount(w, h);
         long total = ChainBytes(w, h, levels);
         var all = (byte*)Rl.Raylib.MemAlloc((uint)total);
         for (long i = 0, n = (long)w * h; i < n; i++) all[i] = from[2 * i + 1];
@@ -128,9 +127,6 @@ internal sealed unsafe class FontRaster : IDisposable
 
     /// <summary>The side of the white patch the window library leaves in its atlas's bottom-right corner.</summary>
     private const int WhiteCorner = 3;
-
-    /// <summary>Mip levels of a picture down to 1 × 1, each side halved and rounded down, as OpenGL counts them.</summary>
-    internal static int LevelCount(int width, int height) => 1 + BitOperations.Log2((uint)Math.Max(1, Math.Max(width, height)));
 
     /// <summary>Bytes of a one-channel picture's first <paramref name="levels"/> mip levels.</summary>
     private static long ChainBytes(int w, int h, int levels)

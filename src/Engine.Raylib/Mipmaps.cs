@@ -6,6 +6,10 @@ namespace DoodleDuel.Engine.Raylib;
 /// column is left out of the level below.</summary>
 internal static class Mipmaps
 {
+    /// <summary>Mip levels of a picture down to 1 × 1, each side halved and rounded down, as OpenGL counts them.</summary>
+    public static int LevelCount(int width, int height) =>
+        1 + System.Numerics.BitOperations.Log2((uint)Math.Max(1, Math.Max(width, height)));
+
     /// <summary>Fills the levels after the first in <paramref name="chain"/>, which holds <paramref name="levels"/>
     /// levels one after the other, the first (<paramref name="width"/> × <paramref name="height"/>, of
     /// <paramref name="bytesPerPixel"/> one-byte channels) already in place.</summary>

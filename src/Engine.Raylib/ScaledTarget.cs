@@ -28,13 +28,17 @@ internal static class ScaledTarget
     public static void Begin(RenderTexture2D target)
     {
         Rl.BeginTextureMode(target);
-        if (target.Texture.Width == Letterbox.LogicalWidth && target.Texture.Height == Letterbox.LogicalHeight) return;
+        if (IsLogicalSize(target)) return;
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Ortho(0, Letterbox.LogicalWidth, Letterbox.LogicalHeight, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
     }
+
+    /// <summary>Whether <paramref name="target"/> is of the logical size (one pixel a point).</summary>
+    public static bool IsLogicalSize(RenderTexture2D target) =>
+        target.Texture.Width == Letterbox.LogicalWidth && target.Texture.Height == Letterbox.LogicalHeight;
 
     /// <summary>Target pixels per logical point in the target bound now (1 at the logical size): for what the
     /// library takes in pixels, such as a scissor rectangle.</summary>

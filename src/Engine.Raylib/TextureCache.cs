@@ -66,8 +66,7 @@ internal static class TextureCache
     {
         if (_entries.TryGetValue(texture, out var e))
         {
-            e.LastFrame = _frame;
-            _budget.Drawn(texture, _frame);
+            MarkDrawn(e, texture);
             if (texture.FilePath == null && e.Version != texture.Version && e.Texture.Id != 0) Update(e, texture);
             return e.Texture;
         }
@@ -95,9 +94,7 @@ internal static class TextureCache
     {
         if (_entries.TryGetValue(texture, out var e))
         {
-            if (e.LastFrame == _frame) return;
-            e.LastFrame = _frame;
-            _budget.Drawn(texture, _frame);
+            MarkDrawn(e, texture);
             return;
         }
         // A picture made in code is uploaded when first drawn; a file waits for a quiet frame.
@@ -105,6 +102,12 @@ internal static class TextureCache
         _lastAhead = _frame;
         AheadReads++;
         Get(texture);
+    }
+
+    private static void MarkDrawn(Entry e, Texture2D texture)
+    {
+        e.LastFrame = _frame;
+        _budget.Drawn(texture, _frame);
     }
 
     /// <summary>Pictures read ahead for things out of view so far (for tests and the window session).</summary>

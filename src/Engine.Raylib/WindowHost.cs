@@ -349,7 +349,7 @@ internal sealed class LogicalTarget : IDisposable
     /// logical-size one a screenshot asked for, which goes again once a frame is drawn elsewhere.</summary>
     private RenderTexture2D Next()
     {
-        if (_fullSizeNext && _followsWindow && !IsLogicalSize(_texture))
+        if (_fullSizeNext && _followsWindow && !ScaledTarget.IsLogicalSize(_texture))
         {
             _fullSizeNext = false;
             if (_fullSize.Id == 0) _fullSize = Load(Letterbox.LogicalWidth, Letterbox.LogicalHeight);
@@ -381,9 +381,6 @@ internal sealed class LogicalTarget : IDisposable
         Rl.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         return target;
     }
-
-    private static bool IsLogicalSize(RenderTexture2D t) =>
-        t.Texture.Width == Letterbox.LogicalWidth && t.Texture.Height == Letterbox.LogicalHeight;
 
     /// <summary>Shows the finished frame letterboxed into the window.</summary>
     /// <param name="offset">A displacement in logical pixels (the haptic shake).</param>

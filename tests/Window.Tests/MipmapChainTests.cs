@@ -12,7 +12,7 @@ public class MipmapChainTests
     {
         var levels = new List<(int, int, int)>();
         int total = 0;
-        for (int w = width, h = height, n = FontRaster.LevelCount(width, height); levels.Count < n; w = Math.Max(1, w >> 1), h = Math.Max(1, h >> 1))
+        for (int w = width, h = height, n = Mipmaps.LevelCount(width, height); levels.Count < n; w = Math.Max(1, w >> 1), h = Math.Max(1, h >> 1))
         {
             levels.Add((total, w, h));
             total += w * h;
@@ -32,7 +32,7 @@ public class MipmapChainTests
     [InlineData(1, 1, 1)]
     public void Levels_go_down_to_one_texel_each_side_halved_and_rounded_down(int width, int height, int count)
     {
-        Assert.Equal(count, FontRaster.LevelCount(width, height));
+        Assert.Equal(count, Mipmaps.LevelCount(width, height));
         var (chain, levels) = Blank(width, height, (x, y) => (byte)(x * 7 + y * 13));
         Mipmaps.Chain(chain, width, height, 1, levels.Count);
         Assert.Equal((1, 1), (levels[^1].Width, levels[^1].Height));

@@ -18,15 +18,11 @@ public static class AlbumProbe
     private sealed class Walk(string _shot)
     {
         private int _stage;
-        private float _since = -1, _from;
+        private float _from;
 
-        private bool After(float seconds)
-        {
-            if (_since < 0) _since = Time.realtimeSinceStartup;
-            if (Time.realtimeSinceStartup - _since < seconds) return false;
-            _since = -1;
-            return true;
-        }
+        private readonly StepWait _wait = new();
+
+        private bool After(float seconds) => _wait.After(seconds);
 
         public void AfterFrame(WindowFrame frame)
         {

@@ -18,15 +18,10 @@ public static class WindowSizeProbe
     private sealed class Walk(string _outDir)
     {
         private int _stage;
-        private float _since = -1;
 
-        private bool After(float seconds)
-        {
-            if (_since < 0) _since = Time.realtimeSinceStartup;
-            if (Time.realtimeSinceStartup - _since < seconds) return false;
-            _since = -1;
-            return true;
-        }
+        private readonly StepWait _wait = new();
+
+        private bool After(float seconds) => _wait.After(seconds);
 
         public void AfterFrame(WindowFrame frame)
         {
